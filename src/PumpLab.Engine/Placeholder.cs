@@ -1,0 +1,3 @@
+namespace PumpLab.Engine;
+
+internal static class Placeholder;

@@ -1,0 +1,3 @@
+namespace PumpLab.Lab;
+
+internal static class Placeholder;
