@@ -1,0 +1,19 @@
+using System.Numerics;
+
+namespace PumpLab.Engine.Mathematics;
+
+/// <summary>A half-line; <see cref="Direction"/> is normalised on construction.</summary>
+public readonly struct Ray
+{
+    public Ray(Vector3 origin, Vector3 direction)
+    {
+        Origin = origin;
+        Direction = Vector3.Normalize(direction);
+    }
+
+    public Vector3 Origin { get; }
+
+    public Vector3 Direction { get; }
+
+    public Vector3 GetPoint(float distance) => Origin + (Direction * distance);
+}

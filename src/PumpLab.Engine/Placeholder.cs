@@ -1,3 +1,0 @@
-namespace PumpLab.Engine;
-
-internal static class Placeholder;

@@ -1,0 +1,19 @@
+namespace PumpLab.Engine.Rendering;
+
+/// <summary>
+/// Built-in unit shapes: the cube spans -0.5..0.5 on each axis; the cylinder and capsule stand on Y
+/// with radius 0.5 and height 1 (the capsule's caps inside that height); the sphere has radius 0.5;
+/// the torus lies in the XZ plane with a ring radius of 0.5 and a tube radius of 0.1; the plane is a
+/// 1 x 1 square in XZ facing +Y; a quad is a 1 x 1 square in XY facing -Z.
+/// </summary>
+public enum PrimitiveShape
+{
+    Cube,
+    Cylinder,
+    Sphere,
+    Capsule,
+    Torus,
+    Plane,
+    Quad,
+    Mesh,
+}

@@ -1,0 +1,168 @@
+using System.Numerics;
+using PumpLab.Engine.Input;
+using PumpLab.Engine.Logging;
+using PumpLab.Engine.Physics;
+using PumpLab.Engine.Rendering;
+
+namespace PumpLab.Engine;
+
+/// <summary>
+/// The real-time runtime: one active scene, time, input, physics, coroutines, log and random source,
+/// advanced one frame per <see cref="Step"/>. The most recently created or stepped runtime is
+/// <see cref="Current"/>, for code that has no component at hand (static managers).
+/// </summary>
+public sealed class Runtime
+{
+    /// <summary>Game time per fixed ("physics") step.</summary>
+    public const float FixedTimeStep = 0.02f;
+
+    /// <summary>Fixed steps run in one frame at most; a long stall drops the rest rather than spiralling.</summary>
+    public const int MaxFixedStepsPerFrame = 8;
+
+    private readonly List<Camera> cameras = [];
+    private readonly PointerRouter pointerRouter;
+    private float fixedAccumulator;
+
+    public Runtime(ulong seed = 1)
+    {
+        Random = new RandomSource(seed);
+        Coroutines = new CoroutineScheduler(Time, ReportCoroutineFault);
+        pointerRouter = new PointerRouter(this);
+        Scenes = new SceneManager(this);
+        Current = this;
+    }
+
+    public static Runtime? Current { get; private set; }
+
+    public GameTime Time { get; } = new();
+
+    /// <summary>The input snapshot of the frame being stepped.</summary>
+    public InputState Input { get; } = new();
+
+    public Log Log { get; } = new();
+
+    public RandomSource Random { get; }
+
+    public SceneManager Scenes { get; }
+
+    public PhysicsWorld Physics { get; } = new();
+
+    public CoroutineScheduler Coroutines { get; }
+
+    public ScreenSize Screen { get; } = new();
+
+    /// <summary>Asked for by the scene (mouse look); the desktop host hides and pins the cursor while set.</summary>
+    public bool CursorLocked { get; set; }
+
+    /// <summary>Overall sound volume, 0..1, applied on top of every audio source.</summary>
+    public float MasterVolume { get; set; } = 1f;
+
+    /// <summary>The application's read-only data folder (clips and other files read at run time).</summary>
+    public string DataPath { get; set; } = "data";
+
+    /// <summary>Set by <see cref="Quit"/>; the host decides what quitting means.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Tells whether a screen point is over the screen-space UI, which then takes the pointer.</summary>
+    public Func<Vector2, bool>? IsPointerOverUi { get; set; }
+
+    /// <summary>Enabled cameras of the active scene, in ascending depth.</summary>
+    public IReadOnlyList<Camera> Cameras => cameras;
+
+    /// <summary>The camera the pointer and the player see through: an enabled camera tagged "MainCamera", else the first enabled.</summary>
+    public Camera? CurrentCamera
+    {
+        get
+        {
+            foreach (var c in cameras)
+            {
+                if (c.SceneObject.Tag == "MainCamera")
+                {
+                    return c;
+                }
+            }
+
+            return cameras.Count > 0 ? cameras[0] : null;
+        }
+    }
+
+    public Scene ActiveScene => Scenes.ActiveScene;
+
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Clears a quit request once the host has acted on it.</summary>
+    public void ClearQuitRequest() => QuitRequested = false;
+
+    /// <summary>
+    /// Runs exactly one frame of <paramref name="frameTime"/> seconds.
+    /// WARNING: the order below is a contract the lab relies on; change it only with its tests.
+    /// Input applied (and pointer events delivered); fixed steps; pending Starts; Update; coroutines
+    /// (next frame, seconds); LateUpdate; each camera's pre-render callbacks; end of frame
+    /// (WaitForEndOfFrame coroutines, then OnEndOfFrame); destroyed objects removed; a pending
+    /// scene load applied.
+    /// </summary>
+    public void Step(float frameTime, InputState? input = null)
+    {
+        Current = this;
+        Time.BeginFrame(frameTime);
+        Log.Frame = Time.FrameCount;
+        var scene = Scenes.ActiveScene;
+        var lifecycle = scene.Lifecycle;
+
+        if (input is not null)
+        {
+            Input.CopyFrom(input);
+        }
+
+        pointerRouter.Route(Input);
+
+        fixedAccumulator += frameTime;
+        var steps = 0;
+        while (fixedAccumulator >= FixedTimeStep && steps < MaxFixedStepsPerFrame)
+        {
+            fixedAccumulator -= FixedTimeStep;
+            steps++;
+            Time.SetDelta(FixedTimeStep);
+            lifecycle.Run(FramePhase.FixedUpdate);
+        }
+
+        if (steps == MaxFixedStepsPerFrame)
+        {
+            fixedAccumulator = 0f;
+        }
+
+        Time.SetDelta(frameTime);
+        lifecycle.RunStarts();
+        lifecycle.Run(FramePhase.Update);
+        Coroutines.ResumeFrameWaits();
+        lifecycle.Run(FramePhase.LateUpdate);
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            cameras[i].RunPreRender();
+        }
+
+        Coroutines.ResumeEndOfFrame();
+        lifecycle.Run(FramePhase.EndOfFrame);
+        lifecycle.FlushDestroyed();
+        Scenes.ApplyPendingLoad();
+    }
+
+    internal void AddCamera(Camera camera)
+    {
+        if (cameras.Contains(camera))
+        {
+            return;
+        }
+
+        var index = cameras.FindIndex(c => c.Depth > camera.Depth);
+        cameras.Insert(index < 0 ? cameras.Count : index, camera);
+    }
+
+    internal void RemoveCamera(Camera camera) => cameras.Remove(camera);
+
+    private bool ReportCoroutineFault(Component owner, string callback, Exception e)
+    {
+        Log.Error($"{owner.SceneObject.Name} ({owner.GetType().Name}.{callback}): {e.GetType().Name}: {e.Message}");
+        return true;
+    }
+}

@@ -1,0 +1,250 @@
+using System.Reflection;
+
+namespace PumpLab.Engine;
+
+/// <summary>
+/// An object of a scene: a name, a tag, a layer (0..31; 5 is the UI layer), an active flag, a
+/// transform and an ordered list of components. Create objects through <see cref="Engine.Scene.CreateObject"/>.
+/// </summary>
+public sealed class SceneObject
+{
+    public const int UILayer = 5;
+
+    private readonly List<Component> components = [];
+    private int layer;
+    private bool activeSelf = true;
+
+    internal SceneObject(Scene scene, string name)
+    {
+        Scene = scene;
+        Name = name;
+        Transform = new Transform(this);
+    }
+
+    public string Name { get; set; }
+
+    public string Tag { get; set; } = "Untagged";
+
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if (value is < 0 or > 31)
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "A layer is a number from 0 to 31.");
+            }
+
+            layer = value;
+        }
+    }
+
+    public Scene Scene { get; }
+
+    public Transform Transform { get; }
+
+    public IReadOnlyList<Component> Components => components;
+
+    public bool ActiveSelf => activeSelf;
+
+    public bool ActiveInHierarchy => activeSelf && !IsDestroyed && (Transform.Parent?.SceneObject.ActiveInHierarchy ?? true);
+
+    /// <summary>Set by <see cref="Destroy"/>; the object is removed from its scene at the end of the frame.</summary>
+    public bool IsDestroyed { get; private set; }
+
+    public T AddComponent<T>()
+        where T : Component, new() => (T)AddComponent(new T());
+
+    /// <summary>Attaches a component; its Awake runs at once when this object is active in an activated scene.</summary>
+    public Component AddComponent(Component component)
+    {
+        if (component.SceneObject is not null)
+        {
+            throw new InvalidOperationException($"{component.GetType().Name} is already attached to '{component.SceneObject.Name}'.");
+        }
+
+        component.SceneObject = this;
+        components.Add(component);
+        Scene.Lifecycle.OnComponentAdded(component);
+        return component;
+    }
+
+    public T? GetComponent<T>()
+        where T : class
+    {
+        foreach (var c in components)
+        {
+            if (c is T t)
+            {
+                return t;
+            }
+        }
+
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component)
+        where T : class
+    {
+        component = GetComponent<T>()!;
+        return component is not null;
+    }
+
+    public List<T> GetComponents<T>()
+        where T : class => components.OfType<T>().ToList();
+
+    /// <summary>This object's component, else the first in its descendants (depth first).</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false)
+        where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        if (GetComponent<T>() is { } own)
+        {
+            return own;
+        }
+
+        foreach (var child in Transform.Children)
+        {
+            if (child.SceneObject.GetComponentInChildren<T>(includeInactive) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false)
+        where T : class
+    {
+        var found = new List<T>();
+        CollectInChildren(found, includeInactive);
+        return found;
+    }
+
+    /// <summary>This object's component, else the nearest ancestor's.</summary>
+    public T? GetComponentInParent<T>()
+        where T : class
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<T>() is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value || IsDestroyed)
+        {
+            return;
+        }
+
+        var wasActive = ActiveInHierarchy;
+        activeSelf = value;
+        OnHierarchyChanged(wasActive);
+    }
+
+    /// <summary>Deactivates the object (and its children) at once; it leaves the scene at the end of the frame.</summary>
+    public void Destroy()
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+
+        var wasActive = ActiveInHierarchy;
+        IsDestroyed = true;
+        OnHierarchyChanged(wasActive);
+        Scene.Lifecycle.QueueDestroy(this);
+    }
+
+    /// <summary>
+    /// Calls the method of that name on every component that has one, as a host message would:
+    /// with no parameter, or with one parameter given <paramref name="argument"/>. Returns whether
+    /// any component took it.
+    /// </summary>
+    public bool SendMessage(string method, object? argument = null)
+    {
+        var taken = false;
+        foreach (var component in components.ToArray())
+        {
+            var target = FindMessageTarget(component.GetType(), method, argument);
+            if (target is null)
+            {
+                continue;
+            }
+
+            taken = true;
+            var args = target.GetParameters().Length == 0 ? [] : new[] { argument };
+            Scene.Lifecycle.Guard(component, "message " + method, () => target.Invoke(component, args));
+        }
+
+        return taken;
+    }
+
+    public override string ToString() => Name;
+
+    internal void OnHierarchyChanged(bool wasActive)
+    {
+        if (wasActive != ActiveInHierarchy)
+        {
+            Scene.Lifecycle.OnActiveChanged(this, wasActive);
+        }
+    }
+
+    private static MethodInfo? FindMessageTarget(Type type, string method, object? argument)
+    {
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        foreach (var m in type.GetMethods(flags))
+        {
+            if (m.Name != method)
+            {
+                continue;
+            }
+
+            var parameters = m.GetParameters();
+            if (parameters.Length == 0 && argument is null)
+            {
+                return m;
+            }
+
+            if (parameters.Length == 1 && (argument is null ? !parameters[0].ParameterType.IsValueType : parameters[0].ParameterType.IsInstanceOfType(argument)))
+            {
+                return m;
+            }
+        }
+
+        return null;
+    }
+
+    private void CollectInChildren<T>(List<T> found, bool includeInactive)
+        where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy)
+        {
+            return;
+        }
+
+        foreach (var c in components)
+        {
+            if (c is T t)
+            {
+                found.Add(t);
+            }
+        }
+
+        foreach (var child in Transform.Children)
+        {
+            child.SceneObject.CollectInChildren(found, includeInactive);
+        }
+    }
+}
