@@ -9,6 +9,9 @@ namespace PumpLab.Engine;
 /// </summary>
 internal sealed class SceneLifecycle(Scene scene)
 {
+    private static readonly string[] CallbackNames =
+        [nameof(Component.FixedUpdate), nameof(Component.Update), nameof(Component.LateUpdate), nameof(Component.OnEndOfFrame)];
+
     private readonly List<Component> awake = [];
     private readonly List<Component> startQueue = [];
     private readonly List<SceneObject> destroyQueue = [];
@@ -154,7 +157,7 @@ internal sealed class SceneLifecycle(Scene scene)
             }
             catch (Exception e)
             {
-                Report(c, phase.ToString(), e);
+                Report(c, CallbackNames[(int)phase], e);
             }
         }
     }

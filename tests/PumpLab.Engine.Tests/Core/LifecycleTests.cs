@@ -1,0 +1,232 @@
+using PumpLab.Engine.Hosting;
+using PumpLab.Engine.Logging;
+
+namespace PumpLab.Engine.Tests.Core;
+
+public sealed class LifecycleTests
+{
+    private readonly HeadlessHost host = new();
+    private readonly List<string> journal = [];
+
+    [Fact]
+    public void ActivationRunsCreationStepsInCreationOrderAfterTheBuilderSetFields()
+    {
+        string? seenLabel = null;
+        host.Load("Test", scene =>
+        {
+            var a = scene.CreateObject("A").AddComponent<Probe>();
+            var b = scene.CreateObject("B").AddComponent<Probe>();
+            a.Journal = journal;
+            b.Journal = journal;
+            a.Label = "a";
+            b.Label = "b";
+            journal.Add("built");
+            seenLabel = a.Label;
+        });
+
+        Assert.Equal(["built", "a.Awake", "a.OnEnable", "b.Awake", "b.OnEnable"], journal);
+        Assert.Equal("a", seenLabel);
+    }
+
+    [Fact]
+    public void FirstFrameRunsStartThenUpdateThenLateUpdateThenEndOfFrame()
+    {
+        host.Load("Test", scene => AddProbe(scene, "a"));
+        journal.Clear();
+        host.Step();
+        Assert.Equal(["a.Start", "a.Update", "a.LateUpdate", "a.OnEndOfFrame"], journal);
+
+        journal.Clear();
+        host.FrameTime = 0.02f;
+        host.Step();
+        Assert.Equal(["a.FixedUpdate", "a.Update", "a.LateUpdate", "a.OnEndOfFrame"], journal);
+    }
+
+    [Fact]
+    public void CreationStepOnAnInactiveObjectWaitsUntilItIsFirstActivated()
+    {
+        Probe? probe = null;
+        host.Load("Test", scene =>
+        {
+            var parent = scene.CreateObject("Parent");
+            parent.SetActive(false);
+            var child = scene.CreateObject("Child", parent.Transform);
+            probe = AddProbe(child.Scene, "c", child);
+        });
+        host.Step(3);
+        Assert.Empty(journal);
+
+        host.Scene.Find("Parent", includeInactive: true)!.SetActive(true);
+        Assert.Equal(["c.Awake", "c.OnEnable"], journal);
+        host.Step();
+        Assert.Equal(["c.Awake", "c.OnEnable", "c.Start", "c.Update", "c.LateUpdate", "c.OnEndOfFrame"], journal);
+        Assert.True(probe!.IsActiveAndEnabled);
+    }
+
+    [Fact]
+    public void ComponentAddedDuringAFrameStartsInTheNextFrame()
+    {
+        host.Load("Test", _ => { });
+        host.Step();
+        var probe = host.Scene.CreateObject("late").AddComponent<Probe>();
+        Assert.Equal(["p.Awake", "p.OnEnable"], probe.Journal);
+        host.Step();
+        Assert.Equal(["p.Awake", "p.OnEnable", "p.Start", "p.Update", "p.LateUpdate", "p.OnEndOfFrame"], probe.Journal);
+    }
+
+    [Fact]
+    public void DisabledComponentGetsNoFrameCallsAndStartsWhenFirstEnabled()
+    {
+        Probe? probe = null;
+        host.Load("Test", scene =>
+        {
+            probe = AddProbe(scene, "d");
+            probe.Enabled = false;
+        });
+        host.Step(2);
+        Assert.Equal(["d.Awake"], journal);
+
+        probe!.Enabled = true;
+        host.Step();
+        Assert.Equal(["d.Awake", "d.OnEnable", "d.Start", "d.Update", "d.LateUpdate", "d.OnEndOfFrame"], journal);
+
+        journal.Clear();
+        probe.Enabled = false;
+        host.Step();
+        Assert.Equal(["d.OnDisable"], journal);
+    }
+
+    [Theory]
+    [InlineData(1f / 60f, 60, 50)]
+    [InlineData(0.05f, 20, 50)]
+    [InlineData(0.01f, 100, 50)]
+    public void FixedStepsRunEveryTwoHundredthsOfGameTime(float frameTime, int frames, int expectedSteps)
+    {
+        host.FrameTime = frameTime;
+        host.Load("Test", scene => AddProbe(scene, "f"));
+        host.Step(frames);
+        var steps = journal.Count(e => e == "f.FixedUpdate");
+
+        // The first frame's fixed steps come before the component has started.
+        Assert.InRange(steps, expectedSteps - 3, expectedSteps);
+    }
+
+    [Fact]
+    public void FixedStepsPerFrameAreCappedAfterAStall()
+    {
+        host.Load("Test", scene => AddProbe(scene, "f"));
+        host.Step();
+        journal.Clear();
+        host.FrameTime = 5f;
+        host.Step();
+        Assert.Equal(Runtime.MaxFixedStepsPerFrame, journal.Count(e => e == "f.FixedUpdate"));
+
+        journal.Clear();
+        host.FrameTime = 0.02f;
+        host.Step();
+        Assert.Equal(1, journal.Count(e => e == "f.FixedUpdate"));
+    }
+
+    [Fact]
+    public void DestroyDeactivatesAtOnceAndRemovesAtTheEndOfTheFrame()
+    {
+        host.Load("Test", scene =>
+        {
+            var doomed = scene.CreateObject("Doomed");
+            scene.CreateObject("Child", doomed.Transform);
+            AddProbe(scene, "d", doomed);
+        });
+        host.Step();
+        journal.Clear();
+        var target = host.Scene.Find("Doomed")!;
+
+        target.Destroy();
+        Assert.False(target.ActiveInHierarchy);
+        Assert.Equal(["d.OnDisable"], journal);
+        Assert.Contains(target, host.Scene.Objects);
+
+        host.Step();
+        Assert.Equal(["d.OnDisable", "d.OnDestroy"], journal);
+        Assert.DoesNotContain(target, host.Scene.Objects);
+        Assert.Null(host.Scene.Find("Child", includeInactive: true));
+    }
+
+    [Theory]
+    [InlineData("Awake")]
+    [InlineData("Start")]
+    [InlineData("Update")]
+    [InlineData("LateUpdate")]
+    [InlineData("FixedUpdate")]
+    [InlineData("OnEndOfFrame")]
+    public void AnExceptionIsLoggedWithObjectAndTypeAndTheFrameGoesOn(string callback)
+    {
+        host.Load("Test", scene =>
+        {
+            AddProbe(scene, "bad", scene.CreateObject("Faulty")).ThrowIn = callback;
+            AddProbe(scene, "good");
+        });
+        host.Step(3);
+
+        Assert.NotEmpty(host.LogSink.Errors);
+        Assert.All(host.LogSink.Errors, e => Assert.Contains($"Faulty ({nameof(Probe)}.{callback})", e.Message));
+        Assert.Equal(3, journal.Count(e => e == "good.Update"));
+    }
+
+    [Fact]
+    public void FindsObjectsByNameTagAndComponentType()
+    {
+        host.Load("Test", scene =>
+        {
+            var a = scene.CreateObject("Meter");
+            a.Tag = "FlowMeter";
+            var hidden = scene.CreateObject("Hidden");
+            hidden.Tag = "FlowMeter";
+            hidden.SetActive(false);
+            AddProbe(scene, "p", hidden);
+        });
+
+        Assert.Equal("Meter", host.Scene.FindWithTag("FlowMeter")!.Name);
+        Assert.Single(host.Scene.FindAllWithTag("FlowMeter"));
+        Assert.Null(host.Scene.Find("Hidden"));
+        Assert.NotNull(host.Scene.Find("Hidden", includeInactive: true));
+        Assert.Null(host.Scene.FindComponent<Probe>());
+        Assert.NotNull(host.Scene.FindComponent<Probe>(includeInactive: true));
+    }
+
+    [Fact]
+    public void LayerOutsideZeroToThirtyOneIsRefused()
+    {
+        host.Load("Test", _ => { });
+        var o = host.Scene.CreateObject("o");
+        o.Layer = SceneObject.UILayer;
+        Assert.Throws<ArgumentOutOfRangeException>(() => o.Layer = 32);
+        Assert.Equal(5, o.Layer);
+    }
+
+    [Fact]
+    public void MessagesReachMethodsByNameWithOrWithoutAnArgument()
+    {
+        host.Load("Test", scene => scene.CreateObject("Host").AddComponent<MessageTaker>());
+        var target = host.Scene.Find("Host")!;
+
+        Assert.True(target.SendMessage("Receive", "true"));
+        Assert.False(target.SendMessage("Missing", "x"));
+        Assert.Equal(["true"], target.GetComponent<MessageTaker>()!.Received);
+        Assert.DoesNotContain(host.LogSink.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    private Probe AddProbe(Scene scene, string label, SceneObject? on = null)
+    {
+        var probe = (on ?? scene.CreateObject(label)).AddComponent<Probe>();
+        probe.Journal = journal;
+        probe.Label = label;
+        return probe;
+    }
+
+    private sealed class MessageTaker : Component
+    {
+        public List<string> Received { get; } = [];
+
+        public void Receive(string text) => Received.Add(text);
+    }
+}
