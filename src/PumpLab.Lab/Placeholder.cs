@@ -1,3 +1,0 @@
-namespace PumpLab.Lab;
-
-internal static class Placeholder;
