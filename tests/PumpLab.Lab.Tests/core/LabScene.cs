@@ -1,0 +1,62 @@
+using PumpLab.Engine;
+using PumpLab.Engine.Hosting;
+using PumpLab.Lab.Controls;
+using PumpLab.Lab.Core;
+using PumpLab.Lab.Debug;
+using PumpLab.Lab.View;
+using static PumpLab.Lab.Core.GUIManager;
+
+namespace PumpLab.Lab.Tests.Core;
+
+/// <summary>Small fixture scenes: a lab controller first, then just the items and controls a test needs.</summary>
+internal static class LabScene
+{
+    public static void ResetManagers()
+    {
+        ResetGUIManager();
+        Debugger.ResetDebugger();
+        CameraManager.CurrentFocus = FocusType.Character;
+    }
+
+    /// <summary>
+    /// Resets the managers and loads a scene whose first object is the controller of that level. Motor
+    /// set 0 has a walking layer, as every lab scene does, for the controller to show.
+    /// </summary>
+    public static HeadlessHost Load(GameProcessor.Level level, Action<Scene>? build = null)
+    {
+        ResetManagers();
+        GetLayer(LayerType.Character);
+        var host = new HeadlessHost();
+        host.Load("Lab", scene =>
+        {
+            scene.CreateObject("GameProcessor").AddComponent<GameProcessor>().LevelUI = level;
+            build?.Invoke(scene);
+        });
+        return host;
+    }
+
+    public static GUIItem AddItem(Scene scene, UIElement element, int motorId, params LayerType[] owners) =>
+        AddItem(scene, element, motorId, SceneObject.UILayer, owners);
+
+    public static GUIItem AddItem(Scene scene, UIElement element, int motorId, int objectLayer, params LayerType[] owners)
+    {
+        var obj = scene.CreateObject($"{element} {motorId}");
+        obj.Layer = objectLayer;
+        var item = obj.AddComponent<GUIItem>();
+        item.Element = element;
+        item.MotorId = motorId;
+        item.Owners = [.. owners];
+        return item;
+    }
+
+    /// <summary>A control of the control box layer; it registers before its first frame.</summary>
+    public static SliderControl AddSlider(Scene scene, UIElement drives, int value, params int[] motorIds)
+    {
+        var slider = scene.CreateObject($"{drives} slider").AddComponent<SliderControl>();
+        slider.GUILayer = LayerType.ControlBox;
+        slider.DriveUI = drives;
+        slider.Value = value;
+        slider.MotorIds = motorIds.Length == 0 ? [0] : [.. motorIds];
+        return slider;
+    }
+}
