@@ -18,6 +18,12 @@ public abstract class Collider : Component
     /// <summary>Casts a world-space ray against the shape; the nearest entry point within maxDistance.</summary>
     public abstract bool Raycast(Ray ray, float maxDistance, out float distance, out Vector3 normal);
 
+    /// <summary>
+    /// Whether a world-space capsule overlaps the shape, and if so the unit direction that pushes the
+    /// capsule out and how far it must go; the character controller resolves its moves with this.
+    /// </summary>
+    internal abstract bool Penetration(in CapsuleShape capsule, out Vector3 normal, out float depth);
+
     protected internal override void OnEnable() => Runtime.Physics.Add(this);
 
     protected internal override void OnDisable() => Runtime.Physics.Remove(this);
