@@ -22,15 +22,19 @@ internal static class LabScene
     /// Resets the managers and loads a scene whose first object is the controller of that level. Motor
     /// set 0 has a walking layer, as every lab scene does, for the controller to show.
     /// </summary>
-    public static HeadlessHost Load(GameProcessor.Level level, Action<Scene>? build = null)
+    public static HeadlessHost Load(GameProcessor.Level level, Action<Scene>? build = null) =>
+        Load(level, (scene, _) => build?.Invoke(scene));
+
+    public static HeadlessHost Load(GameProcessor.Level level, Action<Scene, GameProcessor> build)
     {
         ResetManagers();
         GetLayer(LayerType.Character);
         var host = new HeadlessHost();
         host.Load("Lab", scene =>
         {
-            scene.CreateObject("GameProcessor").AddComponent<GameProcessor>().LevelUI = level;
-            build?.Invoke(scene);
+            var processor = scene.CreateObject("GameProcessor").AddComponent<GameProcessor>();
+            processor.LevelUI = level;
+            build(scene, processor);
         });
         return host;
     }
