@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using PumpLab.Engine;
+using PumpLab.Engine.Physics;
 using PumpLab.Lab.Controls;
 
 namespace PumpLab.Lab.Core;
@@ -98,11 +99,22 @@ public static partial class GUIManager
         }
     }
 
-    /// <summary>Enters a control as the driver of an element of a layer; a second one for the same element is ignored.</summary>
+    /// <summary>
+    /// Enters a control as the driver of an element of a layer; a second one for the same element is
+    /// ignored. On phones the speed dial of the speed-dial level starts untouchable: only the graph
+    /// view lets it be dragged.
+    /// </summary>
     public static void RegisterSlider(SliderControl sliderControl, LayerType guiLayer, UIElement driveUI, int motorId = 0)
     {
         var layer = GetLayer(guiLayer, motorId);
         layer.Sliders.TryAdd(driveUI, sliderControl);
+
+        var processor = GameProcessor.Instance;
+        if (driveUI == UIElement.MotorSpeed && processor.LevelUI == GameProcessor.Level.LVE001 && processor.isMobile
+            && sliderControl.GetComponent<CapsuleCollider>() is { } touchArea)
+        {
+            touchArea.Enabled = false;
+        }
     }
 
     /// <summary>
