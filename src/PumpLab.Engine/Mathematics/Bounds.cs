@@ -13,6 +13,23 @@ public readonly record struct Bounds(Vector3 Center, Vector3 Size)
 
     public static Bounds FromMinMax(Vector3 min, Vector3 max) => new((min + max) / 2f, max - min);
 
+    /// <summary>The world box around a local box of that centre and size placed by a local-to-world matrix.</summary>
+    public static Bounds FromLocalBox(Vector3 center, Vector3 size, Matrix4x4 localToWorld)
+    {
+        var half = size / 2f;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (var i = 0; i < 8; i++)
+        {
+            var corner = center + new Vector3((i & 1) == 0 ? -half.X : half.X, (i & 2) == 0 ? -half.Y : half.Y, (i & 4) == 0 ? -half.Z : half.Z);
+            var p = Vector3.Transform(corner, localToWorld);
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+
+        return FromMinMax(min, max);
+    }
+
     public bool Contains(Vector3 point) =>
         point.X >= Min.X && point.X <= Max.X && point.Y >= Min.Y && point.Y <= Max.Y && point.Z >= Min.Z && point.Z <= Max.Z;
 
