@@ -100,6 +100,7 @@ public sealed partial class GameProcessor : Component
     protected override void Update()
     {
         CameraManager.Update();
+        GUIManager.Update();
         if (Runtime.Input.WasKeyReleased(Key.F1))
         {
             Debugger.ToggleDebugging();
