@@ -58,6 +58,26 @@ public sealed class GUIManagerConvergenceTests
         Assert.All(target.Data, entry => Assert.Equal(entry.Value, DataManager.CurrentData[0].Data[entry.Key], 3));
     }
 
+    [Fact]
+    public void ADialAndValveSettingReachesTheReadoutsAboutASecondLater()
+    {
+        var rig = ReadoutRig.Build(Level.LVE001);
+        GUIManager.FluxNumbers = false;
+        GUIManager.IsOn[0] = true;
+        rig.Slider(UIElement.MotorSpeed).Value = 100;
+        rig.Slider(UIElement.FlowPercent).Value = 100;
+        GUIManager.UpdateLayerViaDriver(LayerType.ControlBox, UIElement.MotorSpeed, 0);
+        var targetFlow = DataManager.PumpStats[0][10][10].Data[PumpDataType.Flow];
+
+        rig.Host.StepSeconds(0.9f);
+        Assert.NotEqual(LabFormat.N2(targetFlow), rig.Text(UIElement.FlowMeter));
+
+        // Arrived, the readouts go over to the once-a-second refresh.
+        rig.Host.StepSeconds(1.3f);
+        Assert.Equal(LabFormat.N2(targetFlow), rig.Text(UIElement.FlowMeter));
+        Assert.Equal("3600", rig.Text(UIElement.MotorSpeed));
+    }
+
     [Theory]
     [InlineData(0, 3600, 1800, 3600)]
     [InlineData(3600, 0, 1800, 0)]
