@@ -15,9 +15,9 @@ public sealed class Transform
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
-    // Angles last written, with the rotation they produced: read back exactly while that rotation stands.
-    private (Quaternion Rotation, Vector3 Euler)? writtenLocalEuler;
-    private (Quaternion Rotation, Vector3 Euler)? writtenWorldEuler;
+    // Angles last written, with the rotation they produced in the space they were written in: read back
+    // exactly while that rotation stands. On a root the two spaces are one, so either read finds them.
+    private (Quaternion Rotation, Vector3 Euler, bool IsWorld)? writtenEuler;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -49,11 +49,11 @@ public sealed class Transform
 
     public Vector3 LocalEulerAngles
     {
-        get => writtenLocalEuler is { } w && w.Rotation == localRotation ? w.Euler : EulerFrom(localRotation);
+        get => Written(localRotation, isWorld: false) ?? EulerFrom(localRotation);
         set
         {
             localRotation = RotationFromEuler(value);
-            writtenLocalEuler = (localRotation, Wrap(value));
+            writtenEuler = (localRotation, Wrap(value), false);
         }
     }
 
@@ -68,13 +68,13 @@ public sealed class Transform
         get
         {
             var rotation = Rotation;
-            return writtenWorldEuler is { } w && w.Rotation == rotation ? w.Euler : EulerFrom(rotation);
+            return Written(rotation, isWorld: true) ?? EulerFrom(rotation);
         }
 
         set
         {
             Rotation = RotationFromEuler(value);
-            writtenWorldEuler = (Rotation, Wrap(value));
+            writtenEuler = (Rotation, Wrap(value), true);
         }
     }
 
@@ -230,23 +230,21 @@ public sealed class Transform
     public static Vector3 EulerFrom(Quaternion rotation)
     {
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
-        var right = Vector3.Transform(Vector3.UnitX, rotation);
-        var up = Vector3.Transform(Vector3.UnitY, rotation);
-        var pitch = MathF.Asin(Math.Clamp(-forward.Y, -1f, 1f));
-        float yaw;
-        float roll;
-        if (MathF.Abs(forward.Y) < 0.99999f)
+        var level = MathF.Sqrt((forward.X * forward.X) + (forward.Z * forward.Z));
+        var pitch = MathF.Atan2(-forward.Y, level);
+
+        // Looking straight up or down, yaw and roll turn about the same axis: it all goes into yaw.
+        var roll = 0f;
+        if (level > 1e-6f)
         {
-            yaw = MathF.Atan2(forward.X, forward.Z);
-            roll = MathF.Atan2(right.Y, up.Y);
-        }
-        else
-        {
-            // Looking straight up or down: yaw and roll turn about the same axis, so put it all in yaw.
-            yaw = MathF.Atan2(-right.Z, right.X);
-            roll = 0f;
+            roll = MathF.Atan2(Vector3.Transform(Vector3.UnitX, rotation).Y, Vector3.Transform(Vector3.UnitY, rotation).Y);
         }
 
+        // Yaw is the turn left once pitch and roll are undone, so the angles rebuild the rotation even
+        // where pitch and roll are poorly conditioned (close to straight up or down).
+        var pitchRoll = Quaternion.CreateFromYawPitchRoll(0f, pitch, roll);
+        var yawForward = Vector3.Transform(Vector3.UnitZ, rotation * Quaternion.Inverse(pitchRoll));
+        var yaw = MathF.Atan2(yawForward.X, yawForward.Z);
         return Wrap(new Vector3(pitch, yaw, roll) * MathUtil.Rad2Deg);
     }
 
@@ -269,6 +267,9 @@ public sealed class Transform
             0f, 0f, 0f, 1f);
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(basis));
     }
+
+    private Vector3? Written(Quaternion rotation, bool isWorld) =>
+        writtenEuler is { } w && w.Rotation == rotation && (w.IsWorld == isWorld || Parent is null) ? w.Euler : null;
 
     private static Vector3 Wrap(Vector3 degrees) =>
         new(MathUtil.Repeat360(degrees.X), MathUtil.Repeat360(degrees.Y), MathUtil.Repeat360(degrees.Z));
