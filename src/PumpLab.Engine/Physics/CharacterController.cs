@@ -16,6 +16,7 @@ public sealed class CharacterController : Collider
     // stays grounded while it walks.
     private const float ContactTolerance = 0.01f;
     private const int ResolvePasses = 4;
+    // Caps the work of a runaway motion; a move longer than this many half radii may pass through thin shapes.
     private const int MaxSubsteps = 1000;
 
     // Pushes within 45 degrees of straight up come from ground, within 45 degrees of straight down from a ceiling.
@@ -101,8 +102,10 @@ public sealed class CharacterController : Collider
         var min = reach.Min - margin;
         var max = reach.Max + margin;
         nearby.Clear();
-        foreach (var c in Runtime.Physics.Colliders)
+        var colliders = Runtime.Physics.Colliders;
+        for (var i = 0; i < colliders.Count; i++)
         {
+            var c = colliders[i];
             if (c == this || !c.IsActiveAndEnabled)
             {
                 continue;
