@@ -48,7 +48,7 @@ public static partial class GUIManager
         }
     }
 
-    // Rises with speed while a valve is shut; otherwise falls back ten times faster, never slower than at 90 rpm.
+    // Rises with speed while a valve is shut; otherwise falls back ten times faster, and a stopped pump still cools.
     private static void DriftTemperature(int motorId)
     {
         var sinceRefresh = EllapsedTime[motorId];
