@@ -3,6 +3,7 @@ using PumpLab.Engine.Input;
 using PumpLab.Engine.Logging;
 using PumpLab.Engine.Physics;
 using PumpLab.Engine.Rendering;
+using PumpLab.Engine.UI;
 
 namespace PumpLab.Engine;
 
@@ -28,6 +29,8 @@ public sealed class Runtime
         Random = new RandomSource(seed);
         Coroutines = new CoroutineScheduler(Time, ReportCoroutineFault);
         pointerRouter = new PointerRouter(this);
+        Ui = new UiSystem(this);
+        IsPointerOverUi = Ui.IsPointerOverUi;
         Scenes = new SceneManager(this);
         Current = this;
     }
@@ -50,6 +53,9 @@ public sealed class Runtime
     public CoroutineScheduler Coroutines { get; }
 
     public ScreenSize Screen { get; } = new();
+
+    /// <summary>The screen-space UI: canvases in draw order and the routing of pointers to them.</summary>
+    public UiSystem Ui { get; }
 
     /// <summary>Asked for by the scene (mouse look); the desktop host hides and pins the cursor while set.</summary>
     public bool CursorLocked { get; set; }
@@ -96,10 +102,10 @@ public sealed class Runtime
     /// <summary>
     /// Runs exactly one frame of <paramref name="frameTime"/> seconds.
     /// WARNING: the order below is a contract the lab relies on; change it only with its tests.
-    /// Input applied (and pointer events delivered); fixed steps; pending Starts; Update; coroutines
+    /// Input applied (and pointer events delivered: to the UI, then to colliders); fixed steps; pending Starts; Update; coroutines
     /// (next frame, seconds); LateUpdate; each camera's pre-render callbacks; end of frame
     /// (WaitForEndOfFrame coroutines, then OnEndOfFrame); destroyed objects removed; a pending
-    /// scene load applied.
+    /// scene load applied; UI draw lists rebuilt for the renderer.
     /// </summary>
     public void Step(float frameTime, InputState? input = null)
     {
@@ -114,6 +120,7 @@ public sealed class Runtime
             Input.CopyFrom(input);
         }
 
+        Ui.Process(Input);
         pointerRouter.Route(Input);
 
         fixedAccumulator += frameTime;
@@ -145,6 +152,7 @@ public sealed class Runtime
         lifecycle.Run(FramePhase.EndOfFrame);
         lifecycle.FlushDestroyed();
         Scenes.ApplyPendingLoad();
+        Ui.Refresh();
     }
 
     internal void AddCamera(Camera camera)

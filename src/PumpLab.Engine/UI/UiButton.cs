@@ -1,0 +1,15 @@
+namespace PumpLab.Engine.UI;
+
+/// <summary>A control that raises <see cref="Clicked"/> when a pointer goes down and comes up on it.</summary>
+public sealed class UiButton : UiSelectable
+{
+    public event Action? Clicked;
+
+    protected override void Released(PointerEventData eventData, bool isClick)
+    {
+        if (isClick)
+        {
+            Clicked?.Invoke();
+        }
+    }
+}

@@ -1,0 +1,206 @@
+using System.Numerics;
+using PumpLab.Engine.Mathematics;
+
+namespace PumpLab.Engine.UI;
+
+/// <summary>
+/// A control that picks one of <see cref="Options"/> by index. A click opens the list: one row per
+/// option under the control (above it when there is no room below), on a clear layer over the whole
+/// canvas, drawn after the canvas's other elements. A click on a row chooses that option and closes
+/// the list; a click anywhere else closes it and changes nothing. <see cref="CaptionText"/> shows
+/// the chosen option. The list is built when it opens and destroyed when it closes.
+/// </summary>
+public sealed class UiDropdown : UiSelectable
+{
+    private readonly List<UiButton> rows = [];
+    private SceneObject? list;
+    private UiText? captionText;
+    private int value;
+
+    /// <summary>Raised with the new index whenever <see cref="Value"/> changes.</summary>
+    public event Action<int>? ValueChanged;
+
+    /// <summary>The option texts; after changing them while the control is live, call <see cref="RefreshShownValue"/>.</summary>
+    public List<string> Options { get; } = [];
+
+    /// <summary>The chosen option's index; setting clamps to the options (0 when there are none).</summary>
+    public int Value
+    {
+        get => value;
+        set => Set(value, notify: true);
+    }
+
+    public UiText? CaptionText
+    {
+        get => captionText;
+        set
+        {
+            captionText = value;
+            RefreshShownValue();
+        }
+    }
+
+    public bool IsOpen => list is not null;
+
+    /// <summary>The rows of the open list, in option order; empty while closed.</summary>
+    public IReadOnlyList<UiButton> Rows => rows;
+
+    /// <summary>Row height in canvas units; 0 uses the control's own height.</summary>
+    public float RowHeight { get; set; }
+
+    public Color RowColor { get; set; } = Color.White;
+
+    public Color SelectedRowColor { get; set; } = new(0.78f, 0.78f, 0.78f);
+
+    public Color LabelColor { get; set; } = Color.Black;
+
+    public float LabelFontSize { get; set; } = 14f;
+
+    public void SetValueWithoutNotify(int index) => Set(index, notify: false);
+
+    /// <summary>Clamps the value to the current options and shows the chosen one in the caption.</summary>
+    public void RefreshShownValue()
+    {
+        value = Clamp(value);
+        if (captionText is not null)
+        {
+            captionText.Text = Options.Count > 0 ? Options[value] : "";
+        }
+    }
+
+    /// <summary>Opens the list of options; logs an error and stays closed outside a canvas.</summary>
+    public void Show()
+    {
+        if (IsOpen)
+        {
+            return;
+        }
+
+        var canvas = SceneObject.GetComponentInParent<Canvas>();
+        if (canvas is null)
+        {
+            Runtime.Log.Error($"{Name} ({nameof(UiDropdown)}): a drop-down list opens only inside a canvas");
+            return;
+        }
+
+        RefreshShownValue();
+        list = CreateUiObject(Name + " List", canvas.SceneObject);
+        list.AddComponent<UiImage>().Color = Color.Clear;
+        list.GetComponent<UiRect>()!.Stretch();
+        list.AddComponent<UiButton>().Clicked += Hide;
+        BuildRows(canvas);
+    }
+
+    public void Hide()
+    {
+        if (list is null)
+        {
+            return;
+        }
+
+        list.Destroy();
+        list = null;
+        rows.Clear();
+    }
+
+    protected internal override void Awake() => RefreshShownValue();
+
+    protected internal override void OnDisable()
+    {
+        base.OnDisable();
+        Hide();
+    }
+
+    protected override void Released(PointerEventData eventData, bool isClick)
+    {
+        if (!isClick)
+        {
+            return;
+        }
+
+        if (IsOpen)
+        {
+            Hide();
+        }
+        else
+        {
+            Show();
+        }
+    }
+
+    private static SceneObject CreateUiObject(string name, SceneObject parent)
+    {
+        var created = parent.Scene.CreateObject(name, parent.Transform);
+        created.Layer = SceneObject.UILayer;
+        created.AddComponent<UiRect>();
+        return created;
+    }
+
+    private void BuildRows(Canvas canvas)
+    {
+        var scale = canvas.ScaleFactor;
+        var area = canvas.PixelRect;
+        var box = (SceneObject.GetComponent<UiRect>() ?? SceneObject.AddComponent<UiRect>()).ScreenRect;
+        var rowHeight = RowHeight > 0f ? RowHeight : box.Height / scale;
+        var height = rowHeight * Options.Count;
+        var below = box.Y - (height * scale) >= area.Y || box.YMax + (height * scale) > area.YMax;
+
+        var panel = CreateUiObject("Options", list!);
+        var panelRect = panel.GetComponent<UiRect>()!;
+        panelRect.AnchorMin = Vector2.Zero;
+        panelRect.AnchorMax = Vector2.Zero;
+        panelRect.Pivot = new Vector2(0f, below ? 1f : 0f);
+        panelRect.AnchoredPosition = new Vector2(box.X - area.X, (below ? box.Y : box.YMax) - area.Y) / scale;
+        panelRect.SizeDelta = new Vector2(box.Width / scale, height);
+
+        for (var i = 0; i < Options.Count; i++)
+        {
+            rows.Add(BuildRow(panel, i, rowHeight));
+        }
+    }
+
+    private UiButton BuildRow(SceneObject panel, int index, float rowHeight)
+    {
+        var row = CreateUiObject("Option " + index, panel);
+        var rect = row.GetComponent<UiRect>()!;
+        rect.AnchorMin = new Vector2(0f, 1f);
+        rect.AnchorMax = Vector2.One;
+        rect.Pivot = new Vector2(0.5f, 1f);
+        rect.AnchoredPosition = new Vector2(0f, -index * rowHeight);
+        rect.SizeDelta = new Vector2(0f, rowHeight);
+        row.AddComponent<UiImage>().Color = index == value ? SelectedRowColor : RowColor;
+
+        var label = CreateUiObject("Label", row);
+        label.GetComponent<UiRect>()!.Stretch();
+        var text = label.AddComponent<UiText>();
+        text.Text = Options[index];
+        text.Color = LabelColor;
+        text.FontSize = LabelFontSize;
+        text.Alignment = TextAlignment.MiddleLeft;
+        text.IsRaycastTarget = false;
+
+        var button = row.AddComponent<UiButton>();
+        button.Clicked += () => Choose(index);
+        return button;
+    }
+
+    private void Choose(int index)
+    {
+        Value = index;
+        Hide();
+    }
+
+    private int Clamp(int index) => Math.Clamp(index, 0, Math.Max(0, Options.Count - 1));
+
+    private void Set(int index, bool notify)
+    {
+        var clamped = Clamp(index);
+        var changed = clamped != value;
+        value = clamped;
+        RefreshShownValue();
+        if (changed && notify)
+        {
+            ValueChanged?.Invoke(clamped);
+        }
+    }
+}

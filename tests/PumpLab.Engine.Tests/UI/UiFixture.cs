@@ -1,0 +1,31 @@
+using System.Numerics;
+using PumpLab.Engine.UI;
+
+namespace PumpLab.Engine.Tests.UI;
+
+/// <summary>Small builders for UI fixture scenes: a canvas and elements placed by their bottom-left corner.</summary>
+internal static class UiFixture
+{
+    public static Canvas AddCanvas(Scene scene, string name = "Canvas", float scale = 1f)
+    {
+        var canvas = scene.CreateObject(name).AddComponent<Canvas>();
+        canvas.ScaleFactor = scale;
+        return canvas;
+    }
+
+    /// <summary>An object with a rectangle anchored at the parent's bottom left, at a corner and size in canvas units.</summary>
+    public static SceneObject AddBox(Component parent, string name, float x, float y, float width, float height)
+    {
+        var o = parent.SceneObject.Scene.CreateObject(name, parent.Transform);
+        var rect = o.AddComponent<UiRect>();
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.Zero;
+        rect.Pivot = Vector2.Zero;
+        rect.AnchoredPosition = new Vector2(x, y);
+        rect.SizeDelta = new Vector2(width, height);
+        return o;
+    }
+
+    public static UiImage AddImage(Component parent, string name, float x, float y, float width, float height) =>
+        AddBox(parent, name, x, y, width, height).AddComponent<UiImage>();
+}
