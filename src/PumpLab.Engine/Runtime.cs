@@ -102,10 +102,10 @@ public sealed class Runtime
     /// <summary>
     /// Runs exactly one frame of <paramref name="frameTime"/> seconds.
     /// WARNING: the order below is a contract the lab relies on; change it only with its tests.
-    /// Input applied (and pointer events delivered: to the UI, then to colliders); fixed steps; pending Starts; Update; coroutines
-    /// (next frame, seconds); LateUpdate; each camera's pre-render callbacks; end of frame
-    /// (WaitForEndOfFrame coroutines, then OnEndOfFrame); destroyed objects removed; a pending
-    /// scene load applied; UI draw lists rebuilt for the renderer.
+    /// Input applied (and pointer events delivered: to the UI, then to colliders); fixed steps;
+    /// pending Starts; Update; coroutines (next frame, seconds); LateUpdate; each camera's pre-render
+    /// callbacks; end of frame (WaitForEndOfFrame coroutines, then OnEndOfFrame); destroyed objects
+    /// removed; a pending scene load applied; UI draw lists rebuilt for the renderer.
     /// </summary>
     public void Step(float frameTime, InputState? input = null)
     {
