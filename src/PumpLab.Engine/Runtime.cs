@@ -29,8 +29,8 @@ public sealed class Runtime
         Random = new RandomSource(seed);
         Coroutines = new CoroutineScheduler(Time, ReportCoroutineFault);
         pointerRouter = new PointerRouter(this);
-        Ui = new UiSystem(this);
-        IsPointerOverUi = Ui.IsPointerOverUi;
+        UI = new UISystem(this);
+        IsPointerOverUi = UI.IsPointerOverUi;
         Scenes = new SceneManager(this);
         Current = this;
     }
@@ -55,7 +55,7 @@ public sealed class Runtime
     public ScreenSize Screen { get; } = new();
 
     /// <summary>The screen-space UI: canvases in draw order and the routing of pointers to them.</summary>
-    public UiSystem Ui { get; }
+    public UISystem UI { get; }
 
     /// <summary>Asked for by the scene (mouse look); the desktop host hides and pins the cursor while set.</summary>
     public bool CursorLocked { get; set; }
@@ -120,7 +120,7 @@ public sealed class Runtime
             Input.CopyFrom(input);
         }
 
-        Ui.Process(Input);
+        UI.Process(Input);
         pointerRouter.Route(Input);
 
         fixedAccumulator += frameTime;
@@ -152,7 +152,7 @@ public sealed class Runtime
         lifecycle.Run(FramePhase.EndOfFrame);
         lifecycle.FlushDestroyed();
         Scenes.ApplyPendingLoad();
-        Ui.Refresh();
+        UI.Refresh();
     }
 
     internal void AddCamera(Camera camera)

@@ -8,11 +8,11 @@ namespace PumpLab.Engine.UI;
 /// bottom left; the rectangles below it are laid out in canvas units, which are pixels divided by
 /// <see cref="ScaleFactor"/>. Both render modes lay out the same way: the mode only decides when the
 /// canvas is drawn. A camera-mode canvas without an enabled camera draws as an overlay. While enabled,
-/// the canvas is listed by <see cref="UiSystem"/>, which keeps its graphics in draw order.
+/// the canvas is listed by <see cref="UISystem"/>, which keeps its graphics in draw order.
 /// </summary>
 public sealed class Canvas : Component
 {
-    private readonly List<UiGraphic> graphics = [];
+    private readonly List<UIGraphic> graphics = [];
     private float scaleFactor = 1f;
 
     public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpaceOverlay;
@@ -46,17 +46,17 @@ public sealed class Canvas : Component
     public Rect PixelRect => new(0f, 0f, Runtime.Screen.Width, Runtime.Screen.Height);
 
     /// <summary>Active, enabled graphics of this canvas in draw order (later ones on top), as of the last UI refresh.</summary>
-    public IReadOnlyList<UiGraphic> Graphics => graphics;
+    public IReadOnlyList<UIGraphic> Graphics => graphics;
 
-    internal List<UiGraphic> GraphicList => graphics;
+    internal List<UIGraphic> GraphicList => graphics;
 
     internal long Registration { get; set; }
 
-    protected internal override void OnEnable() => Runtime.Ui.AddCanvas(this);
+    protected internal override void OnEnable() => Runtime.UI.AddCanvas(this);
 
     protected internal override void OnDisable()
     {
-        Runtime.Ui.RemoveCanvas(this);
+        Runtime.UI.RemoveCanvas(this);
         graphics.Clear();
     }
 }

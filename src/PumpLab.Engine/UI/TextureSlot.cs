@@ -2,7 +2,7 @@ namespace PumpLab.Engine.UI;
 
 /// <summary>
 /// A picture filled at run time by the backend (for example the frames of a playing video), which
-/// images show through <see cref="UiImage.Slot"/>. The engine never looks inside
+/// images show through <see cref="UIImage.Slot"/>. The engine never looks inside
 /// <see cref="Handle"/>; each <see cref="Publish"/> raises <see cref="Version"/>, so a renderer can
 /// tell when to upload again.
 /// </summary>

@@ -4,10 +4,10 @@ namespace PumpLab.Engine.UI;
 /// An on/off control: a click flips <see cref="IsOn"/>. <see cref="Checkmark"/>, when set, is
 /// enabled exactly while the toggle is on.
 /// </summary>
-public sealed class UiToggle : UiSelectable
+public sealed class UIToggle : UISelectable
 {
     private bool isOn;
-    private UiGraphic? checkmark;
+    private UIGraphic? checkmark;
 
     /// <summary>Raised with the new state whenever <see cref="IsOn"/> changes.</summary>
     public event Action<bool>? ValueChanged;
@@ -27,7 +27,7 @@ public sealed class UiToggle : UiSelectable
         }
     }
 
-    public UiGraphic? Checkmark
+    public UIGraphic? Checkmark
     {
         get => checkmark;
         set

@@ -3,20 +3,20 @@ using PumpLab.Engine.Mathematics;
 namespace PumpLab.Engine.UI;
 
 /// <summary>
-/// Something a canvas draws over its <see cref="UiRect"/> (one is added to the object when it has
+/// Something a canvas draws over its <see cref="UIRect"/> (one is added to the object when it has
 /// none). While <see cref="IsRaycastTarget"/> is set, the graphic also catches pointers: a pointer
 /// goes to the top-most such graphic under it, that is the one drawn last.
 /// </summary>
-public abstract class UiGraphic : Component
+public abstract class UIGraphic : Component
 {
-    private UiRect? rect;
+    private UIRect? rect;
 
     public Color Color { get; set; } = Color.White;
 
     public bool IsRaycastTarget { get; set; } = true;
 
     /// <summary>The rectangle the graphic covers.</summary>
-    public UiRect Rect => rect ??= SceneObject.GetComponent<UiRect>() ?? SceneObject.AddComponent<UiRect>();
+    public UIRect Rect => rect ??= SceneObject.GetComponent<UIRect>() ?? SceneObject.AddComponent<UIRect>();
 
     protected internal override void Awake() => _ = Rect;
 }

@@ -5,7 +5,7 @@ namespace PumpLab.Engine.UI;
 
 /// <summary>
 /// A rectangle of the screen-space UI, laid out against its parent's: the parent is the nearest
-/// ancestor with a <see cref="UiRect"/>, else the enclosing <see cref="Canvas"/> (the screen). The
+/// ancestor with a <see cref="UIRect"/>, else the enclosing <see cref="Canvas"/> (the screen). The
 /// anchors pick points of the parent rectangle as fractions of it (min = max: a point; apart: a
 /// stretched area); <see cref="SizeDelta"/> is added to the anchored area's size, and the
 /// <see cref="Pivot"/> (a fraction of this rectangle) sits at the anchored area's pivot point plus
@@ -14,7 +14,7 @@ namespace PumpLab.Engine.UI;
 /// The object of a canvas gets the canvas's rectangle, whatever its own settings.
 /// Layout is computed when asked for, so a change shows in the same frame.
 /// </summary>
-public sealed class UiRect : Component
+public sealed class UIRect : Component
 {
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
 
@@ -102,7 +102,7 @@ public sealed class UiRect : Component
         for (var t = Transform.Parent; t is not null; t = t.Parent)
         {
             var o = t.SceneObject;
-            if (o.GetComponent<UiRect>() is { } rect)
+            if (o.GetComponent<UIRect>() is { } rect)
             {
                 return rect.Layout(out scale);
             }

@@ -5,14 +5,14 @@ namespace PumpLab.Engine.UI;
 /// a control that is not still catches the pointers its graphics are hit by, so nothing behind it
 /// gets them. <see cref="IsHovered"/> and <see cref="IsPressed"/> are for drawing.
 /// </summary>
-public abstract class UiSelectable : Component, IPointerDownHandler, IPointerUpHandler
+public abstract class UISelectable : Component, IPointerDownHandler, IPointerUpHandler
 {
     private int heldPointers;
 
     public bool Interactable { get; set; } = true;
 
     /// <summary>The mouse is over this control or one of its descendants.</summary>
-    public bool IsHovered => IsOwnOrDescendant(Runtime.Ui.HoveredObject);
+    public bool IsHovered => IsOwnOrDescendant(Runtime.UI.HoveredObject);
 
     /// <summary>At least one pointer that went down on this control is still held.</summary>
     public bool IsPressed => heldPointers > 0;

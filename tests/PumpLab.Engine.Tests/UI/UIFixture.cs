@@ -4,7 +4,7 @@ using PumpLab.Engine.UI;
 namespace PumpLab.Engine.Tests.UI;
 
 /// <summary>Small builders for UI fixture scenes: a canvas and elements placed by their bottom-left corner.</summary>
-internal static class UiFixture
+internal static class UIFixture
 {
     public static Canvas AddCanvas(Scene scene, string name = "Canvas", float scale = 1f)
     {
@@ -17,7 +17,7 @@ internal static class UiFixture
     public static SceneObject AddBox(Component parent, string name, float x, float y, float width, float height)
     {
         var o = parent.SceneObject.Scene.CreateObject(name, parent.Transform);
-        var rect = o.AddComponent<UiRect>();
+        var rect = o.AddComponent<UIRect>();
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = Vector2.Zero;
         rect.Pivot = Vector2.Zero;
@@ -26,6 +26,6 @@ internal static class UiFixture
         return o;
     }
 
-    public static UiImage AddImage(Component parent, string name, float x, float y, float width, float height) =>
-        AddBox(parent, name, x, y, width, height).AddComponent<UiImage>();
+    public static UIImage AddImage(Component parent, string name, float x, float y, float width, float height) =>
+        AddBox(parent, name, x, y, width, height).AddComponent<UIImage>();
 }

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace PumpLab.Engine.UI;
 
 /// <summary>What the UI remembers of one pointer between its press and its release.</summary>
-internal sealed class UiPointer(int id)
+internal sealed class UIPointer(int id)
 {
     public int Id { get; set; } = id;
 

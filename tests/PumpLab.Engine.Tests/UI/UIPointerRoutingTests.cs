@@ -8,7 +8,7 @@ using PumpLab.Engine.UI;
 
 namespace PumpLab.Engine.Tests.UI;
 
-public sealed class UiPointerRoutingTests
+public sealed class UIPointerRoutingTests
 {
     private static readonly Vector2 Left = new(100f, 100f);
     private static readonly Vector2 Right = new(700f, 100f);
@@ -89,10 +89,10 @@ public sealed class UiPointerRoutingTests
     {
         host.Load("Bubble", scene =>
         {
-            var canvas = UiFixture.AddCanvas(scene);
-            var pad = UiFixture.AddImage(canvas, "Pad", 0f, 0f, 200f, 200f);
+            var canvas = UIFixture.AddCanvas(scene);
+            var pad = UIFixture.AddImage(canvas, "Pad", 0f, 0f, 200f, 200f);
             pad.SceneObject.AddComponent<PointerRecorder>().Journal = journal;
-            UiFixture.AddImage(pad, "Label", 10f, 10f, 50f, 50f);
+            UIFixture.AddImage(pad, "Label", 10f, 10f, 50f, 50f);
         });
 
         host.Click(new Vector2(20f, 20f));
@@ -105,9 +105,9 @@ public sealed class UiPointerRoutingTests
     {
         host.Load("Fault", scene =>
         {
-            var canvas = UiFixture.AddCanvas(scene);
-            var pad = UiFixture.AddImage(canvas, "Pad", 0f, 0f, 200f, 200f);
-            var button = pad.SceneObject.AddComponent<UiButton>();
+            var canvas = UIFixture.AddCanvas(scene);
+            var pad = UIFixture.AddImage(canvas, "Pad", 0f, 0f, 200f, 200f);
+            var button = pad.SceneObject.AddComponent<UIButton>();
             button.Clicked += () => throw new InvalidOperationException("broken");
             pad.SceneObject.AddComponent<PointerRecorder>().Journal = journal;
         });
@@ -116,7 +116,7 @@ public sealed class UiPointerRoutingTests
 
         Assert.Equal(["Pad down -1", "Pad up -1"], journal);
         var error = Assert.Single(host.LogSink.Entries, e => e.Level == LogLevel.Error);
-        Assert.Equal("Pad (UiButton.OnPointerUp): InvalidOperationException: broken", error.Message);
+        Assert.Equal("Pad (UIButton.OnPointerUp): InvalidOperationException: broken", error.Message);
     }
 
     [Theory]
@@ -133,8 +133,8 @@ public sealed class UiPointerRoutingTests
             box.Transform.LocalScale = new Vector3(4f, 4f, 1f);
             box.AddComponent<BoxCollider>();
             probe = box.AddComponent<ProbeCollider>().Probe;
-            var canvas = UiFixture.AddCanvas(scene);
-            var panel = UiFixture.AddImage(canvas, "Panel", 600f, 320f, 80f, 80f);
+            var canvas = UIFixture.AddCanvas(scene);
+            var panel = UIFixture.AddImage(canvas, "Panel", 600f, 320f, 80f, 80f);
             if (hideOnPress)
             {
                 panel.SceneObject.AddComponent<HideOnPress>();
@@ -155,9 +155,9 @@ public sealed class UiPointerRoutingTests
         PointerRecorder? b = null;
         host.Load("Pads", scene =>
         {
-            var canvas = UiFixture.AddCanvas(scene);
-            a = UiFixture.AddImage(canvas, "A", 0f, 0f, 300f, 300f).SceneObject.AddComponent<PointerRecorder>();
-            b = UiFixture.AddImage(canvas, "B", 600f, 0f, 300f, 300f).SceneObject.AddComponent<PointerRecorder>();
+            var canvas = UIFixture.AddCanvas(scene);
+            a = UIFixture.AddImage(canvas, "A", 0f, 0f, 300f, 300f).SceneObject.AddComponent<PointerRecorder>();
+            b = UIFixture.AddImage(canvas, "B", 600f, 0f, 300f, 300f).SceneObject.AddComponent<PointerRecorder>();
             a.Journal = journal;
             b.Journal = journal;
         });

@@ -5,22 +5,22 @@ using PumpLab.Engine.UI;
 
 namespace PumpLab.Engine.Tests.UI;
 
-public sealed class UiRaycastTests
+public sealed class UIRaycastTests
 {
     private static readonly Vector2 Overlap = new(150f, 150f);
     private readonly HeadlessHost host = new();
 
-    private UiSystem Ui => host.Runtime.Ui;
+    private UISystem UI => host.Runtime.UI;
 
     [Fact]
     public void LaterSiblingAndChildrenAreOnTop()
     {
         host.Load("Stack", scene =>
         {
-            var canvas = UiFixture.AddCanvas(scene);
-            UiFixture.AddImage(canvas, "Back", 0f, 0f, 200f, 200f);
-            var front = UiFixture.AddImage(canvas, "Front", 100f, 100f, 200f, 200f);
-            UiFixture.AddImage(front, "Badge", 60f, 60f, 40f, 40f);
+            var canvas = UIFixture.AddCanvas(scene);
+            UIFixture.AddImage(canvas, "Back", 0f, 0f, 200f, 200f);
+            var front = UIFixture.AddImage(canvas, "Front", 100f, 100f, 200f, 200f);
+            UIFixture.AddImage(front, "Badge", 60f, 60f, 40f, 40f);
         });
         host.Step();
 
@@ -38,13 +38,13 @@ public sealed class UiRaycastTests
     [InlineData("destroyed this frame")]
     public void TopGraphicIsSkippedWhenItCannotTakeThePointer(string state)
     {
-        UiImage? front = null;
+        UIImage? front = null;
         host.Load("Skip", scene =>
         {
-            var canvas = UiFixture.AddCanvas(scene);
-            UiFixture.AddImage(canvas, "Back", 0f, 0f, 200f, 200f);
-            var holder = UiFixture.AddBox(canvas, "Holder", 0f, 0f, 400f, 400f);
-            front = UiFixture.AddImage(holder.GetComponent<UiRect>()!, "Front", 100f, 100f, 200f, 200f);
+            var canvas = UIFixture.AddCanvas(scene);
+            UIFixture.AddImage(canvas, "Back", 0f, 0f, 200f, 200f);
+            var holder = UIFixture.AddBox(canvas, "Holder", 0f, 0f, 400f, 400f);
+            front = UIFixture.AddImage(holder.GetComponent<UIRect>()!, "Front", 100f, 100f, 200f, 200f);
         });
         host.Step();
         Assert.Equal("Front", HitName(Overlap));
@@ -79,26 +79,26 @@ public sealed class UiRaycastTests
         host.Load("Canvases", scene =>
         {
             var camera = scene.CreateObject("Camera").AddComponent<Camera>();
-            var high = UiFixture.AddCanvas(scene, "High");
+            var high = UIFixture.AddCanvas(scene, "High");
             high.SortOrder = 5;
-            UiFixture.AddImage(high, "OnHigh", 0f, 0f, 200f, 200f);
-            var low = UiFixture.AddCanvas(scene, "Low");
-            UiFixture.AddImage(low, "OnLow", 0f, 0f, 200f, 200f);
-            var withCamera = UiFixture.AddCanvas(scene, "WithCamera");
+            UIFixture.AddImage(high, "OnHigh", 0f, 0f, 200f, 200f);
+            var low = UIFixture.AddCanvas(scene, "Low");
+            UIFixture.AddImage(low, "OnLow", 0f, 0f, 200f, 200f);
+            var withCamera = UIFixture.AddCanvas(scene, "WithCamera");
             withCamera.RenderMode = CanvasRenderMode.ScreenSpaceCamera;
             withCamera.WorldCamera = camera;
             withCamera.SortOrder = 100;
-            UiFixture.AddImage(withCamera, "OnCameraCanvas", 0f, 0f, 300f, 300f);
+            UIFixture.AddImage(withCamera, "OnCameraCanvas", 0f, 0f, 300f, 300f);
         });
         host.Step();
 
-        Assert.Equal(["WithCamera", "Low", "High"], Ui.Canvases.Select(c => c.Name));
+        Assert.Equal(["WithCamera", "Low", "High"], UI.Canvases.Select(c => c.Name));
         Assert.Equal("OnHigh", HitName(Overlap));
         Assert.Equal("OnCameraCanvas", HitName(new Vector2(250f, 250f)));
 
         host.Scene.Find("Camera")!.GetComponent<Camera>()!.Enabled = false;
         host.Step();
-        Assert.Equal(["Low", "High", "WithCamera"], Ui.Canvases.Select(c => c.Name));
+        Assert.Equal(["Low", "High", "WithCamera"], UI.Canvases.Select(c => c.Name));
         Assert.Equal("OnCameraCanvas", HitName(Overlap));
     }
 
@@ -108,30 +108,30 @@ public sealed class UiRaycastTests
         Canvas? canvas = null;
         host.Load("Draw", scene =>
         {
-            canvas = UiFixture.AddCanvas(scene);
-            var panel = UiFixture.AddImage(canvas, "Panel", 0f, 0f, 100f, 100f);
-            panel.SceneObject.AddComponent<UiText>();
-            UiFixture.AddImage(panel, "Icon", 0f, 0f, 10f, 10f);
-            UiFixture.AddImage(canvas, "Footer", 0f, 0f, 10f, 10f);
-            var hidden = UiFixture.AddImage(canvas, "Hidden", 0f, 0f, 10f, 10f);
+            canvas = UIFixture.AddCanvas(scene);
+            var panel = UIFixture.AddImage(canvas, "Panel", 0f, 0f, 100f, 100f);
+            panel.SceneObject.AddComponent<UIText>();
+            UIFixture.AddImage(panel, "Icon", 0f, 0f, 10f, 10f);
+            UIFixture.AddImage(canvas, "Footer", 0f, 0f, 10f, 10f);
+            var hidden = UIFixture.AddImage(canvas, "Hidden", 0f, 0f, 10f, 10f);
             hidden.SceneObject.SetActive(false);
-            var inner = UiFixture.AddCanvas(scene, "Inner");
+            var inner = UIFixture.AddCanvas(scene, "Inner");
             inner.Transform.SetParent(panel.Transform);
-            UiFixture.AddImage(inner, "OnInner", 0f, 0f, 10f, 10f);
+            UIFixture.AddImage(inner, "OnInner", 0f, 0f, 10f, 10f);
         });
         host.Step();
 
-        Assert.Equal(["Panel UiImage", "Panel UiText", "Icon UiImage", "Footer UiImage"], Listed(canvas!));
-        Assert.Equal(["Canvas", "Inner"], Ui.Canvases.Select(c => c.Name));
+        Assert.Equal(["Panel UIImage", "Panel UIText", "Icon UIImage", "Footer UIImage"], Listed(canvas!));
+        Assert.Equal(["Canvas", "Inner"], UI.Canvases.Select(c => c.Name));
 
-        host.Runtime.Scenes.Register("Other", scene => UiFixture.AddCanvas(scene, "Other"));
+        host.Runtime.Scenes.Register("Other", scene => UIFixture.AddCanvas(scene, "Other"));
         host.Scene.Find("Hidden", includeInactive: true)!.SetActive(true);
         host.Step();
-        Assert.Equal(["Panel UiImage", "Panel UiText", "Icon UiImage", "Footer UiImage", "Hidden UiImage"], Listed(canvas!));
+        Assert.Equal(["Panel UIImage", "Panel UIText", "Icon UIImage", "Footer UIImage", "Hidden UIImage"], Listed(canvas!));
 
         host.Runtime.Scenes.LoadAsync("Other");
         host.Step();
-        Assert.Equal(["Other"], Ui.Canvases.Select(c => c.Name));
+        Assert.Equal(["Other"], UI.Canvases.Select(c => c.Name));
     }
 
     [Fact]
@@ -139,11 +139,11 @@ public sealed class UiRaycastTests
     {
         host.Load("Steady", scene =>
         {
-            var canvas = UiFixture.AddCanvas(scene);
+            var canvas = UIFixture.AddCanvas(scene);
             for (var i = 0; i < 20; i++)
             {
-                var panel = UiFixture.AddImage(canvas, "Panel" + i, i * 10f, 0f, 50f, 50f);
-                UiFixture.AddBox(panel, "Label", 0f, 0f, 10f, 10f).AddComponent<UiText>();
+                var panel = UIFixture.AddImage(canvas, "Panel" + i, i * 10f, 0f, 50f, 50f);
+                UIFixture.AddBox(panel, "Label", 0f, 0f, 10f, 10f).AddComponent<UIText>();
             }
         });
         host.Input.PointerPosition = new Vector2(25f, 25f);
@@ -152,9 +152,9 @@ public sealed class UiRaycastTests
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 10; i++)
         {
-            Ui.Refresh();
-            Ui.Process(host.Runtime.Input);
-            Ui.Raycast(new Vector2(25f, 25f), out _);
+            UI.Refresh();
+            UI.Process(host.Runtime.Input);
+            UI.Raycast(new Vector2(25f, 25f), out _);
         }
 
         Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
@@ -162,5 +162,5 @@ public sealed class UiRaycastTests
 
     private static List<string> Listed(Canvas canvas) => canvas.Graphics.Select(g => $"{g.Name} {g.GetType().Name}").ToList();
 
-    private string? HitName(Vector2 point) => Ui.Raycast(point, out var hit) ? hit.Name : null;
+    private string? HitName(Vector2 point) => UI.Raycast(point, out var hit) ? hit.Name : null;
 }

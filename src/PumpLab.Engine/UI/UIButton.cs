@@ -1,7 +1,7 @@
 namespace PumpLab.Engine.UI;
 
 /// <summary>A control that raises <see cref="Clicked"/> when a pointer goes down and comes up on it.</summary>
-public sealed class UiButton : UiSelectable
+public sealed class UIButton : UISelectable
 {
     public event Action? Clicked;
 

@@ -13,9 +13,9 @@ namespace PumpLab.Engine.UI;
 /// In a frame with touches the mouse neither presses nor drags (touch screens report a mouse too);
 /// its release still counts. A finger missing from the touch list is released where it was last.
 /// </summary>
-internal sealed class UiPointerRouter(UiSystem ui, Log log)
+internal sealed class UIPointerRouter(UISystem ui, Log log)
 {
-    private readonly List<UiPointer> pointers = [];
+    private readonly List<UIPointer> pointers = [];
     private bool mousePressTaken;
     private Vector2 mousePressPosition;
 
@@ -145,7 +145,7 @@ internal sealed class UiPointerRouter(UiSystem ui, Log log)
         return false;
     }
 
-    private UiPointer? Find(int id)
+    private UIPointer? Find(int id)
     {
         for (var i = 0; i < pointers.Count; i++)
         {
@@ -158,7 +158,7 @@ internal sealed class UiPointerRouter(UiSystem ui, Log log)
         return null;
     }
 
-    private UiPointer Claim(int id)
+    private UIPointer Claim(int id)
     {
         for (var i = 0; i < pointers.Count; i++)
         {
@@ -169,13 +169,13 @@ internal sealed class UiPointerRouter(UiSystem ui, Log log)
             }
         }
 
-        var created = new UiPointer(id);
+        var created = new UIPointer(id);
         pointers.Add(created);
         return created;
     }
 
     /// <summary>Presses the pointer; returns whether it went down on the UI.</summary>
-    private bool Press(UiPointer pointer, Vector2 position)
+    private bool Press(UIPointer pointer, Vector2 position)
     {
         var hovered = Hovered(position);
         pointer.IsDown = true;
@@ -188,7 +188,7 @@ internal sealed class UiPointerRouter(UiSystem ui, Log log)
         return hovered is not null;
     }
 
-    private void Move(UiPointer pointer, Vector2 position)
+    private void Move(UIPointer pointer, Vector2 position)
     {
         if (position == pointer.Position)
         {
@@ -203,7 +203,7 @@ internal sealed class UiPointerRouter(UiSystem ui, Log log)
         }
     }
 
-    private void Release(UiPointer pointer, Vector2 position)
+    private void Release(UIPointer pointer, Vector2 position)
     {
         var delta = position - pointer.Position;
         var target = pointer.UpTarget;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PumpLab.Engine.Mathematics;
+using PumpLab.Engine.Rendering;
 
 namespace PumpLab.Engine.UI;
 
@@ -10,11 +11,11 @@ namespace PumpLab.Engine.UI;
 /// the list; a click anywhere else closes it and changes nothing. <see cref="CaptionText"/> shows
 /// the chosen option. The list is built when it opens and destroyed when it closes.
 /// </summary>
-public sealed class UiDropdown : UiSelectable
+public sealed class UIDropdown : UISelectable
 {
-    private readonly List<UiButton> rows = [];
+    private readonly List<UIButton> rows = [];
     private SceneObject? list;
-    private UiText? captionText;
+    private UIText? captionText;
     private int value;
 
     /// <summary>Raised with the new index whenever <see cref="Value"/> changes.</summary>
@@ -30,7 +31,7 @@ public sealed class UiDropdown : UiSelectable
         set => Set(value, notify: true);
     }
 
-    public UiText? CaptionText
+    public UIText? CaptionText
     {
         get => captionText;
         set
@@ -43,7 +44,7 @@ public sealed class UiDropdown : UiSelectable
     public bool IsOpen => list is not null;
 
     /// <summary>The rows of the open list, in option order; empty while closed.</summary>
-    public IReadOnlyList<UiButton> Rows => rows;
+    public IReadOnlyList<UIButton> Rows => rows;
 
     /// <summary>Row height in canvas units; 0 uses the control's own height.</summary>
     public float RowHeight { get; set; }
@@ -54,7 +55,7 @@ public sealed class UiDropdown : UiSelectable
 
     public Color LabelColor { get; set; } = Color.Black;
 
-    public float LabelFontSize { get; set; } = 14f;
+    public int LabelFontSize { get; set; } = 14;
 
     public void SetValueWithoutNotify(int index) => Set(index, notify: false);
 
@@ -79,15 +80,15 @@ public sealed class UiDropdown : UiSelectable
         var canvas = SceneObject.GetComponentInParent<Canvas>();
         if (canvas is null)
         {
-            Runtime.Log.Error($"{Name} ({nameof(UiDropdown)}): a drop-down list opens only inside a canvas");
+            Runtime.Log.Error($"{Name} ({nameof(UIDropdown)}): a drop-down list opens only inside a canvas");
             return;
         }
 
         RefreshShownValue();
         list = CreateUiObject(Name + " List", canvas.SceneObject);
-        list.AddComponent<UiImage>().Color = Color.Clear;
-        list.GetComponent<UiRect>()!.Stretch();
-        list.AddComponent<UiButton>().Clicked += Hide;
+        list.AddComponent<UIImage>().Color = Color.Clear;
+        list.GetComponent<UIRect>()!.Stretch();
+        list.AddComponent<UIButton>().Clicked += Hide;
         BuildRows(canvas);
     }
 
@@ -132,7 +133,7 @@ public sealed class UiDropdown : UiSelectable
     {
         var created = parent.Scene.CreateObject(name, parent.Transform);
         created.Layer = SceneObject.UILayer;
-        created.AddComponent<UiRect>();
+        created.AddComponent<UIRect>();
         return created;
     }
 
@@ -140,13 +141,13 @@ public sealed class UiDropdown : UiSelectable
     {
         var scale = canvas.ScaleFactor;
         var area = canvas.PixelRect;
-        var box = (SceneObject.GetComponent<UiRect>() ?? SceneObject.AddComponent<UiRect>()).ScreenRect;
+        var box = (SceneObject.GetComponent<UIRect>() ?? SceneObject.AddComponent<UIRect>()).ScreenRect;
         var rowHeight = RowHeight > 0f ? RowHeight : box.Height / scale;
         var height = rowHeight * Options.Count;
         var below = box.Y - (height * scale) >= area.Y || box.YMax + (height * scale) > area.YMax;
 
         var panel = CreateUiObject("Options", list!);
-        var panelRect = panel.GetComponent<UiRect>()!;
+        var panelRect = panel.GetComponent<UIRect>()!;
         panelRect.AnchorMin = Vector2.Zero;
         panelRect.AnchorMax = Vector2.Zero;
         panelRect.Pivot = new Vector2(0f, below ? 1f : 0f);
@@ -159,27 +160,27 @@ public sealed class UiDropdown : UiSelectable
         }
     }
 
-    private UiButton BuildRow(SceneObject panel, int index, float rowHeight)
+    private UIButton BuildRow(SceneObject panel, int index, float rowHeight)
     {
         var row = CreateUiObject("Option " + index, panel);
-        var rect = row.GetComponent<UiRect>()!;
+        var rect = row.GetComponent<UIRect>()!;
         rect.AnchorMin = new Vector2(0f, 1f);
         rect.AnchorMax = Vector2.One;
         rect.Pivot = new Vector2(0.5f, 1f);
         rect.AnchoredPosition = new Vector2(0f, -index * rowHeight);
         rect.SizeDelta = new Vector2(0f, rowHeight);
-        row.AddComponent<UiImage>().Color = index == value ? SelectedRowColor : RowColor;
+        row.AddComponent<UIImage>().Color = index == value ? SelectedRowColor : RowColor;
 
         var label = CreateUiObject("Label", row);
-        label.GetComponent<UiRect>()!.Stretch();
-        var text = label.AddComponent<UiText>();
+        label.GetComponent<UIRect>()!.Stretch();
+        var text = label.AddComponent<UIText>();
         text.Text = Options[index];
         text.Color = LabelColor;
         text.FontSize = LabelFontSize;
-        text.Alignment = TextAlignment.MiddleLeft;
+        text.Anchor = TextAnchor.MiddleLeft;
         text.IsRaycastTarget = false;
 
-        var button = row.AddComponent<UiButton>();
+        var button = row.AddComponent<UIButton>();
         button.Clicked += () => Choose(index);
         return button;
     }

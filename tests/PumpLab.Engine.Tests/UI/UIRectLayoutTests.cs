@@ -5,7 +5,7 @@ using PumpLab.Engine.UI;
 
 namespace PumpLab.Engine.Tests.UI;
 
-public sealed class UiRectLayoutTests
+public sealed class UIRectLayoutTests
 {
     private readonly HeadlessHost host = new();
 
@@ -31,11 +31,11 @@ public sealed class UiRectLayoutTests
     [MemberData(nameof(Layouts))]
     public void RectangleOnTheCanvas(string layout, float scale, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 sizeDelta, Rect expected)
     {
-        UiRect? rect = null;
+        UIRect? rect = null;
         host.Load("Layout", scene =>
         {
-            var canvas = UiFixture.AddCanvas(scene, scale: scale);
-            rect = scene.CreateObject(layout, canvas.Transform).AddComponent<UiRect>();
+            var canvas = UIFixture.AddCanvas(scene, scale: scale);
+            rect = scene.CreateObject(layout, canvas.Transform).AddComponent<UIRect>();
             rect.AnchorMin = anchorMin;
             rect.AnchorMax = anchorMax;
             rect.Pivot = pivot;
@@ -50,16 +50,16 @@ public sealed class UiRectLayoutTests
     [Fact]
     public void NestedRectanglesLayOutAgainstTheirParentAtTheCanvasScale()
     {
-        UiRect? inset = null;
-        UiRect? corner = null;
+        UIRect? inset = null;
+        UIRect? corner = null;
         host.Load("Nested", scene =>
         {
-            var canvas = UiFixture.AddCanvas(scene, scale: 2f);
-            var panel = UiFixture.AddBox(canvas, "Panel", 50f, 50f, 200f, 100f);
-            inset = scene.CreateObject("Inset", panel.Transform).AddComponent<UiRect>();
+            var canvas = UIFixture.AddCanvas(scene, scale: 2f);
+            var panel = UIFixture.AddBox(canvas, "Panel", 50f, 50f, 200f, 100f);
+            inset = scene.CreateObject("Inset", panel.Transform).AddComponent<UIRect>();
             inset.Stretch();
             inset.SizeDelta = new Vector2(-10f, -10f);
-            corner = scene.CreateObject("Corner", inset.Transform).AddComponent<UiRect>();
+            corner = scene.CreateObject("Corner", inset.Transform).AddComponent<UIRect>();
             corner.AnchorMin = corner.AnchorMax = corner.Pivot = Vector2.One;
             corner.SizeDelta = new Vector2(20f, 10f);
         });
@@ -76,17 +76,17 @@ public sealed class UiRectLayoutTests
     public void CanvasObjectIsTheScreenAndFollowsItsSize()
     {
         Canvas? canvas = null;
-        UiRect? topRight = null;
+        UIRect? topRight = null;
         host.Load("Screen", scene =>
         {
-            canvas = UiFixture.AddCanvas(scene);
-            var own = canvas.SceneObject.AddComponent<UiRect>();
+            canvas = UIFixture.AddCanvas(scene);
+            var own = canvas.SceneObject.AddComponent<UIRect>();
             own.SizeDelta = new Vector2(10f, 10f);
-            topRight = scene.CreateObject("TopRight", canvas.Transform).AddComponent<UiRect>();
+            topRight = scene.CreateObject("TopRight", canvas.Transform).AddComponent<UIRect>();
             topRight.AnchorMin = topRight.AnchorMax = topRight.Pivot = Vector2.One;
         });
 
-        AssertRect(new Rect(0f, 0f, 1280f, 720f), canvas!.SceneObject.GetComponent<UiRect>()!.ScreenRect);
+        AssertRect(new Rect(0f, 0f, 1280f, 720f), canvas!.SceneObject.GetComponent<UIRect>()!.ScreenRect);
         host.Runtime.Screen.Width = 800;
         host.Runtime.Screen.Height = 600;
         AssertRect(new Rect(700f, 500f, 100f, 100f), topRight!.ScreenRect);

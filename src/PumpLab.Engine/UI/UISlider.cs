@@ -10,15 +10,15 @@ namespace PumpLab.Engine.UI;
 /// value does not jump. The handle (and <see cref="FillRect"/>, which grows from the low end) are
 /// anchored at the value's fraction of the track.
 /// </summary>
-public sealed class UiSlider : UiSelectable, IDragHandler
+public sealed class UISlider : UISelectable, IDragHandler
 {
     private float minValue;
     private float maxValue = 1f;
     private float value;
     private bool wholeNumbers;
     private bool isVertical;
-    private UiRect? handleRect;
-    private UiRect? fillRect;
+    private UIRect? handleRect;
+    private UIRect? fillRect;
     private float grabOffset;
 
     /// <summary>Raised with the new value whenever <see cref="Value"/> changes.</summary>
@@ -81,7 +81,7 @@ public sealed class UiSlider : UiSelectable, IDragHandler
         set => Value = MathUtil.Lerp(minValue, maxValue, value);
     }
 
-    public UiRect? HandleRect
+    public UIRect? HandleRect
     {
         get => handleRect;
         set
@@ -91,7 +91,7 @@ public sealed class UiSlider : UiSelectable, IDragHandler
         }
     }
 
-    public UiRect? FillRect
+    public UIRect? FillRect
     {
         get => fillRect;
         set
@@ -121,8 +121,8 @@ public sealed class UiSlider : UiSelectable, IDragHandler
 
     private float Along(Vector2 v) => isVertical ? v.Y : v.X;
 
-    private UiRect? Track() =>
-        handleRect?.Transform.Parent?.SceneObject.GetComponent<UiRect>() ?? SceneObject.GetComponent<UiRect>();
+    private UIRect? Track() =>
+        handleRect?.Transform.Parent?.SceneObject.GetComponent<UIRect>() ?? SceneObject.GetComponent<UIRect>();
 
     private void SetFromPointer(Vector2 position)
     {

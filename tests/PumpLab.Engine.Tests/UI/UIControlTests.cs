@@ -4,7 +4,7 @@ using PumpLab.Engine.UI;
 
 namespace PumpLab.Engine.Tests.UI;
 
-public sealed class UiControlTests
+public sealed class UIControlTests
 {
     private static readonly Vector2 OnButton = new(150f, 120f);
     private readonly HeadlessHost host = new();
@@ -36,7 +36,7 @@ public sealed class UiControlTests
                 host.PointerMove(new Vector2(600f, 600f));
                 break;
             case "released over a cover":
-                UiFixture.AddImage(host.Scene.Find("Canvas")!.GetComponent<Canvas>()!, "Cover", 0f, 0f, 400f, 400f);
+                UIFixture.AddImage(host.Scene.Find("Canvas")!.GetComponent<Canvas>()!, "Cover", 0f, 0f, 400f, 400f);
                 break;
             case "made not interactable while held":
                 button.Interactable = false;
@@ -139,14 +139,14 @@ public sealed class UiControlTests
     [Fact]
     public void ToggleFlipsOnEachClickAndShowsItsCheckmark()
     {
-        UiToggle? toggle = null;
-        UiImage? mark = null;
+        UIToggle? toggle = null;
+        UIImage? mark = null;
         host.Load("Toggle", scene =>
         {
-            var canvas = UiFixture.AddCanvas(scene);
-            var box = UiFixture.AddImage(canvas, "Box", 100f, 100f, 40f, 40f);
-            mark = UiFixture.AddImage(box, "Mark", 5f, 5f, 30f, 30f);
-            toggle = box.SceneObject.AddComponent<UiToggle>();
+            var canvas = UIFixture.AddCanvas(scene);
+            var box = UIFixture.AddImage(canvas, "Box", 100f, 100f, 40f, 40f);
+            mark = UIFixture.AddImage(box, "Mark", 5f, 5f, 30f, 30f);
+            toggle = box.SceneObject.AddComponent<UIToggle>();
             toggle.Checkmark = mark;
         });
         var states = new List<bool>();
@@ -172,7 +172,7 @@ public sealed class UiControlTests
         host.Click(new Vector2(200f, 515f));
         Assert.True(dropdown.IsOpen);
         Assert.Equal(3, dropdown.Rows.Count);
-        Assert.Equal("Plan 13", dropdown.Rows[1].SceneObject.GetComponentInChildren<UiText>()!.Text);
+        Assert.Equal("Plan 13", dropdown.Rows[1].SceneObject.GetComponentInChildren<UIText>()!.Text);
 
         // Rows of 30 units hang below the control: row 2 spans y 410..440.
         host.Click(new Vector2(200f, 425f));
@@ -211,39 +211,39 @@ public sealed class UiControlTests
         dropdown.Show();
 
         // Scale 2: the control spans y 40..100 px; three rows of 50 px stack upward from its top, first row highest.
-        var first = dropdown.Rows[0].SceneObject.GetComponent<UiRect>()!.ScreenRect;
-        var last = dropdown.Rows[2].SceneObject.GetComponent<UiRect>()!.ScreenRect;
+        var first = dropdown.Rows[0].SceneObject.GetComponent<UIRect>()!.ScreenRect;
+        var last = dropdown.Rows[2].SceneObject.GetComponent<UIRect>()!.ScreenRect;
         Assert.Equal(200f, first.Y, 3);
         Assert.Equal(50f, first.Height, 3);
         Assert.Equal(100f, last.Y, 3);
     }
 
-    private UiButton LoadButton()
+    private UIButton LoadButton()
     {
-        UiButton? button = null;
+        UIButton? button = null;
         host.Load("Button", scene =>
         {
-            var canvas = UiFixture.AddCanvas(scene);
-            var image = UiFixture.AddImage(canvas, "Button", 100f, 100f, 100f, 40f);
-            UiFixture.AddBox(image, "Label", 5f, 5f, 30f, 30f).AddComponent<UiText>().Text = "Go";
-            button = image.SceneObject.AddComponent<UiButton>();
+            var canvas = UIFixture.AddCanvas(scene);
+            var image = UIFixture.AddImage(canvas, "Button", 100f, 100f, 100f, 40f);
+            UIFixture.AddBox(image, "Label", 5f, 5f, 30f, 30f).AddComponent<UIText>().Text = "Go";
+            button = image.SceneObject.AddComponent<UIButton>();
             button.Clicked += () => clicks++;
         });
         return button!;
     }
 
-    private (UiSlider Slider, UiRect Handle) LoadSlider(bool wholeNumbers)
+    private (UISlider Slider, UIRect Handle) LoadSlider(bool wholeNumbers)
     {
-        UiSlider? slider = null;
-        UiRect? handle = null;
+        UISlider? slider = null;
+        UIRect? handle = null;
         host.Load("Slider", scene =>
         {
-            var canvas = UiFixture.AddCanvas(scene);
-            var track = UiFixture.AddImage(canvas, "Track", 100f, 100f, 200f, 20f);
-            var area = UiFixture.AddBox(track, "Slide Area", 0f, 0f, 200f, 20f);
-            handle = UiFixture.AddImage(area.GetComponent<UiRect>()!, "Handle", 0f, 0f, 20f, 20f).Rect;
+            var canvas = UIFixture.AddCanvas(scene);
+            var track = UIFixture.AddImage(canvas, "Track", 100f, 100f, 200f, 20f);
+            var area = UIFixture.AddBox(track, "Slide Area", 0f, 0f, 200f, 20f);
+            handle = UIFixture.AddImage(area.GetComponent<UIRect>()!, "Handle", 0f, 0f, 20f, 20f).Rect;
             handle.Pivot = new Vector2(0.5f, 0f);
-            slider = track.SceneObject.AddComponent<UiSlider>();
+            slider = track.SceneObject.AddComponent<UISlider>();
             slider.MaxValue = 100f;
             slider.WholeNumbers = wholeNumbers;
             slider.HandleRect = handle;
@@ -252,15 +252,15 @@ public sealed class UiControlTests
         return (slider!, handle!);
     }
 
-    private UiDropdown LoadDropdown(float y = 500f)
+    private UIDropdown LoadDropdown(float y = 500f)
     {
-        UiDropdown? dropdown = null;
+        UIDropdown? dropdown = null;
         host.Load("Dropdown", scene =>
         {
-            var canvas = UiFixture.AddCanvas(scene, scale: y < 100f ? 2f : 1f);
-            var box = UiFixture.AddImage(canvas, "APIPlan", 100f, y, 200f, 30f);
-            var caption = UiFixture.AddBox(box, "Caption", 0f, 0f, 200f, 30f).AddComponent<UiText>();
-            dropdown = box.SceneObject.AddComponent<UiDropdown>();
+            var canvas = UIFixture.AddCanvas(scene, scale: y < 100f ? 2f : 1f);
+            var box = UIFixture.AddImage(canvas, "APIPlan", 100f, y, 200f, 30f);
+            var caption = UIFixture.AddBox(box, "Caption", 0f, 0f, 200f, 30f).AddComponent<UIText>();
+            dropdown = box.SceneObject.AddComponent<UIDropdown>();
             dropdown.Options.AddRange(["Plan 2", "Plan 13", "Plan 11"]);
             dropdown.RowHeight = y < 100f ? 25f : 0f;
             dropdown.CaptionText = caption;

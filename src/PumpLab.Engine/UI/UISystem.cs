@@ -13,13 +13,13 @@ namespace PumpLab.Engine.UI;
 /// first through the hierarchy, parents before children, children in order; an object holding a
 /// canvas of its own starts that canvas instead.
 /// </summary>
-public sealed class UiSystem
+public sealed class UISystem
 {
     private readonly List<Canvas> canvases = [];
-    private readonly UiPointerRouter pointers;
+    private readonly UIPointerRouter pointers;
     private long nextRegistration;
 
-    internal UiSystem(Runtime runtime) => pointers = new UiPointerRouter(this, runtime.Log);
+    internal UISystem(Runtime runtime) => pointers = new UIPointerRouter(this, runtime.Log);
 
     /// <summary>Enabled canvases in draw order (later ones on top).</summary>
     public IReadOnlyList<Canvas> Canvases => canvases;
@@ -28,7 +28,7 @@ public sealed class UiSystem
     public SceneObject? HoveredObject { get; private set; }
 
     /// <summary>Finds the top-most (last drawn) active, enabled raycast target whose rectangle holds the screen point.</summary>
-    public bool Raycast(Vector2 screenPoint, out UiGraphic hit)
+    public bool Raycast(Vector2 screenPoint, out UIGraphic hit)
     {
         for (var c = canvases.Count - 1; c >= 0; c--)
         {
@@ -92,12 +92,12 @@ public sealed class UiSystem
 
     internal void RemoveCanvas(Canvas canvas) => canvases.Remove(canvas);
 
-    private static void Collect(SceneObject o, List<UiGraphic> into)
+    private static void Collect(SceneObject o, List<UIGraphic> into)
     {
         var components = o.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is UiGraphic { IsActiveAndEnabled: true } graphic)
+            if (components[i] is UIGraphic { IsActiveAndEnabled: true } graphic)
             {
                 into.Add(graphic);
             }
