@@ -1,0 +1,14 @@
+using System.Numerics;
+using PumpLab.Engine;
+
+namespace PumpLab.Hosting;
+
+/// <summary>Turns its object about a local axis at a steady rate, so the demo shows frames advancing.</summary>
+internal sealed class DemoSpinner : Component
+{
+    public Vector3 Axis { get; set; } = Vector3.UnitY;
+
+    public float DegreesPerSecond { get; set; } = 45f;
+
+    protected override void Update() => Transform.Rotate(Axis, DegreesPerSecond * Runtime.Time.DeltaTime);
+}

@@ -1,0 +1,145 @@
+using PumpLab.Engine;
+using PumpLab.Engine.Input;
+using PumpLab.Engine.Logging;
+using PumpLab.Input;
+using PumpLab.Rendering;
+using Raylib_cs;
+
+namespace PumpLab.Hosting;
+
+/// <summary>
+/// Runs the engine in a resizable Raylib window: each frame it reads the platform's input into the
+/// engine's snapshot, keeps the screen size and cursor lock current, steps the runtime once, then
+/// renders the active scene. A screenshot run renders a fixed number of fixed-time frames, saves
+/// the last one as a PNG and ends.
+/// </summary>
+internal sealed class DesktopHost(HostOptions options, string sceneName, Action<Scene> buildScene)
+{
+    public const int FailureExitCode = 1;
+
+    /// <summary>Longest frame handed to the engine: a stall (a dragged window, a debugger) arrives as one ordinary slow frame.</summary>
+    private const float MaxFrameTime = 0.1f;
+
+    private readonly PlatformInput platform = new();
+    private readonly InputTranslator translator = new();
+    private readonly InputState input = new();
+
+    public int Run()
+    {
+        if (DisplayCheck.MissingDisplayMessage() is { } missing)
+        {
+            Console.Error.WriteLine(missing);
+            return FailureExitCode;
+        }
+
+        if (!OpenWindow())
+        {
+            Console.Error.WriteLine(DisplayCheck.WindowFailedMessage());
+            return FailureExitCode;
+        }
+
+        try
+        {
+            return RunWindow();
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static void KeepScreenCurrent(Runtime runtime)
+    {
+        runtime.Screen.Width = Raylib.GetRenderWidth();
+        runtime.Screen.Height = Raylib.GetRenderHeight();
+    }
+
+    private static void ApplyCursorLock(Runtime runtime)
+    {
+        if (runtime.CursorLocked == Raylib.IsCursorHidden())
+        {
+            return;
+        }
+
+        if (runtime.CursorLocked)
+        {
+            Raylib.DisableCursor();
+        }
+        else
+        {
+            Raylib.EnableCursor();
+        }
+    }
+
+    private bool OpenWindow()
+    {
+        // GLFW reports a failed start over several lines of its own; the caller prints one that says what to do.
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(options.IsScreenshotRun ? flags : flags | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(HostOptions.WindowWidth, HostOptions.WindowHeight, "PumpLab");
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (!Raylib.IsWindowReady())
+        {
+            return false;
+        }
+
+        // Escape is a key the lab reads; the window closes through its close button.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 180);
+        return true;
+    }
+
+    private int RunWindow()
+    {
+        var runtime = new Runtime();
+        runtime.Log.AddSink(new ConsoleLogSink());
+        KeepScreenCurrent(runtime);
+        runtime.Scenes.Register(sceneName, buildScene);
+        runtime.Scenes.Load(sceneName);
+
+        using var renderer = SceneRenderer.Create(runtime);
+        if (renderer is null)
+        {
+            Console.Error.WriteLine("PumpLab: the GL driver rejected the lit shader (see the warning above); the window needs OpenGL 3.3.");
+            return FailureExitCode;
+        }
+
+        for (var frame = 1; !Raylib.WindowShouldClose() && !runtime.QuitRequested; frame++)
+        {
+            var frameTime = options.IsScreenshotRun ? HostOptions.FixedFrameTime : MathF.Min(Raylib.GetFrameTime(), MaxFrameTime);
+            KeepScreenCurrent(runtime);
+            RaylibInputReader.Read(platform);
+            translator.Fill(platform, runtime.Screen.Width, runtime.Screen.Height, input);
+            runtime.Step(frameTime, input);
+            ApplyCursorLock(runtime);
+
+            Raylib.BeginDrawing();
+            renderer.Render();
+            if (options.ScreenshotPath is { } path && frame >= options.Frames)
+            {
+                var saved = SaveScreenshot(path);
+                Raylib.EndDrawing();
+                return saved ? 0 : FailureExitCode;
+            }
+
+            Raylib.EndDrawing();
+        }
+
+        return 0;
+    }
+
+    private static bool SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        var saved = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        if (!saved)
+        {
+            Console.Error.WriteLine($"PumpLab: could not write the screenshot to '{path}'.");
+        }
+
+        return saved;
+    }
+}

@@ -1,0 +1,81 @@
+using System.CommandLine;
+
+namespace PumpLab.Hosting;
+
+/// <summary>
+/// The desktop app's options, parsed with System.CommandLine (help text, unknown-option and
+/// bad-value errors come with it, and the launcher's later options slot in beside these). A bad
+/// command line gets one line on standard error and exit code 2.
+/// </summary>
+internal static class HostCommandLine
+{
+    public const int BadUsageExitCode = 2;
+
+    public static int Run(string[] args, TextWriter output, TextWriter error, Func<HostOptions, int> runHost)
+    {
+        var screenshot = new Option<string?>("--screenshot")
+        {
+            Description = "Render --frames frames at 1/60 s each, save the last as this PNG file and exit",
+            HelpName = "FILE",
+        };
+        screenshot.Validators.Add(result =>
+        {
+            if (CheckScreenshotPath(result.GetValueOrDefault<string?>()) is { } problem)
+            {
+                result.AddError(problem);
+            }
+        });
+
+        var frames = new Option<int>("--frames")
+        {
+            Description = "Frames to render before the screenshot",
+            HelpName = "N",
+            DefaultValueFactory = _ => HostOptions.DefaultFrames,
+            CustomParser = result =>
+            {
+                if (result.Tokens.Count == 1 && int.TryParse(result.Tokens[0].Value, out var count) && count >= 1)
+                {
+                    return count;
+                }
+
+                result.AddError($"--frames takes a whole number of at least 1, not '{string.Join(' ', result.Tokens)}'.");
+                return 0;
+            },
+        };
+
+        var root = new RootCommand("PumpLab: a 3D training lab of a centrifugal-pump test rig.") { screenshot, frames };
+        root.Validators.Add(result =>
+        {
+            if (result.GetResult(frames) is { Implicit: false } && result.GetResult(screenshot) is null)
+            {
+                result.AddError("--frames needs --screenshot FILE.");
+            }
+        });
+        root.SetAction(result => runHost(new HostOptions(result.GetValue(screenshot), result.GetValue(frames))));
+
+        var parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            error.WriteLine($"PumpLab: {parsed.Errors[0].Message} Run PumpLab --help for the options.");
+            return BadUsageExitCode;
+        }
+
+        return parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
+    }
+
+    private static string? CheckScreenshotPath(string? path)
+    {
+        if (string.IsNullOrWhiteSpace(path))
+        {
+            return "--screenshot needs a file name.";
+        }
+
+        if (!string.Equals(Path.GetExtension(path), ".png", StringComparison.OrdinalIgnoreCase))
+        {
+            return $"--screenshot writes a PNG: '{path}' should end in .png.";
+        }
+
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        return folder is null || Directory.Exists(folder) ? null : $"--screenshot: the folder '{folder}' does not exist.";
+    }
+}

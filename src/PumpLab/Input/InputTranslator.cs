@@ -1,0 +1,53 @@
+using System.Numerics;
+using PumpLab.Engine.Input;
+
+namespace PumpLab.Input;
+
+/// <summary>
+/// Turns one frame of platform input into the engine's snapshot: pointer in engine pixels (the
+/// centre of the screen while the cursor is locked), mouse movement as axis units with up positive,
+/// the primary (left) button, W/A/S/D and the arrow keys as the "Horizontal" and "Vertical" axes,
+/// key presses and releases, and touches with their phases.
+/// </summary>
+internal sealed class InputTranslator
+{
+    /// <summary>"Mouse X" and "Mouse Y" move one unit per ten pixels, the usual desktop mouse-axis scale.</summary>
+    public const float MouseAxisPerPixel = 0.1f;
+
+    private readonly TouchTracker touches = new();
+
+    public void Fill(PlatformInput platform, int screenWidth, int screenHeight, InputState target)
+    {
+        target.ClearFrameEvents();
+        target.PointerPosition = platform.CursorLocked
+            ? new Vector2(screenWidth / 2f, screenHeight / 2f)
+            : ScreenCoordinates.ToEngine(platform.MousePosition, screenHeight);
+        target.MouseDelta = new Vector2(platform.MouseDelta.X, -platform.MouseDelta.Y) * MouseAxisPerPixel;
+        target.PrimaryDown = platform.PrimaryPressed;
+        target.PrimaryHeld = platform.PrimaryDown || platform.PrimaryPressed;
+        target.PrimaryUp = platform.PrimaryReleased;
+
+        for (var k = (int)Key.None + 1; k < (int)Key.Max; k++)
+        {
+            var key = (Key)k;
+            if (platform.KeysPressed[k])
+            {
+                target.PressKey(key);
+            }
+
+            if (platform.KeysReleased[k])
+            {
+                target.ReleaseKey(key);
+            }
+
+            target.SetKeyHeld(key, platform.KeysDown[k]);
+        }
+
+        var down = platform.KeysDown;
+        target.Horizontal = Axis(down[(int)Key.D] || down[(int)Key.Right], down[(int)Key.A] || down[(int)Key.Left]);
+        target.Vertical = Axis(down[(int)Key.W] || down[(int)Key.Up], down[(int)Key.S] || down[(int)Key.Down]);
+        touches.Update(platform.Touches, screenHeight, target);
+    }
+
+    private static float Axis(bool positive, bool negative) => (positive ? 1f : 0f) - (negative ? 1f : 0f);
+}

@@ -1,0 +1,140 @@
+using System.Numerics;
+using PumpLab.Engine.Logging;
+using PumpLab.Engine.Rendering;
+using RaylibMesh = Raylib_cs.Mesh;
+
+namespace PumpLab.Rendering;
+
+/// <summary>
+/// Geometry on the GPU: every built-in shape uploaded once at start, and each engine mesh uploaded
+/// the first time it is drawn and again whenever its <see cref="Mesh.Version"/> changes.
+/// </summary>
+internal sealed class GpuMeshCache(Log log) : IDisposable
+{
+    // Raylib indexes meshes with 16 bits.
+    private const int MaxVertices = ushort.MaxValue + 1;
+
+    private readonly RaylibMesh[] primitives = UploadPrimitives();
+    private readonly Dictionary<Mesh, (int Version, RaylibMesh Gpu)> meshes = [];
+    private readonly HashSet<Mesh> rejected = [];
+
+    public bool TryGet(MeshRenderer renderer, out RaylibMesh mesh)
+    {
+        if (renderer.Shape != PrimitiveShape.Mesh)
+        {
+            mesh = primitives[(int)renderer.Shape];
+            return true;
+        }
+
+        mesh = default;
+        return renderer.Mesh is { } source && TryGetMesh(source, renderer.SceneObject.Name, out mesh);
+    }
+
+    /// <summary>Frees uploaded engine meshes that are not in the set still in use.</summary>
+    public void ReleaseExcept(IReadOnlySet<Mesh> inUse)
+    {
+        foreach (var (source, entry) in meshes.ToArray())
+        {
+            if (!inUse.Contains(source))
+            {
+                Raylib_cs.Raylib.UnloadMesh(entry.Gpu);
+                meshes.Remove(source);
+            }
+        }
+
+        rejected.IntersectWith(inUse);
+    }
+
+    public void Dispose()
+    {
+        foreach (var mesh in primitives)
+        {
+            Raylib_cs.Raylib.UnloadMesh(mesh);
+        }
+
+        foreach (var entry in meshes.Values)
+        {
+            Raylib_cs.Raylib.UnloadMesh(entry.Gpu);
+        }
+
+        meshes.Clear();
+    }
+
+    private static RaylibMesh[] UploadPrimitives()
+    {
+        var uploaded = new RaylibMesh[(int)PrimitiveShape.Mesh];
+        for (var shape = 0; shape < uploaded.Length; shape++)
+        {
+            uploaded[shape] = Upload(PrimitiveGeometry.Create((PrimitiveShape)shape).ToRaylibSpace());
+        }
+
+        return uploaded;
+    }
+
+    private static unsafe RaylibMesh Upload(MeshData data)
+    {
+        var mesh = new RaylibMesh(data.Positions.Length, data.TriangleCount);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocIndices();
+        data.Positions.CopyTo(mesh.VerticesAs<Vector3>());
+        data.Normals.CopyTo(mesh.NormalsAs<Vector3>());
+        data.TexCoords.CopyTo(mesh.TexCoordsAs<Vector2>());
+        var indices = mesh.IndicesAs<ushort>();
+        for (var i = 0; i < data.Indices.Length; i++)
+        {
+            indices[i] = (ushort)data.Indices[i];
+        }
+
+        Raylib_cs.Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    private static bool IsDrawable(Mesh source)
+    {
+        if (source.Vertices.Length is 0 or > MaxVertices || source.Indices.Length == 0)
+        {
+            return false;
+        }
+
+        foreach (var index in source.Indices)
+        {
+            if ((uint)index >= (uint)source.Vertices.Length)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private bool TryGetMesh(Mesh source, string owner, out RaylibMesh mesh)
+    {
+        if (meshes.TryGetValue(source, out var entry) && entry.Version == source.Version)
+        {
+            mesh = entry.Gpu;
+            return true;
+        }
+
+        mesh = default;
+        if (!IsDrawable(source))
+        {
+            if (rejected.Add(source))
+            {
+                log.Error($"{owner} (MeshRenderer): a mesh of {source.Vertices.Length} vertices and {source.Indices.Length / 3} triangles cannot be drawn; a mesh needs 1 to {MaxVertices} vertices, at least one triangle and indices within its vertices.");
+            }
+
+            return false;
+        }
+
+        if (entry.Gpu.VaoId != 0)
+        {
+            Raylib_cs.Raylib.UnloadMesh(entry.Gpu);
+        }
+
+        mesh = Upload(PrimitiveGeometry.FromMesh(source).ToRaylibSpace());
+        meshes[source] = (source.Version, mesh);
+        return true;
+    }
+}

@@ -1,0 +1,164 @@
+using System.Numerics;
+using PumpLab.Engine.Rendering;
+
+namespace PumpLab.Rendering;
+
+/// <summary>
+/// The engine's built-in unit shapes as triangle geometry in engine space, to the sizes documented
+/// on <see cref="PrimitiveShape"/>. Round shapes have smooth normals; flat faces and caps have their own.
+/// </summary>
+internal static class PrimitiveGeometry
+{
+    private const int RoundSegments = 40;
+    private const int SphereRings = 20;
+    private const float Radius = 0.5f;
+
+    public static MeshData Create(PrimitiveShape shape) => shape switch
+    {
+        PrimitiveShape.Cube => Cube(),
+        PrimitiveShape.Cylinder => Cylinder(),
+        PrimitiveShape.Sphere => Sphere(),
+        PrimitiveShape.Capsule => Capsule(Radius, 1f),
+        PrimitiveShape.Torus => Torus(0.5f, 0.1f),
+        PrimitiveShape.Plane => Plane(),
+        PrimitiveShape.Quad => Quad(),
+        _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "Only built-in shapes have generated geometry."),
+    };
+
+    /// <summary>An engine mesh as geometry; a mesh without normals gets smooth ones from its faces.</summary>
+    public static MeshData FromMesh(Mesh mesh)
+    {
+        var normals = mesh.Normals is { Length: var n } given && n == mesh.Vertices.Length ? (Vector3[])given.Clone() : FaceNormals(mesh);
+        return new MeshData((Vector3[])mesh.Vertices.Clone(), normals, new Vector2[mesh.Vertices.Length], (int[])mesh.Indices.Clone());
+    }
+
+    private static MeshData Cube()
+    {
+        var builder = new MeshBuilder();
+        Span<Vector3> axes = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
+        foreach (var normal in axes)
+        {
+            var tangent = MathF.Abs(normal.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
+            var bitangent = Vector3.Cross(normal, tangent);
+            var centre = normal * Radius;
+            var a = builder.AddVertex(centre + ((-tangent - bitangent) * Radius), normal, new Vector2(0f, 0f));
+            var b = builder.AddVertex(centre + ((tangent - bitangent) * Radius), normal, new Vector2(1f, 0f));
+            var c = builder.AddVertex(centre + ((tangent + bitangent) * Radius), normal, new Vector2(1f, 1f));
+            var d = builder.AddVertex(centre + ((-tangent + bitangent) * Radius), normal, new Vector2(0f, 1f));
+            builder.AddQuad(a, b, c, d);
+        }
+
+        return builder.Build();
+    }
+
+    private static MeshData Cylinder()
+    {
+        var builder = new MeshBuilder();
+        builder.AddSurface(RoundSegments, 1, (u, v) =>
+        {
+            var (sin, cos) = MathF.SinCos(u * MathF.Tau);
+            var outward = new Vector3(cos, 0f, sin);
+            return ((outward * Radius) + new Vector3(0f, v - 0.5f, 0f), outward);
+        });
+        builder.AddDisc(Radius, 0.5f, facingUp: true, RoundSegments);
+        builder.AddDisc(Radius, -0.5f, facingUp: false, RoundSegments);
+        return builder.Build();
+    }
+
+    private static MeshData Sphere()
+    {
+        var builder = new MeshBuilder();
+        builder.AddSurface(RoundSegments, SphereRings, (u, v) =>
+        {
+            var outward = SpherePoint(u, v);
+            return (outward * Radius, outward);
+        });
+        return builder.Build();
+    }
+
+    /// <summary>A capsule standing on Y: its hemispherical caps lie inside the total height.</summary>
+    private static MeshData Capsule(float radius, float height)
+    {
+        var builder = new MeshBuilder();
+        var half = MathF.Max(0f, (height / 2f) - radius);
+        builder.AddSurface(RoundSegments, SphereRings / 2, (u, v) =>
+        {
+            var outward = SpherePoint(u, 0.5f + (v / 2f));
+            return (new Vector3(0f, half, 0f) + (outward * radius), outward);
+        });
+        builder.AddSurface(RoundSegments, SphereRings / 2, (u, v) =>
+        {
+            var outward = SpherePoint(u, v / 2f);
+            return (new Vector3(0f, -half, 0f) + (outward * radius), outward);
+        });
+        if (half > 0f)
+        {
+            builder.AddSurface(RoundSegments, 1, (u, v) =>
+            {
+                var (sin, cos) = MathF.SinCos(u * MathF.Tau);
+                var outward = new Vector3(cos, 0f, sin);
+                return ((outward * radius) + new Vector3(0f, half * ((2f * v) - 1f), 0f), outward);
+            });
+        }
+
+        return builder.Build();
+    }
+
+    private static MeshData Torus(float ringRadius, float tubeRadius)
+    {
+        var builder = new MeshBuilder();
+        builder.AddSurface(RoundSegments * 2, RoundSegments / 2, (u, v) =>
+        {
+            var (ringSin, ringCos) = MathF.SinCos(u * MathF.Tau);
+            var (tubeSin, tubeCos) = MathF.SinCos(v * MathF.Tau);
+            var ringDirection = new Vector3(ringCos, 0f, ringSin);
+            var outward = (ringDirection * tubeCos) + new Vector3(0f, tubeSin, 0f);
+            return ((ringDirection * ringRadius) + (outward * tubeRadius), outward);
+        });
+        return builder.Build();
+    }
+
+    private static MeshData Plane() => Square(Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY);
+
+    private static MeshData Quad() => Square(Vector3.UnitX, Vector3.UnitY, -Vector3.UnitZ);
+
+    private static MeshData Square(Vector3 across, Vector3 up, Vector3 normal)
+    {
+        var builder = new MeshBuilder();
+        var a = builder.AddVertex((-across - up) * Radius, normal, new Vector2(0f, 0f));
+        var b = builder.AddVertex((across - up) * Radius, normal, new Vector2(1f, 0f));
+        var c = builder.AddVertex((across + up) * Radius, normal, new Vector2(1f, 1f));
+        var d = builder.AddVertex((-across + up) * Radius, normal, new Vector2(0f, 1f));
+        builder.AddQuad(a, b, c, d);
+        return builder.Build();
+    }
+
+    /// <summary>Unit direction on a sphere: u runs around Y, v from the bottom pole (0) to the top (1).</summary>
+    private static Vector3 SpherePoint(float u, float v)
+    {
+        var (ringSin, ringCos) = MathF.SinCos(u * MathF.Tau);
+        var (latitudeSin, latitudeCos) = MathF.SinCos((v - 0.5f) * MathF.PI);
+        return new Vector3(ringCos * latitudeCos, latitudeSin, ringSin * latitudeCos);
+    }
+
+    private static Vector3[] FaceNormals(Mesh mesh)
+    {
+        var normals = new Vector3[mesh.Vertices.Length];
+        var v = mesh.Vertices;
+        var idx = mesh.Indices;
+        for (var t = 0; t < idx.Length; t += 3)
+        {
+            var face = Vector3.Cross(v[idx[t + 1]] - v[idx[t]], v[idx[t + 2]] - v[idx[t]]);
+            normals[idx[t]] += face;
+            normals[idx[t + 1]] += face;
+            normals[idx[t + 2]] += face;
+        }
+
+        for (var i = 0; i < normals.Length; i++)
+        {
+            normals[i] = normals[i].LengthSquared() > 0f ? Vector3.Normalize(normals[i]) : Vector3.UnitY;
+        }
+
+        return normals;
+    }
+}

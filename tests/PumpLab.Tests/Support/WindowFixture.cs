@@ -1,0 +1,66 @@
+using PumpLab.Engine.Hosting;
+using PumpLab.Rendering;
+using Raylib_cs;
+
+namespace PumpLab.Tests.Support;
+
+/// <summary>
+/// One small Raylib window shared by the renderer tests of the window collection, which draw a
+/// headless host's scene into it and read the frame back before it is shown.
+/// </summary>
+public sealed class WindowFixture : IDisposable
+{
+    public const int Width = 320;
+    public const int Height = 240;
+
+    public WindowFixture()
+    {
+        if (Display.Missing is not null)
+        {
+            return;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(Width, Height, "PumpLab renderer tests");
+        IsOpen = Raylib.IsWindowReady();
+    }
+
+    public bool IsOpen { get; }
+
+    /// <summary>A headless host whose screen is this window, ready for a scene to be loaded.</summary>
+    public HeadlessHost NewHost()
+    {
+        Display.Require();
+        Assert.True(IsOpen, "the test window did not open: the display has no usable OpenGL 3.3");
+        var host = new HeadlessHost();
+        host.Runtime.Screen.Width = Raylib.GetRenderWidth();
+        host.Runtime.Screen.Height = Raylib.GetRenderHeight();
+        return host;
+    }
+
+    /// <summary>Draws the host's active scene once and returns what reached the window.</summary>
+    internal static Picture Render(SceneRenderer renderer)
+    {
+        Raylib.BeginDrawing();
+        renderer.Render();
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.EndDrawing();
+        try
+        {
+            return Picture.FromImage(image);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (IsOpen)
+        {
+            Raylib.CloseWindow();
+        }
+    }
+}
