@@ -1,4 +1,5 @@
 using PumpLab.Engine.Logging;
+using PumpLab.Lab.Controls;
 using PumpLab.Lab.Core;
 using static PumpLab.Lab.Core.GUIManager;
 
@@ -62,7 +63,7 @@ public sealed class GUIManagerRegistryTests
     [Fact]
     public void ASecondControlForTheSameElementIsIgnoredSilently()
     {
-        Controls.SliderControl first = null!;
+        SliderControl first = null!;
         var host = LabScene.Load(GameProcessor.Level.LVE002, scene =>
         {
             first = LabScene.AddSlider(scene, UIElement.FlowPercent, 10);
