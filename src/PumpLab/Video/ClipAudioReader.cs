@@ -1,0 +1,68 @@
+namespace PumpLab.Video;
+
+/// <summary>
+/// Decodes a clip's sound track on a background thread into chunks of interleaved 16-bit PCM of
+/// <see cref="ChunkFrames"/> sample frames each, handed to the main thread through a
+/// <see cref="ChunkPipe"/>. The last chunk is padded with silence.
+/// </summary>
+internal sealed class ClipAudioReader : IDisposable
+{
+    public const int SampleRate = 44100;
+    public const int Channels = 2;
+
+    /// <summary>Sample frames per chunk: the size of one half of the playing stream's buffer.</summary>
+    public const int ChunkFrames = 4096;
+
+    /// <summary>About three quarters of a second of sound decoded ahead.</summary>
+    private const int ChunkBuffers = 8;
+
+    private readonly string fullPath;
+    private readonly CancellationTokenSource cancel = new();
+    private volatile DecoderProcess? decoder;
+
+    private ClipAudioReader(string fullPath) => this.fullPath = fullPath;
+
+    public ChunkPipe Pipe { get; } = new(ChunkFrames * Channels * sizeof(short), ChunkBuffers);
+
+    public static ClipAudioReader Start(string fullPath)
+    {
+        var reader = new ClipAudioReader(fullPath);
+        var thread = new Thread(reader.Run) { IsBackground = true, Name = "Clip sound" };
+        thread.Start();
+        return reader;
+    }
+
+    public void Dispose()
+    {
+        cancel.Cancel();
+        decoder?.Kill();
+    }
+
+    private void Run()
+    {
+        try
+        {
+            // The picture reader has probed the clip and reports any failure; a clip whose sound
+            // cannot be decoded simply plays without it.
+            using var process = DecoderProcess.TryStart(DecoderArguments.Tool, DecoderArguments.AudioSamples(fullPath, SampleRate, Channels));
+            if (process is null)
+            {
+                return;
+            }
+
+            decoder = process;
+            if (!cancel.IsCancellationRequested)
+            {
+                Pipe.Fill(process.Output, padLast: true, cancel.Token);
+            }
+        }
+        catch (Exception e) when (e is OperationCanceledException or IOException or ObjectDisposedException)
+        {
+            // Stopped from the main thread.
+        }
+        finally
+        {
+            Pipe.Complete();
+        }
+    }
+}
