@@ -23,6 +23,9 @@ public sealed partial class GameProcessor : Component
     /// <summary>Two per motor set: entries 2m and 2m + 1 belong to motor set m.</summary>
     public List<ToggleValve> Valves = [];
 
+    /// <summary>The on-screen movement joystick; focus clicks are dropped while it is held.</summary>
+    public Joystick? MoveJoystick;
+
     /// <summary>Raised for every press that <see cref="GUIButtonPressed"/> resolves to an element, with the motor set.</summary>
     internal static event Action<GUIManager.UIElement, int>? ElementPressed;
 
