@@ -1,0 +1,194 @@
+using PumpLab.Lab.Core;
+using PumpLab.Lab.Data;
+using static PumpLab.Lab.Core.GUIManager;
+
+namespace PumpLab.Lab.Panel;
+
+public sealed partial class PumpControllerLCD
+{
+    private const float SpeedStep = 100f;
+
+    /// <summary>
+    /// One key press. Automatic mode takes only the mode key; manual mode types digits and the
+    /// period, steps with UP and DOWN, settles with Enter and erases with Backspace.
+    /// </summary>
+    public void KeyboardKeyPressed(KeyboardID id)
+    {
+        if (id == KeyboardID.AutoManual)
+        {
+            ToggleOverride();
+            return;
+        }
+
+        if (!isOverride)
+        {
+            return;
+        }
+
+        switch (id)
+        {
+            case >= KeyboardID.Zero and <= KeyboardID.Period:
+                Type(keyPad[id].Value ?? string.Empty);
+                break;
+            case KeyboardID.UP:
+                StepSetPoint(SpeedStep);
+                break;
+            case KeyboardID.DOWN:
+                StepSetPoint(-SpeedStep);
+                break;
+            case KeyboardID.Enter:
+                Enter();
+                break;
+            case KeyboardID.Backspace:
+                Backspace();
+                break;
+            default:
+                // PlusMinus has no use on a speed drive.
+                break;
+        }
+    }
+
+    /// <summary>
+    /// Switches between automatic and manual mode. Entering manual mode saves the set-point and
+    /// starts an empty entry; leaving it sets the set-point to 0 and, while running, commits that.
+    /// </summary>
+    public void ToggleOverride()
+    {
+        isOverride = !isOverride;
+        ShowManualMarkers(isOverride);
+        if (isOverride)
+        {
+            previouslyHitEnter = true;
+            previousValue = Entry;
+            Show(PumpElementType.RPMSet, string.Empty);
+            Show(PumpElementType.Description, EnteringText);
+            return;
+        }
+
+        var old = ParseFloat(previousValue);
+        Show(PumpElementType.RPMSet, "0");
+        if (!isOn)
+        {
+            Show(PumpElementType.Description, PowerOffText);
+            return;
+        }
+
+        Show(PumpElementType.Description, old > 0f ? DeceleratingText : PowerOnText);
+        UpdateMotorSpeed();
+    }
+
+    /// <summary>
+    /// Commits the set-point: clamped to 0 to 1800 rpm and rounded to a whole rpm (ties to even), it
+    /// becomes the motor set's target speed and both motor sets of its pair are evaluated again. An
+    /// entry that is not a number commits nothing: it is logged, and the target, the entry and the
+    /// panel's flags stay as they were. Returns whether the set-point was committed.
+    /// </summary>
+    public bool UpdateMotorSpeed()
+    {
+        if (!TryReadNumber(Entry, out var entered))
+        {
+            Runtime.Log.Error("The speed set-point \"" + Entry + "\" is not a number; nothing was committed.");
+            return false;
+        }
+
+        var speed = WholeSpeed(entered);
+        if (!previouslyHitEnter)
+        {
+            Show(PumpElementType.RPMSet, LabFormat.Integer(speed));
+            previouslyHitEnter = true;
+        }
+
+        DataManager.TargetMotorSpeed[MotorID] = speed;
+        processTitle = true;
+        EvaluatePair();
+        return true;
+    }
+
+    private void Type(string keyText)
+    {
+        if (previouslyHitEnter)
+        {
+            Show(PumpElementType.Description, EnteringText);
+            Show(PumpElementType.RPMSet, string.Empty);
+            previouslyHitEnter = false;
+        }
+
+        Elements[PumpElementType.RPMSet].AppendValue(keyText);
+    }
+
+    private void StepSetPoint(float step)
+    {
+        var value = Math.Clamp(ParseFloat(Entry) + step, 0f, FullSpeed);
+        Show(PumpElementType.RPMSet, value.ToString(LabFormat.Culture));
+        if (isOn)
+        {
+            UpdateMotorSpeed();
+        }
+    }
+
+    private void Enter()
+    {
+        if (Entry.Length == 0)
+        {
+            Show(PumpElementType.RPMSet, previousValue);
+        }
+
+        var old = ParseFloat(previousValue);
+        var entered = ParseFloat(Entry);
+        if (entered > FullSpeed)
+        {
+            Show(PumpElementType.RPMSet, "1800");
+        }
+        else if (entered < 0f)
+        {
+            Show(PumpElementType.RPMSet, "0");
+        }
+
+        if (isOn)
+        {
+            Show(PumpElementType.Description, entered > old ? AcceleratingText : DeceleratingText);
+
+            // A failed commit leaves the entry open, as typed, for the trainee to correct.
+            if (!UpdateMotorSpeed())
+            {
+                return;
+            }
+        }
+
+        previouslyHitEnter = true;
+    }
+
+    private void Backspace()
+    {
+        if (previouslyHitEnter)
+        {
+            Show(PumpElementType.RPMSet, string.Empty);
+            previouslyHitEnter = false;
+            return;
+        }
+
+        var entry = Entry;
+        if (entry.Length > 0)
+        {
+            Show(PumpElementType.RPMSet, entry[..^1]);
+        }
+    }
+
+    // The level-4 pairs share pipework, so a new speed changes the targets of both sets of the pair.
+    private void EvaluatePair()
+    {
+        var first = MotorID switch
+        {
+            0 or 1 => 0,
+            2 or 3 => 2,
+            _ => -1,
+        };
+        if (first < 0)
+        {
+            return;
+        }
+
+        UpdateLayerViaDriver(LayerType.ControlBox, UIElement.FlowPercent, first);
+        UpdateLayerViaDriver(LayerType.ControlBox, UIElement.FlowPercent, first + 1);
+    }
+}
