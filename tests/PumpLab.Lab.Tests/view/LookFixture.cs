@@ -75,4 +75,10 @@ internal static class LookFixture
 
     public static void Touch(this HeadlessHost host, int finger, Vector2 position, TouchPhase phase) =>
         host.Input.AddTouch(new Touch(finger, position, Vector2.Zero, phase));
+
+    /// <summary>Mouse movement of the next frame, in axis units.</summary>
+    public static void MoveMouse(this HeadlessHost host, Vector2 delta) => host.Input.MouseDelta = delta;
+
+    /// <summary>A press and release of the primary button over two frames, with the pointer in a corner of the screen.</summary>
+    public static void ClickInCorner(this HeadlessHost host) => host.Click(new Vector2(5f, 5f));
 }
