@@ -15,7 +15,7 @@ internal static class LabScene
     {
         ResetGUIManager();
         Debugger.ResetDebugger();
-        CameraManager.CurrentFocus = FocusType.Character;
+        CameraManager.ResetCameraManager();
     }
 
     /// <summary>

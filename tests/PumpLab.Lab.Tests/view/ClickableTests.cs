@@ -1,0 +1,175 @@
+using System.Numerics;
+using PumpLab.Engine;
+using PumpLab.Engine.Physics;
+using PumpLab.Engine.Rendering;
+using PumpLab.Engine.UI;
+using PumpLab.Lab.Core;
+using PumpLab.Lab.Tests.Core;
+using PumpLab.Lab.View;
+using static PumpLab.Lab.Core.GUIManager;
+
+namespace PumpLab.Lab.Tests.View;
+
+[Collection(StaticManagersCollection.Name)]
+public sealed class ClickableTests
+{
+    private static readonly Vector3 GunRest = new(0.5f, 1.4f, 2f);
+    private static readonly Vector3 GunRestAngles = new(0f, 30f, 0f);
+    private static readonly Vector3 HeldPosition = new(0.3f, 0.2f, 0.5f);
+    private static readonly Vector3 HeldAngles = new(0f, 0f, 10f);
+
+    [Fact]
+    public void TakingTheStrobeGunAndPuttingItBackEndsWhereItRestedInTheWalkingLayer()
+    {
+        EquipableItem gun = null!;
+        PlacementMarker marker = null!;
+        var rig = FocusRig.Load((scene, rig) => (gun, marker) = AddStrobeGun(scene, rig));
+        using var presses = new PressRecorder(OpenStrobeGunLayer);
+        rig.Host.Step();
+        Assert.False(marker.SceneObject.ActiveSelf);
+
+        TapAt(rig, GunRest);
+
+        Assert.Equal([(UIElement.StrobeGun, 0)], presses.Presses);
+        Assert.Same(rig.Body.Transform, gun.Transform.Parent);
+        Assert.Equal(HeldPosition, gun.Transform.LocalPosition);
+        Assert.Equal(HeldAngles, gun.Transform.LocalEulerAngles);
+        Assert.False(gun.GetComponent<MeshCollider>()!.Enabled);
+        Assert.Equal(LayerType.StrobeGun, CurrentLayer);
+        Assert.True(marker.SceneObject.ActiveInHierarchy);
+
+        rig.Host.Step();
+        TapAt(rig, marker.Transform.Position);
+
+        Assert.Null(gun.Transform.Parent);
+        Assert.Equal(GunRest, gun.Transform.LocalPosition);
+        Assert.Equal(GunRestAngles, gun.Transform.LocalEulerAngles);
+        Assert.True(gun.GetComponent<MeshCollider>()!.Enabled);
+        Assert.Equal(LayerType.Character, CurrentLayer);
+        Assert.False(marker.SceneObject.ActiveInHierarchy);
+        Assert.Single(presses.Presses);
+
+        rig.Host.Step();
+        TapAt(rig, GunRest);
+        Assert.Same(rig.Body.Transform, gun.Transform.Parent);
+        Assert.Equal(LayerType.StrobeGun, CurrentLayer);
+    }
+
+    [Fact]
+    public void OnDesktopAPressOnTheGunItselfDoesNothingOverTheControlBox()
+    {
+        EquipableItem gun = null!;
+        var rig = FocusRig.Load((scene, rig) => gun = AddStrobeGun(scene, rig).Gun, isMobile: false);
+        using var presses = new PressRecorder();
+        rig.Host.Step();
+        ShowLayer(LayerType.ControlBox);
+
+        TapAt(rig, GunRest);
+        rig.Host.Step();
+
+        Assert.Null(gun.Transform.Parent);
+        Assert.Equal(GunRest, gun.Transform.LocalPosition);
+        Assert.True(gun.GetComponent<MeshCollider>()!.Enabled);
+        Assert.Empty(presses.Presses);
+        Assert.Equal(LayerType.ControlBox, CurrentLayer);
+    }
+
+    [Theory]
+    [InlineData(UIElement.Exit, true)]
+    [InlineData(UIElement.SealViewMarker, true)]
+    [InlineData(UIElement.SuctionViewMarker, true)]
+    [InlineData(UIElement.SealViewMarker, false)]
+    public void ASceneButtonPressesTheElementOfItsItemOnPhones(UIElement element, bool isMobile)
+    {
+        var rig = FocusRig.Load(
+            (scene, _) =>
+            {
+                var window = LabScene.AddItem(scene, element, 0, LayerType.Character);
+                window.Transform.LocalPosition = new Vector3(-0.5f, 1.6f, 2f);
+                window.SceneObject.AddComponent<BoxCollider>().Size = new Vector3(0.3f, 0.3f, 0.05f);
+                window.SceneObject.AddComponent<SendGUIButtonPressed>();
+            },
+            isMobile);
+        using var presses = new PressRecorder();
+        rig.Host.Step();
+
+        TapAt(rig, new Vector3(-0.5f, 1.6f, 2f));
+
+        Assert.Equal(isMobile ? [(element, 0)] : [], presses.Presses);
+    }
+
+    [Fact]
+    public void TheExitButtonSendsExitAsThePointerGoesDown()
+    {
+        ExitButton button = null!;
+        var rig = FocusRig.Load((scene, _) =>
+        {
+            var canvas = scene.CreateObject("Canvas").AddComponent<Canvas>();
+            var face = scene.CreateObject("Exit", canvas.Transform);
+            var rect = face.AddComponent<UIRect>();
+            rect.AnchorMin = Vector2.Zero;
+            rect.AnchorMax = Vector2.Zero;
+            rect.Pivot = Vector2.Zero;
+            rect.AnchoredPosition = new Vector2(20f, 20f);
+            rect.SizeDelta = new Vector2(120f, 40f);
+            face.AddComponent<UIImage>();
+            button = face.AddComponent<ExitButton>();
+        });
+        using var presses = new PressRecorder();
+        var clicks = 0;
+        button.Clicked += () => clicks++;
+        rig.Host.Step();
+
+        rig.Host.PointerDown(new Vector2(60f, 40f));
+        rig.Host.Step();
+        Assert.Equal([(UIElement.Exit, 0)], presses.Presses);
+
+        rig.Host.PointerUp();
+        rig.Host.Step();
+        Assert.Single(presses.Presses);
+        Assert.Equal(1, clicks);
+        Assert.Equal(FocusType.Character, CameraManager.CurrentFocus);
+    }
+
+    // What the strobe-gun press does in the walking view; the marker's item belongs to that layer.
+    private static void OpenStrobeGunLayer(UIElement element)
+    {
+        if (element == UIElement.StrobeGun && CurrentLayer == LayerType.Character)
+        {
+            ShowLayer(LayerType.StrobeGun);
+        }
+    }
+
+    private static (EquipableItem Gun, PlacementMarker Marker) AddStrobeGun(Scene scene, FocusRig rig)
+    {
+        var gunObject = scene.CreateObject("Strobe gun");
+        gunObject.Transform.LocalPosition = GunRest;
+        gunObject.Transform.LocalEulerAngles = GunRestAngles;
+        gunObject.AddComponent<MeshCollider>().Mesh = Quad(0.2f, 0.1f);
+        var gun = gunObject.AddComponent<EquipableItem>();
+
+        var markerItem = LabScene.AddItem(scene, UIElement.StrobeGunMarker, 0, LayerType.StrobeGun);
+        markerItem.Transform.LocalPosition = new Vector3(-0.4f, 1.3f, 2f);
+        markerItem.SceneObject.AddComponent<BoxCollider>().Size = new Vector3(0.3f, 0.2f, 0.05f);
+        var marker = markerItem.SceneObject.AddComponent<PlacementMarker>();
+
+        gun.Position = HeldPosition;
+        gun.Rotation = HeldAngles;
+        gun.Marker = marker;
+        gun.Character = rig.Body;
+        marker.Item = gun;
+        return (gun, marker);
+    }
+
+    private static Mesh Quad(float halfWidth, float halfHeight) => new(
+        [new(-halfWidth, -halfHeight, 0f), new(halfWidth, -halfHeight, 0f), new(halfWidth, halfHeight, 0f), new(-halfWidth, halfHeight, 0f)],
+        [0, 1, 2, 0, 2, 3]);
+
+    private static void TapAt(FocusRig rig, Vector3 world)
+    {
+        var onScreen = rig.Camera.WorldToScreenPoint(world);
+        rig.Host.PointerDown(new Vector2(onScreen.X, onScreen.Y));
+        rig.Host.Step();
+        rig.Host.PointerUp();
+    }
+}
