@@ -91,6 +91,9 @@ public sealed class FocusableObject : ClickableObject
         }
 
         processClick = false;
-        Clicked();
+        if (GameProcessor.Instance.MoveJoystick is not { IsActive: true })
+        {
+            Clicked();
+        }
     }
 }

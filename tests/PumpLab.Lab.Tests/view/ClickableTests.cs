@@ -55,23 +55,37 @@ public sealed class ClickableTests
         Assert.Equal(LayerType.StrobeGun, CurrentLayer);
     }
 
-    [Fact]
-    public void OnDesktopAPressOnTheGunItselfDoesNothingOverTheControlBox()
+    [Theory]
+    [InlineData(LayerType.Character, true)]
+    [InlineData(LayerType.ControlBox, false)]
+    public void OnDesktopTheGunIsTakenThroughTheCentreOfTheWalkingViewOnly(LayerType layer, bool taken)
     {
+        var ahead = new Vector3(0f, 1.6f, 2f);
         EquipableItem gun = null!;
-        var rig = FocusRig.Load((scene, rig) => gun = AddStrobeGun(scene, rig).Gun, isMobile: false);
+        var rig = FocusRig.Load(
+            (scene, rig) =>
+            {
+                gun = AddStrobeGun(scene, rig, ahead).Gun;
+                rig.Camera.SceneObject.AddComponent<MouseLook>().Character = rig.Body.Transform;
+            },
+            isMobile: false);
         using var presses = new PressRecorder();
         rig.Host.Step();
-        ShowLayer(LayerType.ControlBox);
-
-        TapAt(rig, GunRest);
+        ShowLayer(layer);
         rig.Host.Step();
 
-        Assert.Null(gun.Transform.Parent);
-        Assert.Equal(GunRest, gun.Transform.LocalPosition);
-        Assert.True(gun.GetComponent<MeshCollider>()!.Enabled);
-        Assert.Empty(presses.Presses);
-        Assert.Equal(LayerType.ControlBox, CurrentLayer);
+        // Held over a few frames on the gun itself: only the press acts, the drag and release change nothing.
+        TapAt(rig, ahead);
+        rig.Host.Input.PrimaryHeld = true;
+        rig.Host.Input.PrimaryUp = false;
+        rig.Host.Step(3);
+        rig.Host.PointerUp();
+        rig.Host.Step();
+
+        Assert.Equal(taken, gun.Transform.Parent == rig.Body.Transform);
+        Assert.Equal(taken, !gun.GetComponent<MeshCollider>()!.Enabled);
+        Assert.Equal(taken ? [(UIElement.StrobeGun, 0)] : [], presses.Presses);
+        Assert.Equal(FocusType.Character, CameraManager.CurrentFocus);
     }
 
     [Theory]
@@ -140,10 +154,10 @@ public sealed class ClickableTests
         }
     }
 
-    private static (EquipableItem Gun, PlacementMarker Marker) AddStrobeGun(Scene scene, FocusRig rig)
+    private static (EquipableItem Gun, PlacementMarker Marker) AddStrobeGun(Scene scene, FocusRig rig, Vector3? rest = null)
     {
         var gunObject = scene.CreateObject("Strobe gun");
-        gunObject.Transform.LocalPosition = GunRest;
+        gunObject.Transform.LocalPosition = rest ?? GunRest;
         gunObject.Transform.LocalEulerAngles = GunRestAngles;
         gunObject.AddComponent<MeshCollider>().Mesh = Quad(0.2f, 0.1f);
         var gun = gunObject.AddComponent<EquipableItem>();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using PumpLab.Engine.Input;
 using PumpLab.Engine.Logging;
 using PumpLab.Engine.Physics;
 using PumpLab.Lab.Debug;
@@ -81,6 +82,28 @@ public sealed class FocusRegistryTests
 
         rig.Tap(rig.SealGauge);
 
+        Assert.Equal(flies ? FocusType.SealPressureGauge : FocusType.Character, CameraManager.CurrentFocus);
+        Assert.Equal(flies, CameraManager.isAnimating);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void ATapMadeWhileSteeringWithTheMoveJoystickIsDropped(bool steering, bool flies)
+    {
+        var ring = new Vector2(100f, 100f);
+        var rig = FocusRig.Load((scene, rig) => rig.Processor.MoveJoystick = LookFixture.AddJoystick(scene, ring, 50f));
+        rig.Host.Step();
+        if (steering)
+        {
+            rig.Host.Touch(3, ring, TouchPhase.Began);
+            rig.Host.Step();
+            rig.Host.Touch(3, ring, TouchPhase.Stationary);
+        }
+
+        rig.Tap(rig.SealGauge);
+
+        Assert.Equal(steering, rig.Processor.MoveJoystick!.IsActive);
         Assert.Equal(flies ? FocusType.SealPressureGauge : FocusType.Character, CameraManager.CurrentFocus);
         Assert.Equal(flies, CameraManager.isAnimating);
     }

@@ -20,7 +20,7 @@ internal static class LookFixture
     public static void ResetManagers()
     {
         ResetGUIManager();
-        CameraManager.CurrentFocus = FocusType.Character;
+        CameraManager.ResetCameraManager();
         DataManager.SetDataForLevel(GameProcessor.Level.LVE001);
         Debugger.ResetDebugger();
     }
