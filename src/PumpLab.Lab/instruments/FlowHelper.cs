@@ -1,0 +1,38 @@
+using PumpLab.Engine;
+using PumpLab.Engine.UI;
+using PumpLab.Lab.Core;
+
+namespace PumpLab.Lab.Instruments;
+
+/// <summary>An on-screen line repeating a flow meter's value in gpm, refreshed every 1.3 seconds.</summary>
+public sealed class FlowHelper : Component
+{
+    private const float RefreshInterval = 1.3f;
+
+    public FlowMeter Flowmeter = null!;
+
+    /// <summary>The motor set whose running state decides the text.</summary>
+    public int MotorId;
+
+    private UIText textObj = null!;
+
+    private float delayDelta;
+
+    protected override void Start() => textObj = GetComponent<UIText>()!;
+
+    protected override void Update()
+    {
+        if (delayDelta > 0f)
+        {
+            delayDelta -= Runtime.Time.DeltaTime;
+            return;
+        }
+
+        delayDelta = RefreshInterval;
+        textObj.Text = GUIManager.IsOn[MotorId] ? "Flow: " + LabFormat.N1(ShownGpm()) + " gpm" : "Flow: 0 gpm";
+    }
+
+    // The meter's scale is half the flow in gpm, except in the seal plan level.
+    private float ShownGpm() =>
+        GameProcessor.Instance.LevelUI == GameProcessor.Level.LVE003 ? Flowmeter.Flow : Flowmeter.Flow * 2f;
+}

@@ -1,0 +1,56 @@
+using PumpLab.Engine;
+using PumpLab.Engine.Hosting;
+using PumpLab.Engine.Rendering;
+using PumpLab.Lab.Core;
+using PumpLab.Lab.Data;
+using static PumpLab.Lab.Core.GUIManager;
+using Level = PumpLab.Lab.Core.GameProcessor.Level;
+
+namespace PumpLab.Lab.Tests.Instruments;
+
+/// <summary>
+/// Small fixture scenes for the instruments: the managers reset, a lab controller that builds the
+/// level's pump data but stays idle (so the readout manager neither moves values nor rewrites the
+/// readouts: the test writes them), and what the test adds.
+/// </summary>
+internal static class InstrumentScene
+{
+    // Exact in binary, so frame times add up without drift: 64 frames are exactly one second.
+    public const float FrameTime = 1f / 64f;
+
+    public static HeadlessHost Load(Level level, Action<Scene> build, float frameTime = FrameTime)
+    {
+        GUIManager.ResetGUIManager();
+        DataManager.SetDataForLevel(level);
+        var host = new HeadlessHost(seed: 3, frameTime: frameTime);
+        host.Load("Instruments", scene =>
+        {
+            var processor = scene.CreateObject("GameProcessor").AddComponent<GameProcessor>();
+            processor.LevelUI = level;
+            processor.Enabled = false;
+            build(scene);
+        });
+        return host;
+    }
+
+    /// <summary>A control-box readout of a motor set, showing <paramref name="text"/>.</summary>
+    public static TextMesh3D AddReadout(Scene scene, UIElement element, string text, int motorId = 0, bool isMetric = false)
+    {
+        var readout = scene.CreateObject($"{element} readout {motorId}");
+        readout.Layer = SceneObject.UILayer;
+        var mesh = readout.AddComponent<TextMesh3D>();
+        mesh.Text = text;
+        var item = readout.AddComponent<GUIItem>();
+        item.Owners = [LayerType.ControlBox];
+        item.Element = element;
+        item.MotorId = motorId;
+        item.IsMetric = isMetric;
+        return mesh;
+    }
+
+    public static GUIItem Item(this TextMesh3D readout) => readout.GetComponent<GUIItem>()!;
+
+    public static float Flow(int motorId = 0) => DataManager.CurrentData[motorId].Data[PumpDataType.Flow];
+
+    public static void SetFlow(float gpm, int motorId = 0) => DataManager.CurrentData[motorId].Data[PumpDataType.Flow] = gpm;
+}
