@@ -50,7 +50,5 @@ internal static class InstrumentScene
 
     public static GUIItem Item(this TextMesh3D readout) => readout.GetComponent<GUIItem>()!;
 
-    public static float Flow(int motorId = 0) => DataManager.CurrentData[motorId].Data[PumpDataType.Flow];
-
     public static void SetFlow(float gpm, int motorId = 0) => DataManager.CurrentData[motorId].Data[PumpDataType.Flow] = gpm;
 }
