@@ -1,0 +1,169 @@
+using PumpLab.Engine;
+using PumpLab.Engine.UI;
+using PumpLab.Engine.Video;
+using Raylib_cs;
+
+namespace PumpLab.Video;
+
+/// <summary>
+/// Plays the active scene's video players: once per frame after the engine's step,
+/// <see cref="Update"/> opens, paces and closes each player's clip and copies new frames into a
+/// texture; <see cref="DrawImages"/> draws every UI image that shows a player's texture, or the
+/// reason the clip cannot play where it would be. Without a window it decodes and reports the
+/// same but draws nothing; without an audio device clips play without sound.
+/// </summary>
+internal sealed class VideoBackend : IDisposable
+{
+    private readonly Dictionary<VideoPlayer, ClipSession> sessions = [];
+    private readonly Dictionary<VideoTexture, ClipScreen> screens = [];
+    private readonly HashSet<string> reported = [];
+    private readonly List<VideoPlayer> stoppedPlayers = [];
+    private readonly List<VideoTexture> goneTextures = [];
+    private readonly MessageBox messageBox = new();
+    private long frame;
+
+    public void Update(Runtime runtime)
+    {
+        frame++;
+        var hasWindow = Raylib.IsWindowReady();
+        var hasAudio = Raylib.IsAudioDeviceReady();
+        var objects = runtime.ActiveScene.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var components = objects[i].Components;
+            for (var c = 0; c < components.Count; c++)
+            {
+                if (components[c] is VideoPlayer player && !player.SceneObject.IsDestroyed)
+                {
+                    UpdatePlayer(player, runtime, hasWindow, hasAudio);
+                }
+            }
+        }
+
+        ReleaseUnseen();
+    }
+
+    /// <summary>Why the player's clip does not play, if it does not; what is drawn where the clip would be.</summary>
+    public string? MessageFor(VideoPlayer player) =>
+        player.State == VideoPlayerState.Error ? player.Error : sessions.GetValueOrDefault(player)?.Message;
+
+    /// <summary>Draws the UI images that show a video player's texture (call between BeginDrawing and EndDrawing).</summary>
+    public void DrawImages(Runtime runtime)
+    {
+        var objects = runtime.ActiveScene.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var components = objects[i].Components;
+            for (var c = 0; c < components.Count; c++)
+            {
+                if (components[c] is UIImage { IsActiveAndEnabled: true, Video: { } texture } image && screens.TryGetValue(texture, out var screen))
+                {
+                    DrawImage(image, screen, runtime.Screen.Height);
+                }
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var session in sessions.Values)
+        {
+            session.Dispose();
+        }
+
+        foreach (var screen in screens.Values)
+        {
+            screen.Dispose();
+        }
+
+        sessions.Clear();
+        screens.Clear();
+    }
+
+    private void UpdatePlayer(VideoPlayer player, Runtime runtime, bool hasWindow, bool hasAudio)
+    {
+        if (!screens.TryGetValue(player.Texture, out var screen))
+        {
+            screen = new ClipScreen(player);
+            screens[player.Texture] = screen;
+        }
+
+        screen.SeenFrame = frame;
+        if (!player.IsPlaying)
+        {
+            return;
+        }
+
+        if (sessions.TryGetValue(player, out var session) && session.SourceVersion != player.SourceVersion)
+        {
+            session.Dispose();
+            session = null;
+        }
+
+        if (session is null)
+        {
+            session = new ClipSession(player, reported);
+            sessions[player] = session;
+        }
+
+        session.SeenFrame = frame;
+        if (session.Update(runtime.Time.DeltaTime, runtime.MasterVolume, hasAudio) && hasWindow
+            && session.ShownFrame is { } pixels && session.Info is { } info)
+        {
+            screen.Show(pixels, info);
+        }
+    }
+
+    /// <summary>Closes the clips of players that stopped or left the scene, and the textures of players that left.</summary>
+    private void ReleaseUnseen()
+    {
+        foreach (var (player, session) in sessions)
+        {
+            if (session.SeenFrame != frame)
+            {
+                stoppedPlayers.Add(player);
+            }
+        }
+
+        foreach (var player in stoppedPlayers)
+        {
+            sessions[player].Dispose();
+            sessions.Remove(player);
+        }
+
+        foreach (var (texture, screen) in screens)
+        {
+            if (screen.SeenFrame != frame)
+            {
+                goneTextures.Add(texture);
+            }
+        }
+
+        foreach (var texture in goneTextures)
+        {
+            screens[texture].Dispose();
+            screens.Remove(texture);
+        }
+
+        stoppedPlayers.Clear();
+        goneTextures.Clear();
+    }
+
+    private void DrawImage(UIImage image, ClipScreen screen, int screenHeight)
+    {
+        var r = image.Rect.ScreenRect;
+        var area = new Rectangle(r.X, screenHeight - (r.Y + r.Height), r.Width, r.Height);
+        if (screen.Picture is { HasFrame: true } picture)
+        {
+            var tint = image.Color;
+            picture.Draw(area, image.PreserveAspect, new Color(Channel(tint.R), Channel(tint.G), Channel(tint.B), Channel(tint.A)));
+        }
+
+        if (MessageFor(screen.Player) is { } message)
+        {
+            messageBox.Draw(message, area);
+        }
+    }
+
+    private static byte Channel(float value) => (byte)Math.Clamp(MathF.Round(value * 255f), 0f, 255f);
+}

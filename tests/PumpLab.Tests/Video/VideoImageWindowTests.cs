@@ -1,0 +1,100 @@
+using System.Numerics;
+using PumpLab.Engine.Hosting;
+using PumpLab.Engine.UI;
+using PumpLab.Engine.Video;
+using PumpLab.Tests.Support;
+using PumpLab.Video;
+using Raylib_cs;
+
+namespace PumpLab.Tests.Video;
+
+[Collection(WindowCollection.Name)]
+public sealed class VideoImageWindowTests(WindowFixture window) : IDisposable
+{
+    private readonly TestClip clips = new();
+    private readonly VideoBackend backend = new();
+
+    [Fact]
+    public void AClipFrameFillsTheImageThatShowsThePlayersTexture()
+    {
+        var (host, player) = View();
+        clips.Make("cavitation/NORMAL_RUNNING.mp4", seconds: 2, size: "64x48");
+        player.Source = "cavitation/NORMAL_RUNNING.mp4";
+        player.Play();
+
+        Assert.True(SpinWait.SpinUntil(() => Frame(host) && player.Texture.FrameCount > 0, TimeSpan.FromSeconds(30)));
+        var (whole, image) = Draw(host);
+
+        // The test pattern's colour bars and gradients fill the image on the right; the left stays clear.
+        Assert.True(image.DistinctColours() >= 8, "no clip frame in the image");
+        Assert.Equal(0f, Picture.Luminance(whole.At(new Vector2(40f, 120f))));
+    }
+
+    [Fact]
+    public void AMissingClipsMessageIsDrawnWhereTheClipWouldBe()
+    {
+        var (host, player) = View();
+        player.Source = "cavitation/MAJOR_CAVITATION_SEAL_VIEW.mp4";
+        player.Play();
+        Frame(host);
+
+        var (whole, image) = Draw(host);
+
+        Assert.NotNull(backend.MessageFor(player));
+        Assert.True(image.LuminanceSpread() > 5f, "no message text on the panel");
+        Assert.True(Picture.Luminance(image.At(new Vector2(5f, 5f))) > 0f, "no message panel over the image");
+        Assert.Equal(0f, Picture.Luminance(whole.At(new Vector2(40f, 120f))));
+    }
+
+    public void Dispose()
+    {
+        backend.Dispose();
+        clips.Dispose();
+    }
+
+    /// <summary>A player and, over the right half of the window, the image that shows its texture.</summary>
+    private (HeadlessHost Host, VideoPlayer Player) View()
+    {
+        var host = window.NewHost();
+        host.Runtime.DataPath = clips.DataFolder;
+        VideoPlayer player = null!;
+        host.Load("View", scene =>
+        {
+            player = scene.CreateObject("CavitationVideo").AddComponent<VideoPlayer>();
+            var image = scene.CreateObject("VideoImage").AddComponent<UIImage>();
+            image.Video = player.Texture;
+            image.Rect.AnchorMin = new Vector2(0.5f, 0f);
+            image.Rect.AnchorMax = Vector2.One;
+            image.Rect.SizeDelta = Vector2.Zero;
+        });
+        return (host, player);
+    }
+
+    private bool Frame(HeadlessHost host)
+    {
+        host.Step();
+        backend.Update(host.Runtime);
+        return true;
+    }
+
+    /// <summary>Draws the video images over black and reads back the whole window and its right half, where the image is.</summary>
+    private (Picture Whole, Picture Image) Draw(HeadlessHost host)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        backend.DrawImages(host.Runtime);
+        Rlgl.DrawRenderBatchActive();
+        var screen = Raylib.LoadImageFromScreen();
+        Raylib.EndDrawing();
+        var half = Raylib.ImageFromImage(screen, new Rectangle(screen.Width / 2f, 0f, screen.Width / 2f, screen.Height));
+        try
+        {
+            return (Picture.FromImage(screen), Picture.FromImage(half));
+        }
+        finally
+        {
+            Raylib.UnloadImage(half);
+            Raylib.UnloadImage(screen);
+        }
+    }
+}
