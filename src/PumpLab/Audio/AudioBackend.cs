@@ -76,7 +76,10 @@ internal sealed class AudioBackend : IDisposable
 
     private static bool OpenRaylibDevice()
     {
+        // Raylib's own line about a missing device would say it a second time; the log's warning says it once.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         return Raylib.IsAudioDeviceReady();
     }
 

@@ -1,8 +1,10 @@
+using PumpLab.Audio;
 using PumpLab.Engine;
 using PumpLab.Engine.Input;
 using PumpLab.Engine.Logging;
 using PumpLab.Input;
 using PumpLab.Rendering;
+using PumpLab.Video;
 using Raylib_cs;
 
 namespace PumpLab.Hosting;
@@ -105,6 +107,8 @@ internal sealed class DesktopHost(HostOptions options, string sceneName, Action<
             return FailureExitCode;
         }
 
+        using var audio = AudioBackend.Open(runtime);
+        using var video = new VideoBackend();
         for (var frame = 1; !Raylib.WindowShouldClose() && !runtime.QuitRequested; frame++)
         {
             var frameTime = options.IsScreenshotRun ? HostOptions.FixedFrameTime : MathF.Min(Raylib.GetFrameTime(), MaxFrameTime);
@@ -112,10 +116,13 @@ internal sealed class DesktopHost(HostOptions options, string sceneName, Action<
             RaylibInputReader.Read(platform);
             translator.Fill(platform, runtime.Screen.Width, runtime.Screen.Height, input);
             runtime.Step(frameTime, input);
+            audio.Update(runtime);
+            video.Update(runtime);
             ApplyCursorLock(runtime);
 
             Raylib.BeginDrawing();
             renderer.Render();
+            video.DrawImages(runtime);
             if (options.ScreenshotPath is { } path && frame >= options.Frames)
             {
                 var saved = SaveScreenshot(path);

@@ -99,6 +99,28 @@ public sealed class VideoBackendTests : IDisposable
     }
 
     [Fact]
+    public void SteadyFramesOfAPlayingClipAllocateNothingOnTheMainThread()
+    {
+        clips.Make("cavitation/NORMAL_RUNNING.mp4", seconds: 3);
+        player.Source = "cavitation/NORMAL_RUNNING.mp4";
+        player.Loop = true;
+        player.Play();
+        Assert.True(FramesUntil(() => player.Texture.FrameCount > 2));
+
+        long allocated = 0;
+        for (var i = 0; i < 60; i++)
+        {
+            host.Step();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            backend.Update(host.Runtime);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.True(player.IsPlaying);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void AFileThatIsNoClipSaysWhyOnce()
     {
         Directory.CreateDirectory(Path.Combine(clips.DataFolder, "cavitation"));
