@@ -28,7 +28,7 @@ internal sealed class DesktopHost(HostOptions options, string sceneName, Action<
 
     public int Run()
     {
-        if (DisplayCheck.MissingDisplayMessage() is { } missing)
+        if (DisplayCheck.Problem() is { } missing)
         {
             Console.Error.WriteLine(missing);
             return FailureExitCode;

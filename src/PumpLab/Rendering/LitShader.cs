@@ -8,9 +8,10 @@ namespace PumpLab.Rendering;
 internal sealed class LitShader : IDisposable
 {
     private readonly int baseColor;
+    private readonly int diffuseColor;
+    private readonly int specularColor;
+    private readonly int shininess;
     private readonly int emission;
-    private readonly int metallic;
-    private readonly int smoothness;
     private readonly int unlit;
     private readonly int ambient;
     private readonly int viewPosition;
@@ -22,9 +23,10 @@ internal sealed class LitShader : IDisposable
     {
         Shader = shader;
         baseColor = Raylib.GetShaderLocation(shader, "baseColor");
+        diffuseColor = Raylib.GetShaderLocation(shader, "diffuseColor");
+        specularColor = Raylib.GetShaderLocation(shader, "specularColor");
+        shininess = Raylib.GetShaderLocation(shader, "shininess");
         emission = Raylib.GetShaderLocation(shader, "emission");
-        metallic = Raylib.GetShaderLocation(shader, "metallic");
-        smoothness = Raylib.GetShaderLocation(shader, "smoothness");
         unlit = Raylib.GetShaderLocation(shader, "unlit");
         ambient = Raylib.GetShaderLocation(shader, "ambient");
         viewPosition = Raylib.GetShaderLocation(shader, "viewPosition");
@@ -69,14 +71,25 @@ internal sealed class LitShader : IDisposable
     public void SetViewPosition(Vector3 raylibPosition) =>
         Raylib.SetShaderValue(Shader, viewPosition, raylibPosition, ShaderUniformDataType.Vec3);
 
+    /// <summary>
+    /// Colour, emission (only with the "_EMISSION" keyword) and highlight of the next draw. Metallic
+    /// tints the highlight with the colour and strengthens it, taking from the diffuse part (some
+    /// stays: with no surroundings to reflect, bare metal would go black); Smoothness tightens it.
+    /// </summary>
     public void SetMaterial(EngineMaterial material)
     {
         var color = material.Color;
+        var albedo = new Vector3(color.R, color.G, color.B);
+        var metal = Math.Clamp(material.Metallic, 0f, 1f);
+        var power = MathF.Pow(2f, 1f + (10f * Math.Clamp(material.Smoothness, 0f, 1f)));
+        var highlight = Vector3.Lerp(new Vector3(0.04f), albedo, metal);
         var glow = material.IsKeywordEnabled(EngineMaterial.EmissionKeyword) ? material.EmissionColor : default;
-        Raylib.SetShaderValue(Shader, baseColor, new Vector4(color.R, color.G, color.B, color.A), ShaderUniformDataType.Vec4);
+
+        Raylib.SetShaderValue(Shader, baseColor, new Vector4(albedo, color.A), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(Shader, diffuseColor, albedo * (1f - (0.6f * metal)), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, specularColor, highlight, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, shininess, power, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, emission, new Vector3(glow.R, glow.G, glow.B), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, metallic, material.Metallic, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, smoothness, material.Smoothness, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, unlit, material.IsUnlit ? 1 : 0, ShaderUniformDataType.Int);
     }
 

@@ -2,8 +2,9 @@ namespace PumpLab.Rendering;
 
 /// <summary>
 /// GLSL 330 source of the lit surface shader: hemispherical ambient, up to four directional lights
-/// with Lambert diffuse and a Blinn-Phong highlight whose strength and tightness follow Metallic and
-/// Smoothness, then emission. Raylib binds the attribute and matrix names used here by itself.
+/// with Lambert diffuse and a Blinn-Phong highlight, then emission. The material's colours and
+/// highlight come worked out per draw (<see cref="LitShader.SetMaterial"/>), which keeps the
+/// per-pixel work small on software GL. Raylib binds the attribute and matrix names used here.
 /// </summary>
 internal static class LitShaderSource
 {
@@ -31,9 +32,10 @@ internal static class LitShaderSource
         in vec3 fragPosition;
         in vec3 fragNormal;
         uniform vec4 baseColor;
+        uniform vec3 diffuseColor;
+        uniform vec3 specularColor;
+        uniform float shininess;
         uniform vec3 emission;
-        uniform float metallic;
-        uniform float smoothness;
         uniform int unlit;
         uniform vec3 ambient;
         uniform vec3 viewPosition;
@@ -52,24 +54,23 @@ internal static class LitShaderSource
 
             vec3 n = normalize(fragNormal);
             vec3 v = normalize(viewPosition - fragPosition);
-            vec3 albedo = baseColor.rgb;
-            // Metals keep some diffuse: with no environment to reflect they would otherwise go black.
-            vec3 diffuse = albedo * (1.0 - 0.6 * metallic);
-            vec3 specularColor = mix(vec3(0.04), albedo, metallic);
-            float shininess = exp2(1.0 + 10.0 * smoothness);
-            float normalisation = (shininess + 8.0) / 8.0;
 
             // More light from the sky than from the floor, so faces out of the key light still read apart.
             float sky = 0.5 + 0.5 * n.y;
-            vec3 color = ambient * mix(0.55, 1.0, sky) * (diffuse + specularColor * 0.5);
+            // Blinn-Phong normalisation: a tighter highlight is brighter, so polish does not make a surface duller.
+            float normalisation = (shininess + 8.0) / 8.0;
+            vec3 color = ambient * mix(0.55, 1.0, sky) * (diffuseColor + specularColor * 0.5);
 
             for (int i = 0; i < lightCount; i++)
             {
                 vec3 l = -lightDirections[i];
-                float nDotL = max(dot(n, l), 0.0);
-                vec3 h = normalize(l + v);
-                float highlight = pow(max(dot(n, h), 0.0), shininess) * normalisation;
-                color += lightColors[i] * nDotL * (diffuse + specularColor * highlight);
+                float nDotL = dot(n, l);
+                if (nDotL > 0.0)
+                {
+                    vec3 h = normalize(l + v);
+                    float highlight = pow(max(dot(n, h), 0.0), shininess) * normalisation;
+                    color += lightColors[i] * nDotL * (diffuseColor + specularColor * highlight);
+                }
             }
 
             finalColor = vec4(color + emission, baseColor.a);

@@ -7,15 +7,16 @@ namespace PumpLab.Rendering;
 /// <summary>
 /// The renderer's draw lists, rebuilt every frame without allocating once the lists have grown to
 /// the scene's size: the live renderers and directional lights of the scene, then per camera the
-/// opaque items and the transparent ones ordered back to front.
+/// opaque items front to back and the transparent ones back to front.
 /// </summary>
 internal sealed class RenderQueue
 {
     /// <summary>Directional lights the lit shader takes; further lights are left out.</summary>
     public const int MaxLights = 4;
 
-    // A cached delegate: sorting through an IComparer would wrap it in a new delegate on every call.
+    // Cached delegates: sorting through an IComparer would wrap it in a new delegate on every call.
     private static readonly Comparison<DrawItem> BackToFront = (x, y) => y.DistanceSquared.CompareTo(x.DistanceSquared);
+    private static readonly Comparison<DrawItem> FrontToBack = (x, y) => x.DistanceSquared.CompareTo(y.DistanceSquared);
 
     private readonly List<MeshRenderer> renderers = [];
     private readonly List<DrawItem> opaque = [];
@@ -23,6 +24,7 @@ internal sealed class RenderQueue
     private readonly Vector3[] lightDirections = new Vector3[MaxLights];
     private readonly Vector3[] lightColors = new Vector3[MaxLights];
 
+    /// <summary>Opaque items, nearest to the camera first.</summary>
     public IReadOnlyList<DrawItem> Opaque => opaque;
 
     /// <summary>Transparent items, farthest from the camera first.</summary>
@@ -89,6 +91,8 @@ internal sealed class RenderQueue
             (renderer.Material.IsTransparent ? transparent : opaque).Add(item);
         }
 
+        // Near opaque surfaces first, so the depth test spares the shading of what they hide.
+        opaque.Sort(FrontToBack);
         transparent.Sort(BackToFront);
     }
 

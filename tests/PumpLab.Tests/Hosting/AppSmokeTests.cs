@@ -32,12 +32,20 @@ public sealed class AppSmokeTests
         }
     }
 
-    [Fact]
-    public void WithoutADisplayTheAppSaysHowToGiveItOneAndExitsOne()
+    public static TheoryData<string, string?> BrokenDisplays => new()
     {
-        var run = AppProcess.Run(["--screenshot", Path.Combine(Path.GetTempPath(), "never-written.png")], withoutDisplay: true);
+        { "no display", null },
+        { "a display nobody serves", ":4731" },
+    };
 
-        Assert.Equal(DesktopHost.FailureExitCode, run.ExitCode);
+    [Theory]
+    [MemberData(nameof(BrokenDisplays))]
+    public void WithoutAWorkingDisplayTheAppSaysHowToGiveItOneAndExitsOne(string situation, string? display)
+    {
+        var environment = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null };
+        var run = AppProcess.Run(["--screenshot", Path.Combine(Path.GetTempPath(), "never-written.png")], environment);
+
+        Assert.True(run.ExitCode == DesktopHost.FailureExitCode, $"{situation}: exit code {run.ExitCode}, {run.Error}");
         var line = Assert.Single(run.ErrorLines);
         Assert.Contains("xvfb-run -a", line, StringComparison.Ordinal);
     }
@@ -45,7 +53,7 @@ public sealed class AppSmokeTests
     [Fact]
     public void AnUnknownOptionGetsOneLineAndExitCodeTwo()
     {
-        var run = AppProcess.Run(["--no-such-option"], withoutDisplay: true);
+        var run = AppProcess.Run(["--no-such-option"], AppProcess.NoDisplay);
 
         Assert.Equal(HostCommandLine.BadUsageExitCode, run.ExitCode);
         Assert.Contains("--no-such-option", Assert.Single(run.ErrorLines), StringComparison.Ordinal);

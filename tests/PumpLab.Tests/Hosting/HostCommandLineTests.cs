@@ -68,7 +68,7 @@ public sealed class HostCommandLineTests
     [InlineData(true, null, null, true)]
     [InlineData(true, "", "", true)]
     [InlineData(true, ":99", null, false)]
-    [InlineData(true, null, "wayland-0", false)]
+    [InlineData(true, null, "wayland-0", true)]
     [InlineData(false, null, null, false)]
     public void MissingDisplayIsReportedOnLinuxWithTheFix(bool isLinux, string? display, string? wayland, bool missing)
     {

@@ -7,7 +7,11 @@ internal static class AppProcess
 {
     public static readonly TimeSpan TimeLimit = TimeSpan.FromMinutes(2);
 
-    public static AppRun Run(IEnumerable<string> args, bool withoutDisplay = false)
+    /// <summary>No X or Wayland display at all.</summary>
+    public static readonly IReadOnlyDictionary<string, string?> NoDisplay = new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
+
+    /// <summary>Runs the app; each environment entry is set, or removed when its value is null.</summary>
+    public static AppRun Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -22,10 +26,16 @@ internal static class AppProcess
             start.ArgumentList.Add(arg);
         }
 
-        if (withoutDisplay)
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
         {
-            start.Environment.Remove("DISPLAY");
-            start.Environment.Remove("WAYLAND_DISPLAY");
+            if (value is null)
+            {
+                start.Environment.Remove(name);
+            }
+            else
+            {
+                start.Environment[name] = value;
+            }
         }
 
         using var process = Process.Start(start) ?? throw new InvalidOperationException("could not start the PumpLab app");
