@@ -26,9 +26,6 @@ public sealed partial class GameProcessor : Component
     /// <summary>The on-screen movement joystick; focus clicks are dropped while it is held.</summary>
     public Joystick? MoveJoystick;
 
-    /// <summary>Raised for every press that <see cref="GUIButtonPressed"/> resolves to an element, with the motor set.</summary>
-    internal static event Action<GUIManager.UIElement, int>? ElementPressed;
-
     public enum Level
     {
         LVE001 = 0,
@@ -77,7 +74,7 @@ public sealed partial class GameProcessor : Component
         {
             if (name == element.ToString())
             {
-                ElementPressed?.Invoke(element, 0);
+                GUIManager.ButtonPressed(element, 0);
             }
         }
     }

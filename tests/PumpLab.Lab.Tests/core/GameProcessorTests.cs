@@ -72,28 +72,29 @@ public sealed class GameProcessorTests
     }
 
     [Theory]
-    [InlineData("MuteText", UIElement.MuteText)]
-    [InlineData("Exit", UIElement.Exit)]
-    [InlineData("None", UIElement.None)]
-    [InlineData("Max", null)]
-    [InlineData("mutetext", null)]
-    [InlineData("StrobeGun ", null)]
-    [InlineData("", null)]
-    public void ButtonNamesArePressedOnMotorSetZeroOnlyWhenTheyMatchAnElementExactly(string name, UIElement? pressed)
+    [InlineData(LayerType.Character, "StrobeGun", LayerType.StrobeGun)]
+    [InlineData(LayerType.StrobeGun, "SuctionViewMarker", LayerType.CavitationView)]
+    [InlineData(LayerType.Character, "MuteText", LayerType.Character)]
+    [InlineData(LayerType.Character, "Max", LayerType.Character)]
+    [InlineData(LayerType.Character, "strobegun", LayerType.Character)]
+    [InlineData(LayerType.Character, "StrobeGun ", LayerType.Character)]
+    [InlineData(LayerType.Character, "", LayerType.Character)]
+    public void ButtonNamesArePressedOnlyWhenTheyMatchAnElementExactly(LayerType shown, string name, LayerType after)
     {
-        var presses = new List<(UIElement, int)>();
-        void Record(UIElement element, int motorId) => presses.Add((element, motorId));
-        GameProcessor.ElementPressed += Record;
-        try
+        var host = LabScene.Load(Level.LVE003);
+        foreach (var layer in new[] { LayerType.StrobeGun, LayerType.CavitationView })
         {
-            GameProcessor.GUIButtonPressed(name);
-        }
-        finally
-        {
-            GameProcessor.ElementPressed -= Record;
+            GetLayer(layer);
         }
 
-        Assert.Equal(pressed is { } element ? [(element, 0)] : [], presses);
+        host.Step();
+        ShowLayer(shown);
+
+        GameProcessor.GUIButtonPressed(name);
+
+        Assert.Equal(after, CurrentLayer);
+        Assert.Equal(0, PreviousMotorId);
+        Assert.Empty(host.LogSink.Errors);
     }
 
     [Fact]

@@ -24,13 +24,11 @@ public sealed class ClickableTests
         EquipableItem gun = null!;
         PlacementMarker marker = null!;
         var rig = FocusRig.Load((scene, rig) => (gun, marker) = AddStrobeGun(scene, rig));
-        using var presses = new PressRecorder(OpenStrobeGunLayer);
         rig.Host.Step();
         Assert.False(marker.SceneObject.ActiveSelf);
 
         TapAt(rig, GunRest);
 
-        Assert.Equal([(UIElement.StrobeGun, 0)], presses.Presses);
         Assert.Same(rig.Body.Transform, gun.Transform.Parent);
         Assert.Equal(HeldPosition, gun.Transform.LocalPosition);
         Assert.Equal(HeldAngles, gun.Transform.LocalEulerAngles);
@@ -47,7 +45,6 @@ public sealed class ClickableTests
         Assert.True(gun.GetComponent<MeshCollider>()!.Enabled);
         Assert.Equal(LayerType.Character, CurrentLayer);
         Assert.False(marker.SceneObject.ActiveInHierarchy);
-        Assert.Single(presses.Presses);
 
         rig.Host.Step();
         TapAt(rig, GunRest);
@@ -69,7 +66,6 @@ public sealed class ClickableTests
                 rig.Camera.SceneObject.AddComponent<MouseLook>().Character = rig.Body.Transform;
             },
             isMobile: false);
-        using var presses = new PressRecorder();
         rig.Host.Step();
         ShowLayer(layer);
         rig.Host.Step();
@@ -84,32 +80,36 @@ public sealed class ClickableTests
 
         Assert.Equal(taken, gun.Transform.Parent == rig.Body.Transform);
         Assert.Equal(taken, !gun.GetComponent<MeshCollider>()!.Enabled);
-        Assert.Equal(taken ? [(UIElement.StrobeGun, 0)] : [], presses.Presses);
+        Assert.Equal(taken ? LayerType.StrobeGun : layer, CurrentLayer);
         Assert.Equal(FocusType.Character, CameraManager.CurrentFocus);
     }
 
     [Theory]
-    [InlineData(UIElement.Exit, true)]
-    [InlineData(UIElement.SealViewMarker, true)]
-    [InlineData(UIElement.SuctionViewMarker, true)]
-    [InlineData(UIElement.SealViewMarker, false)]
-    public void ASceneButtonPressesTheElementOfItsItemOnPhones(UIElement element, bool isMobile)
+    [InlineData(UIElement.Exit, true, LayerType.ControlBox, LayerType.Character)]
+    [InlineData(UIElement.SealViewMarker, true, LayerType.StrobeGun, LayerType.CavitationView)]
+    [InlineData(UIElement.SuctionViewMarker, true, LayerType.StrobeGun, LayerType.CavitationView)]
+    [InlineData(UIElement.SealViewMarker, false, LayerType.StrobeGun, LayerType.StrobeGun)]
+    public void ASceneButtonPressesTheElementOfItsItemOnPhones(UIElement element, bool isMobile, LayerType shown, LayerType after)
     {
         var rig = FocusRig.Load(
             (scene, _) =>
             {
-                var window = LabScene.AddItem(scene, element, 0, LayerType.Character);
+                var window = LabScene.AddItem(scene, element, 0, shown);
                 window.Transform.LocalPosition = new Vector3(-0.5f, 1.6f, 2f);
                 window.SceneObject.AddComponent<BoxCollider>().Size = new Vector3(0.3f, 0.3f, 0.05f);
                 window.SceneObject.AddComponent<SendGUIButtonPressed>();
             },
             isMobile);
-        using var presses = new PressRecorder();
+        GetLayer(LayerType.CavitationView);
+        rig.Host.Step();
+
+        // The button's object was hidden with its layer; shown again, it takes its item before its first frame.
+        ShowLayer(shown);
         rig.Host.Step();
 
         TapAt(rig, new Vector3(-0.5f, 1.6f, 2f));
 
-        Assert.Equal(isMobile ? [(element, 0)] : [], presses.Presses);
+        Assert.Equal(after, CurrentLayer);
     }
 
     [Fact]
@@ -129,29 +129,22 @@ public sealed class ClickableTests
             face.AddComponent<UIImage>();
             button = face.AddComponent<ExitButton>();
         });
-        using var presses = new PressRecorder();
         var clicks = 0;
         button.Clicked += () => clicks++;
         rig.Host.Step();
+        ShowLayer(LayerType.ControlBox);
 
+        // The press leaves the control box as the pointer goes down; the release leaves it shown again.
         rig.Host.PointerDown(new Vector2(60f, 40f));
         rig.Host.Step();
-        Assert.Equal([(UIElement.Exit, 0)], presses.Presses);
+        Assert.Equal(LayerType.Character, CurrentLayer);
 
+        ShowLayer(LayerType.ControlBox);
         rig.Host.PointerUp();
         rig.Host.Step();
-        Assert.Single(presses.Presses);
+        Assert.Equal(LayerType.ControlBox, CurrentLayer);
         Assert.Equal(1, clicks);
         Assert.Equal(FocusType.Character, CameraManager.CurrentFocus);
-    }
-
-    // What the strobe-gun press does in the walking view; the marker's item belongs to that layer.
-    private static void OpenStrobeGunLayer(UIElement element)
-    {
-        if (element == UIElement.StrobeGun && CurrentLayer == LayerType.Character)
-        {
-            ShowLayer(LayerType.StrobeGun);
-        }
     }
 
     private static (EquipableItem Gun, PlacementMarker Marker) AddStrobeGun(Scene scene, FocusRig rig, Vector3? rest = null)
