@@ -1,6 +1,7 @@
 using PumpLab.Engine;
 using PumpLab.Engine.Audio;
 using PumpLab.Engine.Logging;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 
 namespace PumpLab.Audio;
@@ -17,21 +18,22 @@ internal sealed class ClipLibrary(Log log)
     public const string MotorHumName = "motor-hum";
 
     private readonly ClipSamples motorHum = new(MotorHum.Synthesize(new MotorHumSettings()), new MotorHumSettings().SampleRate);
-    private readonly Dictionary<AudioClip, ClipSamples?> known = [];
+    // Keyed weakly: the clips of an unloaded scene take their samples with them.
+    private readonly ConditionalWeakTable<AudioClip, Found> known = [];
 
     public ClipSamples? SamplesOf(AudioClip clip, string dataPath)
     {
         if (!known.TryGetValue(clip, out var found))
         {
-            found = Find(clip, dataPath);
-            known[clip] = found;
-            if (found is not null && clip.Samples is null)
+            found = new Found(Find(clip, dataPath));
+            known.Add(clip, found);
+            if (found.Samples is { } samples && clip.Samples is null)
             {
-                clip.Length = found.Samples.Length / (float)found.SampleRate;
+                clip.Length = samples.Samples.Length / (float)samples.SampleRate;
             }
         }
 
-        return found;
+        return found.Samples;
     }
 
     private ClipSamples? Find(AudioClip clip, string dataPath)
@@ -83,4 +85,7 @@ internal sealed class ClipLibrary(Log log)
             Raylib.UnloadWave(wave);
         }
     }
+
+    /// <summary>What a clip was found to be, none included, so a missing file is looked for once.</summary>
+    private sealed record Found(ClipSamples? Samples);
 }

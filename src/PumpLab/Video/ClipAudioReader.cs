@@ -1,3 +1,5 @@
+using PumpLab.Audio;
+
 namespace PumpLab.Video;
 
 /// <summary>
@@ -10,8 +12,8 @@ internal sealed class ClipAudioReader : IDisposable
     public const int SampleRate = 44100;
     public const int Channels = 2;
 
-    /// <summary>Sample frames per chunk: the size of one half of the playing stream's buffer.</summary>
-    public const int ChunkFrames = 4096;
+    /// <summary>Sample frames per chunk: exactly one half of the playing stream's buffer.</summary>
+    public const int ChunkFrames = PcmStream.ChunkFrames;
 
     /// <summary>About three quarters of a second of sound decoded ahead.</summary>
     private const int ChunkBuffers = 8;
