@@ -1,8 +1,10 @@
 using System.Numerics;
 using PumpLab.Engine;
+using PumpLab.Engine.Mathematics;
 using PumpLab.Engine.Rendering;
 using PumpLab.Lab.Core;
 using PumpLab.Lab.Data;
+using PumpLab.Lab.Debug;
 
 namespace PumpLab.Lab.Controls;
 
@@ -10,8 +12,11 @@ namespace PumpLab.Lab.Controls;
 /// A speed dial or valve slider: a part that moves between two end values, turned into a setting
 /// <see cref="Value"/> of 0 to 100 %. Before its first frame it takes its place from the scene's
 /// value, registers as the driver of its element for each of its motor sets and lights its LEDs.
+/// Each drag step moves it, sets <see cref="Value"/>, has its layer re-evaluated and relights the
+/// LEDs. While the debug overlay is on, the pointer is ignored and the part follows
+/// <see cref="Value"/> as the overlay writes it.
 /// </summary>
-public class SliderControl : Component
+public sealed class SliderControl : Component
 {
     /// <summary>Drag gain.</summary>
     public float Sensitivity;
@@ -41,9 +46,15 @@ public class SliderControl : Component
     /// <summary>LED indicator objects, lowest first; each carries a renderer.</summary>
     public SceneObject[] LEDs = [];
 
-    private readonly List<Material> ledMaterials = [];
+    /// <summary>Pointer at the last press or drag step; zero after a release.</summary>
+    private Vector2 prevMousePos;
 
     private int sign;
+
+    /// <summary>A descending range that reaches to or below 0 degrees.</summary>
+    private bool goingToNegValue;
+
+    private readonly List<Material> ledMaterials = [];
 
     public enum SliderStyle
     {
@@ -101,6 +112,11 @@ public class SliderControl : Component
         }
 
         sign = Clamp.X < Clamp.Y ? 1 : -1;
+        if (sign == -1)
+        {
+            goingToNegValue = Clamp.Y <= 0f;
+        }
+
         CalculatePositionFromValue();
         foreach (var motorId in MotorIds)
         {
@@ -108,6 +124,121 @@ public class SliderControl : Component
         }
 
         UpdateLEDS();
+    }
+
+    // The overlay writes Value directly; the part follows it from the next frame.
+    protected override void Update()
+    {
+        if (Debugger.DebugEnabled)
+        {
+            CalculatePositionFromValue();
+        }
+    }
+
+    protected override void OnPointerDown()
+    {
+        if (!Debugger.DebugEnabled)
+        {
+            prevMousePos = Runtime.Input.PointerPosition;
+        }
+    }
+
+    protected override void OnPointerUp()
+    {
+        if (!Debugger.DebugEnabled)
+        {
+            prevMousePos = Vector2.Zero;
+        }
+    }
+
+    protected override void OnPointerDrag()
+    {
+        if (Debugger.DebugEnabled)
+        {
+            return;
+        }
+
+        if (Style == SliderStyle.None)
+        {
+            Runtime.Log.Error("You have the slide style set incorrectly.");
+            return;
+        }
+
+        if (!HasTravel)
+        {
+            Runtime.Log.Error(Name + ": the slider has no travel; give it an axis and two different end values.");
+            return;
+        }
+
+        var pointer = Runtime.Input.PointerPosition;
+        var moved = Style == SliderStyle.Radial ? TurnDial(pointer) : Slide(pointer);
+        Value = (int)MathF.Round((moved - Clamp.X) / (Clamp.Y - Clamp.X) * 100f, MidpointRounding.ToEven);
+        prevMousePos = pointer;
+        NotifyLayer();
+        UpdateLEDS();
+    }
+
+    private bool HasTravel => Cordinate is Axis.X or Axis.Y or Axis.Z && Clamp.X != Clamp.Y;
+
+    private float Lower => MathF.Min(Clamp.X, Clamp.Y);
+
+    private float Upper => MathF.Max(Clamp.X, Clamp.Y);
+
+    /// <summary>Moves the part along its axis by the pointer's horizontal or vertical motion; returns the new coordinate.</summary>
+    private float Slide(Vector2 pointer)
+    {
+        var k = (int)Cordinate - 1;
+        var j = Style == SliderStyle.Horizontal ? 0 : 1;
+        var position = Transform.LocalPosition;
+        var moved = position[k] + ((pointer[j] - prevMousePos[j]) * Runtime.Time.DeltaTime * Sensitivity);
+
+        // Bounded by the smaller and the larger end, so a descending range still has its travel.
+        position[k] = MathUtil.Clamp(moved, Lower, Upper);
+        Transform.LocalPosition = position;
+        return position[k];
+    }
+
+    /// <summary>Turns the part by the pointer's circular motion around its pivot on screen; returns the new angle.</summary>
+    private float TurnDial(Vector2 pointer)
+    {
+        var k = (int)Cordinate - 1;
+        var dx = pointer.X - prevMousePos.X;
+        var dy = pointer.Y - prevMousePos.Y;
+
+        // Without a camera there is no pivot on screen to turn around.
+        var camera = Runtime.CurrentCamera;
+        var s = camera is null ? 0 : DialTurn.Sense(dx, dy, pointer.Y, camera.WorldToScreenPoint(Transform.Position).Y);
+        var amount = (CounterClockwise ? -s : s) * (MathF.Abs(dx) + MathF.Abs(dy));
+
+        // Angles read back in [0, 360): a range that reaches below 0 takes them back into its own span
+        // first, or a dial at -10 degrees would read 350 and jump to its far end.
+        var angles = Transform.EulerAngles;
+        var reachesBelowZero = sign == 1 ? Clamp.X < 0f : goingToNegValue;
+        var current = reachesBelowZero ? DialTurn.IntoRange(angles[k], Lower, Upper) : angles[k];
+        var angle = current + (amount * Runtime.Time.DeltaTime * Sensitivity * sign);
+        angles[k] = MathUtil.Clamp(angle, Lower, Upper);
+        Transform.EulerAngles = angles;
+        return angles[k];
+    }
+
+    private void NotifyLayer()
+    {
+        if (GUILayer == GUIManager.LayerType.None)
+        {
+            return;
+        }
+
+        foreach (var motorId in MotorIds)
+        {
+            if (DriveUI != GUIManager.UIElement.None)
+            {
+                GUIManager.UpdateLayerViaDriver(GUILayer, DriveUI, motorId);
+            }
+            else
+            {
+                GUIManager.UpdateLayer(GUILayer, motorId);
+            }
+        }
     }
 
     private int? FirstRunningMotorSet()

@@ -1,0 +1,257 @@
+using System.Numerics;
+using PumpLab.Engine.Hosting;
+using PumpLab.Engine.Logging;
+using PumpLab.Engine.Physics;
+using PumpLab.Lab.Controls;
+using PumpLab.Lab.Core;
+using PumpLab.Lab.Data;
+using PumpLab.Lab.Debug;
+using PumpLab.Lab.Tests.Core;
+using static PumpLab.Lab.Controls.SliderControl;
+using static PumpLab.Lab.Core.GUIManager;
+using Level = PumpLab.Lab.Core.GameProcessor.Level;
+
+namespace PumpLab.Lab.Tests.Controls;
+
+/// <summary>Valve sliders dragged along their axis: travel, ends, Value, notification and LEDs.</summary>
+[Collection(StaticManagersCollection.Name)]
+public sealed class SliderControlDragTests
+{
+    private HeadlessHost host = null!;
+    private SliderControl slider = null!;
+
+    /// <summary>Where the handle is on screen now: a drag starts with a press on it.</summary>
+    private Vector2 Centre => ControlRig.OnScreen(host, slider.Transform.Position);
+
+    public static TheoryData<SliderStyle, Axis, Vector2, float, Vector2, int> PastTheEnd => new()
+    {
+        // style, axis, clamp, sensitivity, pointer step per frame, Value at the end
+        { SliderStyle.Horizontal, Axis.X, new Vector2(-1f, 1f), 0.5f, new Vector2(200f, 0f), 100 },
+        { SliderStyle.Horizontal, Axis.X, new Vector2(-1f, 1f), 0.5f, new Vector2(-200f, 0f), 0 },
+        { SliderStyle.Vertical, Axis.Y, new Vector2(-0.1f, 0.3f), 0.2f, new Vector2(0f, 150f), 100 },
+        { SliderStyle.Vertical, Axis.Z, new Vector2(-0.1f, 0.3f), 0.2f, new Vector2(0f, -150f), 0 },
+        { SliderStyle.Vertical, Axis.Y, new Vector2(0.3f, -0.1f), 0.2f, new Vector2(0f, 150f), 0 },
+        { SliderStyle.Horizontal, Axis.X, new Vector2(0.3f, -0.1f), 0.2f, new Vector2(-150f, 0f), 100 },
+    };
+
+    [Theory]
+    [MemberData(nameof(PastTheEnd))]
+    public void ADragPastAnEndStopsThereWithValueExactlyZeroOrHundred(SliderStyle style, Axis axis, Vector2 clamp, float sensitivity, Vector2 step, int end)
+    {
+        Load(Level.LVE001, style, axis, clamp, sensitivity, value: 50);
+        var start = slider.Transform.LocalPosition;
+
+        var pressed = Centre;
+        ControlRig.Drag(host, [.. Enumerable.Range(0, 20).Select(i => pressed + (i * step))]);
+
+        Assert.Equal(end, slider.Value);
+        var k = (int)axis - 1;
+        Assert.Equal(end == 0 ? clamp.X : clamp.Y, slider.Transform.LocalPosition[k]);
+        for (var other = 0; other < 3; other++)
+        {
+            if (other != k)
+            {
+                Assert.Equal(start[other], slider.Transform.LocalPosition[other]);
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(2f, 12)]
+    [InlineData(6f, 38)]
+    [InlineData(4f, 25)]
+    [InlineData(-1f, 0)]
+    public void ValueIsTheShareOfTheTravelRoundedHalfToEven(float pixels, int value)
+    {
+        // A quarter-second frame, so a step of p pixels moves the handle p / 8 units, exactly.
+        Load(Level.LVE001, SliderStyle.Horizontal, Axis.X, new Vector2(0f, 2f), 0.5f, value: 0);
+        host.FrameTime = 0.25f;
+
+        ControlRig.Drag(host, Centre, Centre + new Vector2(pixels, 0f));
+
+        Assert.Equal(value, slider.Value);
+    }
+
+    [Fact]
+    public void OnlyThePointersMotionAlongTheStylesDirectionMovesTheHandle()
+    {
+        Load(Level.LVE001, SliderStyle.Vertical, Axis.X, new Vector2(-1f, 1f), 0.5f, value: 50);
+
+        ControlRig.Drag(host, Centre, Centre + new Vector2(300f, 0f), Centre + new Vector2(-300f, 0f));
+
+        Assert.Equal(50, slider.Value);
+        Assert.Equal(0f, slider.Transform.LocalPosition.X);
+    }
+
+    [Fact]
+    public void EachDragStepReevaluatesTheLayerFromTheNewValue()
+    {
+        Load(Level.LVE001, SliderStyle.Horizontal, Axis.X, new Vector2(-1f, 1f), 0.5f, value: 0);
+        IsOn[0] = true;
+        DataManager.TargetMotorSpeed[0] = 1800;
+
+        ControlRig.Drag(host, Centre, Centre + new Vector2(180f, 0f));
+
+        // 180 px at 1/60 s and gain 0.5 moves 1.5 units: 75 % of the travel.
+        Assert.Equal(75, slider.Value);
+        TableRows.AssertTargets(TableRows.Blend(0, 5, 6, 7, 8, 0f, 0.5f), 0);
+    }
+
+    [Fact]
+    public void AControlWithoutALayerStillMovesAndLightsItsLedsButNotifiesNobody()
+    {
+        Load(Level.LVE001, SliderStyle.Horizontal, Axis.X, new Vector2(-1f, 1f), 0.5f, value: 0, withLeds: true);
+        slider.GUILayer = LayerType.None;
+        IsOn[0] = true;
+        DataManager.TargetMotorSpeed[0] = 1800;
+        var targets = DataManager.TargetData[0].Data.Values.ToArray();
+
+        ControlRig.Drag(host, Centre, Centre + new Vector2(180f, 0f));
+
+        Assert.Equal(75, slider.Value);
+        Assert.Equal(ControlRig.FirstLit(8), ControlRig.Lit(slider.LEDs));
+        Assert.Equal(targets, DataManager.TargetData[0].Data.Values);
+    }
+
+    public static TheoryData<UIElement, bool, int, int> LedsAfterADrag => new()
+    {
+        // drives, running, current rpm, LEDs lit once dragged to 75 %
+        { UIElement.FlowPercent, true, 0, 8 },
+        { UIElement.FlowPercent, false, 0, 0 },
+        { UIElement.MotorSpeed, true, 1800, 6 },
+        { UIElement.MotorSpeed, true, 0, 1 },
+        { UIElement.MotorSpeed, false, 3600, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(LedsAfterADrag))]
+    public void LedsFollowValueOrOnASpeedDialTheMotorSpeed(UIElement drives, bool running, int rpm, int lit)
+    {
+        Load(Level.LVE001, SliderStyle.Horizontal, Axis.X, new Vector2(-1f, 1f), 0.5f, value: 0, withLeds: true, drives);
+        IsOn[0] = running;
+        DataManager.CurrentMotorSpeed[0] = rpm;
+
+        // Without the lab controller's frame step the motor speed stays where the case puts it.
+        GameProcessor.Instance.Enabled = false;
+        ControlRig.Drag(host, Centre, Centre + new Vector2(180f, 0f));
+
+        Assert.Equal(75, slider.Value);
+        Assert.Equal(ControlRig.FirstLit(lit), ControlRig.Lit(slider.LEDs));
+    }
+
+    [Fact]
+    public void ADragRelightsTheLedsAtEveryStep()
+    {
+        Load(Level.LVE001, SliderStyle.Horizontal, Axis.X, new Vector2(-1f, 1f), 0.5f, value: 0, withLeds: true);
+        IsOn[0] = true;
+        var lit = new List<int>();
+        var start = Centre;
+
+        host.PointerDown(start);
+        host.Step();
+        for (var i = 1; i <= 3; i++)
+        {
+            host.PointerMove(start + new Vector2(96f * i, 0f));
+            host.Step();
+            lit.Add(ControlRig.Lit(slider.LEDs).Count(on => on));
+        }
+
+        // Each step moves 0.8 units, 40 % of the travel.
+        Assert.Equal([5, 9, 11], lit);
+    }
+
+    [Fact]
+    public void AControlWithoutAStyleReportsEveryDragStepAndStaysPut()
+    {
+        Load(Level.LVE001, SliderStyle.None, Axis.X, new Vector2(-1f, 1f), 0.5f, value: 50);
+        IsOn[0] = true;
+        DataManager.TargetMotorSpeed[0] = 1800;
+        var targets = DataManager.TargetData[0].Data.Values.ToArray();
+
+        ControlRig.Drag(host, Centre, Centre + new Vector2(100f, 0f), Centre + new Vector2(200f, 0f));
+
+        var errors = host.LogSink.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToArray();
+        Assert.Equal(3, errors.Length);
+        Assert.All(errors, message => Assert.Equal("You have the slide style set incorrectly.", message));
+        Assert.Equal(50, slider.Value);
+        Assert.Equal(0f, slider.Transform.LocalPosition.X);
+        Assert.Equal(targets, DataManager.TargetData[0].Data.Values);
+    }
+
+    [Theory]
+    [InlineData(Axis.None, 0f, 1f)]
+    [InlineData(Axis.X, 0.5f, 0.5f)]
+    public void AControlWithoutTravelReportsADragAndKeepsItsValue(Axis axis, float from, float to)
+    {
+        Load(Level.LVE001, SliderStyle.Horizontal, axis, new Vector2(from, to), 0.5f, value: 30);
+        var start = slider.Transform.LocalPosition;
+
+        ControlRig.Drag(host, Centre, Centre + new Vector2(100f, 0f));
+
+        Assert.Equal(30, slider.Value);
+        Assert.Equal(start, slider.Transform.LocalPosition);
+        Assert.Contains(host.LogSink.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("no travel", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void WithTheDebugOverlayOnDragsChangeNothingAndTheHandleFollowsTheOverlaysValue()
+    {
+        Load(Level.LVE001, SliderStyle.Horizontal, Axis.X, new Vector2(-1f, 1f), 0.5f, value: 50);
+        IsOn[0] = true;
+        DataManager.TargetMotorSpeed[0] = 1800;
+        var targets = DataManager.TargetData[0].Data.Values.ToArray();
+        Debugger.DebugEnabled = true;
+
+        ControlRig.Drag(host, Centre, Centre + new Vector2(200f, 0f));
+
+        Assert.Equal(50, slider.Value);
+        Assert.Equal(0f, slider.Transform.LocalPosition.X);
+        Assert.Equal(targets, DataManager.TargetData[0].Data.Values);
+
+        slider.Value = 25;
+        host.Step();
+        Assert.Equal(-0.5f, slider.Transform.LocalPosition.X);
+    }
+
+    [Fact]
+    public void APhoneAdjustmentReplacesTheDragGainBeforeTheFirstFrame()
+    {
+        host = ControlRig.Load(Level.LVE001, (scene, _) =>
+        {
+            var part = ControlRig.AddPart(scene, "Flow slider");
+            slider = part.AddComponent<SliderControl>();
+            slider.Sensitivity = 0.5f;
+            part.AddComponent<MobileSliderAdjustment>().Sensitivity = 2f;
+        });
+
+        Assert.Equal(2f, slider.Sensitivity);
+    }
+
+    /// <summary>A control box in front of the camera with one control at its centre, and the motor set's other control.</summary>
+    private void Load(Level level, SliderStyle style, Axis axis, Vector2 clamp, float sensitivity, int value, bool withLeds = false, UIElement drives = UIElement.FlowPercent) =>
+        host = ControlRig.Load(level, (scene, _) =>
+        {
+            var box = scene.CreateObject("Control box");
+            box.Transform.Position = new Vector3(0f, 0f, ControlRig.Distance);
+            var handle = scene.CreateObject($"{drives} slider", box.Transform);
+            handle.AddComponent<BoxCollider>();
+            slider = handle.AddComponent<SliderControl>();
+            slider.GUILayer = LayerType.ControlBox;
+            slider.DriveUI = drives;
+            slider.Style = style;
+            slider.Cordinate = axis;
+            slider.Clamp = clamp;
+            slider.Sensitivity = sensitivity;
+            slider.Value = value;
+            if (withLeds)
+            {
+                slider.LEDs = ControlRig.AddLeds(scene);
+            }
+
+            // Evaluating the speed dial reads the flow valve of its motor set.
+            if (drives == UIElement.MotorSpeed)
+            {
+                LabScene.AddSlider(scene, UIElement.FlowPercent, 0);
+            }
+        });
+}
