@@ -89,9 +89,10 @@ public sealed class HeadlessHost
         Input.PrimaryHeld = true;
     }
 
+    /// <summary>Moves the primary pointer to a screen pixel; the mouse axes see the move as the desktop mouse reports it.</summary>
     public void PointerMove(Vector2 screenPoint)
     {
-        Input.MouseDelta = screenPoint - Input.PointerPosition;
+        Input.MouseDelta = (screenPoint - Input.PointerPosition) * InputState.MouseAxisPerPixel;
         Input.PointerPosition = screenPoint;
     }
 

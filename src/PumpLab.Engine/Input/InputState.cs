@@ -9,6 +9,9 @@ namespace PumpLab.Engine.Input;
 /// </summary>
 public sealed class InputState
 {
+    /// <summary>"Mouse X" and "Mouse Y" move one unit per ten pixels of pointer movement, the usual desktop mouse-axis scale.</summary>
+    public const float MouseAxisPerPixel = 0.1f;
+
     private readonly bool[] keysHeld = new bool[(int)Key.Max];
     private readonly bool[] keysReleased = new bool[(int)Key.Max];
     private readonly bool[] keysPressed = new bool[(int)Key.Max];
@@ -17,7 +20,7 @@ public sealed class InputState
     /// <summary>The primary pointer (mouse) position in pixels.</summary>
     public Vector2 PointerPosition { get; set; }
 
-    /// <summary>Mouse movement this frame, in axis units ("Mouse X", "Mouse Y").</summary>
+    /// <summary>Mouse movement this frame, in axis units ("Mouse X", "Mouse Y"): pixels times <see cref="MouseAxisPerPixel"/>.</summary>
     public Vector2 MouseDelta { get; set; }
 
     /// <summary>The primary button went down this frame.</summary>

@@ -11,9 +11,6 @@ namespace PumpLab.Input;
 /// </summary>
 internal sealed class InputTranslator
 {
-    /// <summary>"Mouse X" and "Mouse Y" move one unit per ten pixels, the usual desktop mouse-axis scale.</summary>
-    public const float MouseAxisPerPixel = 0.1f;
-
     private readonly TouchTracker touches = new();
 
     public void Fill(PlatformInput platform, int screenWidth, int screenHeight, InputState target)
@@ -22,7 +19,7 @@ internal sealed class InputTranslator
         target.PointerPosition = platform.CursorLocked
             ? new Vector2(screenWidth / 2f, screenHeight / 2f)
             : ScreenCoordinates.ToEngine(platform.MousePosition, screenHeight);
-        target.MouseDelta = new Vector2(platform.MouseDelta.X, -platform.MouseDelta.Y) * MouseAxisPerPixel;
+        target.MouseDelta = new Vector2(platform.MouseDelta.X, -platform.MouseDelta.Y) * InputState.MouseAxisPerPixel;
         target.PrimaryDown = platform.PrimaryPressed;
         target.PrimaryHeld = platform.PrimaryDown || platform.PrimaryPressed;
         target.PrimaryUp = platform.PrimaryReleased;
