@@ -1,8 +1,9 @@
 namespace PumpLab.Engine.Rendering;
 
 /// <summary>
-/// Built-in unit shapes: the cube spans -0.5..0.5 on each axis; the cylinder and capsule stand on Y
-/// with radius 0.5 and height 1 (the capsule's caps inside that height); the sphere has radius 0.5;
+/// Built-in unit shapes: the cube spans -0.5..0.5 on each axis; the cylinder stands on Y with radius
+/// 0.5 and height 1; the capsule stands on Y with radius 0.5 and height 2, its caps inside that height
+/// (the size of a capsule collider's defaults); the sphere has radius 0.5;
 /// the torus lies in the XZ plane with a ring radius of 0.5 and a tube radius of 0.1; the plane is a
 /// 1 x 1 square in XZ facing +Y; a quad is a 1 x 1 square in XY facing -Z.
 /// </summary>

@@ -18,7 +18,7 @@ internal static class PrimitiveGeometry
         PrimitiveShape.Cube => Cube(),
         PrimitiveShape.Cylinder => Cylinder(),
         PrimitiveShape.Sphere => Sphere(),
-        PrimitiveShape.Capsule => Capsule(Radius, 1f),
+        PrimitiveShape.Capsule => Capsule(Radius, 2f),
         PrimitiveShape.Torus => Torus(0.5f, 0.1f),
         PrimitiveShape.Plane => Plane(),
         PrimitiveShape.Quad => Quad(),

@@ -11,7 +11,7 @@ public sealed class PrimitiveGeometryTests
         { PrimitiveShape.Cube, new Vector3(-0.5f), new Vector3(0.5f) },
         { PrimitiveShape.Cylinder, new Vector3(-0.5f), new Vector3(0.5f) },
         { PrimitiveShape.Sphere, new Vector3(-0.5f), new Vector3(0.5f) },
-        { PrimitiveShape.Capsule, new Vector3(-0.5f), new Vector3(0.5f) },
+        { PrimitiveShape.Capsule, new Vector3(-0.5f, -1f, -0.5f), new Vector3(0.5f, 1f, 0.5f) },
         { PrimitiveShape.Torus, new Vector3(-0.6f, -0.1f, -0.6f), new Vector3(0.6f, 0.1f, 0.6f) },
         { PrimitiveShape.Plane, new Vector3(-0.5f, 0f, -0.5f), new Vector3(0.5f, 0f, 0.5f) },
         { PrimitiveShape.Quad, new Vector3(-0.5f, -0.5f, 0f), new Vector3(0.5f, 0.5f, 0f) },
