@@ -5,6 +5,7 @@ using PumpLab.Engine.Rendering;
 using PumpLab.Lab.Core;
 using PumpLab.Lab.Data;
 using PumpLab.Lab.Debug;
+using PumpLab.Lab.View;
 
 namespace PumpLab.Lab.Controls;
 
@@ -205,8 +206,9 @@ public sealed class SliderControl : Component
         var dx = pointer.X - prevMousePos.X;
         var dy = pointer.Y - prevMousePos.Y;
 
-        // Without a camera there is no pivot on screen to turn around.
-        var camera = Runtime.CurrentCamera;
+        // The focused view's camera shows the dial; a scene without focus targets has only the
+        // camera the pointer came through. Without any there is no pivot on screen to turn around.
+        var camera = CameraManager.GetCurrentCamera() ?? Runtime.CurrentCamera;
         var s = camera is null ? 0 : DialTurn.Sense(dx, dy, pointer.Y, camera.WorldToScreenPoint(Transform.Position).Y);
         var amount = (CounterClockwise ? -s : s) * (MathF.Abs(dx) + MathF.Abs(dy));
 

@@ -6,7 +6,6 @@ using PumpLab.Engine.Rendering;
 using PumpLab.Lab.Core;
 using PumpLab.Lab.Data;
 using PumpLab.Lab.Tests.Core;
-using PumpLab.Lab.View;
 
 namespace PumpLab.Lab.Tests.Controls;
 
@@ -21,7 +20,6 @@ internal static class ControlRig
     /// <summary>Resets the managers, loads the scene and steps its first frame, so parts are placed before a press.</summary>
     public static HeadlessHost Load(GameProcessor.Level level, Action<Scene, GameProcessor> build)
     {
-        CameraManager.CurrentFocus = FocusType.Character;
         DataManager.SetDataForLevel(level);
         var host = LabScene.Load(level, (scene, processor) =>
         {

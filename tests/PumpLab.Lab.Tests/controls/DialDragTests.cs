@@ -1,9 +1,12 @@
 using System.Numerics;
 using PumpLab.Engine.Hosting;
+using PumpLab.Engine.Mathematics;
+using PumpLab.Engine.Rendering;
 using PumpLab.Lab.Controls;
 using PumpLab.Lab.Data;
 using PumpLab.Lab.Debug;
 using PumpLab.Lab.Tests.Core;
+using PumpLab.Lab.View;
 using static PumpLab.Lab.Core.GUIManager;
 using Level = PumpLab.Lab.Core.GameProcessor.Level;
 
@@ -88,6 +91,18 @@ public sealed class DialDragTests
     }
 
     [Fact]
+    public void TheDialTurnsAroundItsPivotAsTheFocusedViewsCameraShowsIt()
+    {
+        Load(new Vector2(0f, 270f), 50, counterClockwise: true, sensitivity: 3f, focusedView: true);
+        var pressedThrough = ControlRig.OnScreen(host, dial.Transform.Position);
+
+        // Over the pivot as the pointer's camera shows it, but under it in the focused view's top half.
+        ControlRig.Drag(host, ControlRig.Arc(pressedThrough, Radius, ClockwiseOverTheTop));
+
+        Assert.True(dial.Value > 50, "a rightward drag under the pivot turns the dial counter-clockwise, raising Value");
+    }
+
+    [Fact]
     public void TurningTheSpeedDialOfARunningMotorSetsTheTargetSpeed()
     {
         Load(new Vector2(0f, 270f), 50, counterClockwise: true, sensitivity: 3f);
@@ -116,7 +131,11 @@ public sealed class DialDragTests
 
     private Vector2 Pivot => ControlRig.OnScreen(host, dial.Transform.Position);
 
-    private void Load(Vector2 clamp, int value, bool counterClockwise, float sensitivity) =>
+    /// <summary>
+    /// A speed dial in the middle of the screen. With a focused view, the walking view's focus target
+    /// names a second camera that draws the top half of the screen.
+    /// </summary>
+    private void Load(Vector2 clamp, int value, bool counterClockwise, float sensitivity, bool focusedView = false) =>
         host = ControlRig.Load(Level.LVE001, (scene, _) =>
         {
             dial = ControlRig.AddPart(scene, "Speed dial", scale: 3f).AddComponent<SliderControl>();
@@ -129,5 +148,15 @@ public sealed class DialDragTests
             dial.GUILayer = LayerType.ControlBox;
             dial.DriveUI = UIElement.MotorSpeed;
             LabScene.AddSlider(scene, UIElement.FlowPercent, 0);
+            if (focusedView)
+            {
+                var camera = scene.CreateObject("View camera").AddComponent<Camera>();
+                camera.Rect = new Rect(0f, 0.5f, 1f, 0.5f);
+                camera.Depth = 1f;
+                var walking = scene.CreateObject("Walking view").AddComponent<FocusableObject>();
+                walking.Type = FocusType.Character;
+                walking.GUILayer = LayerType.Character;
+                walking.CameraToFocus = camera;
+            }
         });
 }

@@ -2,7 +2,6 @@ using PumpLab.Engine.Hosting;
 using PumpLab.Engine.Rendering;
 using PumpLab.Lab.Controls;
 using PumpLab.Lab.Data;
-using PumpLab.Lab.View;
 using static PumpLab.Lab.Core.GUIManager;
 using Level = PumpLab.Lab.Core.GameProcessor.Level;
 
@@ -248,7 +247,6 @@ public sealed class MachinePowerTests
 
     private void Load(Level level, int flowValue, int dialValue = 0, int dischargeValue = 0, bool withLeds = false)
     {
-        CameraManager.CurrentFocus = FocusType.Character;
         DataManager.SetDataForLevel(level);
         host = LabScene.Load(level, scene =>
         {
@@ -271,7 +269,6 @@ public sealed class MachinePowerTests
     /// <summary>The paired rig: eight valves (the listed ones open), a flow valve at 47 % for every set, every set stopped.</summary>
     private void LoadPairs(params int[] open)
     {
-        CameraManager.CurrentFocus = FocusType.Character;
         DataManager.SetDataForLevel(Level.LVE004);
         host = LabScene.Load(Level.LVE004, (scene, processor) =>
         {
