@@ -266,6 +266,6 @@ internal sealed class SceneLifecycle(Scene scene)
         return list.Count;
     }
 
-    private void Report(Component c, string callback, Exception e) =>
+    public void Report(Component c, string callback, Exception e) =>
         Log.Error($"{c.SceneObject.Name} ({c.GetType().Name}.{callback}): {e.GetType().Name}: {e.Message}");
 }

@@ -10,6 +10,9 @@ namespace PumpLab.Engine.Input;
 /// </summary>
 internal sealed class PointerRouter(Runtime runtime)
 {
+    private static readonly string[] CallbackNames =
+        [nameof(Component.OnPointerDown), nameof(Component.OnPointerDrag), nameof(Component.OnPointerUp)];
+
     private SceneObject? pressed;
 
     public void Route(InputState input)
@@ -52,24 +55,35 @@ internal sealed class PointerRouter(Runtime runtime)
         }
 
         var lifecycle = target.Scene.Lifecycle;
-        foreach (var c in target.Components.ToArray())
+        var components = target.Components;
+
+        // By index: a handler may add components, and a drag arrives every frame, so no copies.
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (!c.IsActiveAndEnabled)
             {
                 continue;
             }
 
-            switch (kind)
+            try
             {
-                case PointerEvent.Down:
-                    lifecycle.Guard(c, nameof(Component.OnPointerDown), c.OnPointerDown);
-                    break;
-                case PointerEvent.Drag:
-                    lifecycle.Guard(c, nameof(Component.OnPointerDrag), c.OnPointerDrag);
-                    break;
-                default:
-                    lifecycle.Guard(c, nameof(Component.OnPointerUp), c.OnPointerUp);
-                    break;
+                switch (kind)
+                {
+                    case PointerEvent.Down:
+                        c.OnPointerDown();
+                        break;
+                    case PointerEvent.Drag:
+                        c.OnPointerDrag();
+                        break;
+                    default:
+                        c.OnPointerUp();
+                        break;
+                }
+            }
+            catch (Exception e)
+            {
+                lifecycle.Report(c, CallbackNames[(int)kind], e);
             }
         }
     }
