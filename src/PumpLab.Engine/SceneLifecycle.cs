@@ -239,6 +239,7 @@ internal sealed class SceneLifecycle(Scene scene)
         c.IsAwake = true;
         awake.Add(c);
         Guard(c, nameof(Component.Awake), c.Awake);
+        Guard(c, nameof(SceneManager.ComponentAwake), () => scene.Runtime.Scenes.RaiseComponentAwake(c));
         if (c.Enabled && c.SceneObject.ActiveInHierarchy)
         {
             Enable(c);

@@ -23,6 +23,12 @@ public sealed class SceneManager
     /// <summary>Raised when a scene asks for the release of assets nothing references any more.</summary>
     public event Action? UnusedAssetsReleased;
 
+    /// <summary>
+    /// Raised right after a component's creation step, before the next component's runs: a host can
+    /// adjust what a component decided when it was created before the rest of the scene sees it.
+    /// </summary>
+    public event Action<Component>? ComponentAwake;
+
     public void Register(string name, Action<Scene> builder) => builders[name] = builder;
 
     public bool HasScene(string name) => builders.ContainsKey(name);
@@ -59,6 +65,8 @@ public sealed class SceneManager
 
     /// <summary>Lets every listener drop assets (textures, meshes, clips) that no live object uses.</summary>
     public void ReleaseUnusedAssets() => UnusedAssetsReleased?.Invoke();
+
+    internal void RaiseComponentAwake(Component component) => ComponentAwake?.Invoke(component);
 
     internal void ApplyPendingLoad()
     {

@@ -109,6 +109,7 @@ internal sealed class DesktopHost(HostOptions options, string sceneName, Action<
 
         using var audio = AudioBackend.Open(runtime);
         using var video = new VideoBackend();
+        var ui = new UiRenderer(runtime, video);
         for (var frame = 1; !Raylib.WindowShouldClose() && !runtime.QuitRequested; frame++)
         {
             var frameTime = options.IsScreenshotRun ? HostOptions.FixedFrameTime : MathF.Min(Raylib.GetFrameTime(), MaxFrameTime);
@@ -122,7 +123,7 @@ internal sealed class DesktopHost(HostOptions options, string sceneName, Action<
 
             Raylib.BeginDrawing();
             renderer.Render();
-            video.DrawImages(runtime);
+            ui.Draw();
             if (options.ScreenshotPath is { } path && frame >= options.Frames)
             {
                 var saved = SaveScreenshot(path);

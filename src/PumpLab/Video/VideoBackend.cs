@@ -8,9 +8,10 @@ namespace PumpLab.Video;
 /// <summary>
 /// Plays the active scene's video players: once per frame after the engine's step,
 /// <see cref="Update"/> opens, paces and closes each player's clip and copies new frames into a
-/// texture; <see cref="DrawImages"/> draws every UI image that shows a player's texture, or the
-/// reason the clip cannot play where it would be. Without a window it decodes and reports the
-/// same but draws nothing; without an audio device clips play without sound.
+/// texture; the UI renderer draws that texture in each UI image that shows it
+/// (<see cref="DrawFrame"/>), or the reason the clip cannot play (<see cref="DrawMessage"/>).
+/// Without a window it decodes and reports the same but draws nothing; without an audio device
+/// clips play without sound.
 /// </summary>
 internal sealed class VideoBackend : IDisposable
 {
@@ -47,20 +48,27 @@ internal sealed class VideoBackend : IDisposable
     public string? MessageFor(VideoPlayer player) =>
         player.State == VideoPlayerState.Error ? player.Error : sessions.GetValueOrDefault(player)?.Message;
 
-    /// <summary>Draws the UI images that show a video player's texture (call between BeginDrawing and EndDrawing).</summary>
-    public void DrawImages(Runtime runtime)
+    /// <summary>
+    /// Draws the current frame of a UI image's video texture over a window rectangle, tinted; false
+    /// when there is no frame yet (call between BeginDrawing and EndDrawing).
+    /// </summary>
+    public bool DrawFrame(UIImage image, Rectangle area, Color tint)
     {
-        var objects = runtime.ActiveScene.Objects;
-        for (var i = 0; i < objects.Count; i++)
+        if (image.Video is not { } texture || !screens.TryGetValue(texture, out var screen) || screen.Picture is not { HasFrame: true } picture)
         {
-            var components = objects[i].Components;
-            for (var c = 0; c < components.Count; c++)
-            {
-                if (components[c] is UIImage { IsActiveAndEnabled: true, Video: { } texture } image && screens.TryGetValue(texture, out var screen))
-                {
-                    DrawImage(image, screen, runtime.Screen.Height);
-                }
-            }
+            return false;
+        }
+
+        picture.Draw(area, image.PreserveAspect, tint);
+        return true;
+    }
+
+    /// <summary>Draws, over a window rectangle, why a UI image's clip does not play, if it does not.</summary>
+    public void DrawMessage(UIImage image, Rectangle area)
+    {
+        if (image.Video is { } texture && screens.TryGetValue(texture, out var screen) && MessageFor(screen.Player) is { } message)
+        {
+            messageBox.Draw(message, area);
         }
     }
 
@@ -148,22 +156,4 @@ internal sealed class VideoBackend : IDisposable
         stoppedPlayers.Clear();
         goneTextures.Clear();
     }
-
-    private void DrawImage(UIImage image, ClipScreen screen, int screenHeight)
-    {
-        var r = image.Rect.ScreenRect;
-        var area = new Rectangle(r.X, screenHeight - (r.Y + r.Height), r.Width, r.Height);
-        if (screen.Picture is { HasFrame: true } picture)
-        {
-            var tint = image.Color;
-            picture.Draw(area, image.PreserveAspect, new Color(Channel(tint.R), Channel(tint.G), Channel(tint.B), Channel(tint.A)));
-        }
-
-        if (MessageFor(screen.Player) is { } message)
-        {
-            messageBox.Draw(message, area);
-        }
-    }
-
-    private static byte Channel(float value) => (byte)Math.Clamp(MathF.Round(value * 255f), 0f, 255f);
 }

@@ -43,6 +43,29 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void AHostHearsOfEachCreationStepBeforeTheNextOneRuns()
+    {
+        host.Runtime.Scenes.ComponentAwake += c =>
+        {
+            var probe = (Probe)c;
+            journal.Add(probe.Label + " awoke");
+            if (probe.Label == "b")
+            {
+                throw new InvalidOperationException("host fault");
+            }
+        };
+        host.Load("Test", scene =>
+        {
+            AddProbe(scene, "a");
+            AddProbe(scene, "b");
+            AddProbe(scene, "c");
+        });
+
+        Assert.Equal(["a.Awake", "a awoke", "a.OnEnable", "b.Awake", "b awoke", "b.OnEnable", "c.Awake", "c awoke", "c.OnEnable"], journal);
+        Assert.Contains(host.LogSink.Errors, e => e.Message.Contains("host fault", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void CreationStepOnAnInactiveObjectWaitsUntilItIsFirstActivated()
     {
         Probe? probe = null;

@@ -72,6 +72,18 @@ internal sealed class Picture
         return total / count;
     }
 
+    /// <summary>The pixels inside an engine screen rectangle (origin bottom left).</summary>
+    public IEnumerable<Color> In(PumpLab.Engine.Mathematics.Rect screen)
+    {
+        for (var y = (int)screen.Y; y < (int)screen.YMax; y++)
+        {
+            for (var x = (int)screen.X; x < (int)screen.XMax; x++)
+            {
+                yield return At(new Vector2(x, y));
+            }
+        }
+    }
+
     /// <summary>Colours left after dropping the low four bits of each channel.</summary>
     public int DistinctColours() => pixels.Select(c => (c.R >> 4, c.G >> 4, c.B >> 4)).Distinct().Count();
 

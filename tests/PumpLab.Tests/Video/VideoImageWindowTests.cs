@@ -2,6 +2,7 @@ using System.Numerics;
 using PumpLab.Engine.Hosting;
 using PumpLab.Engine.UI;
 using PumpLab.Engine.Video;
+using PumpLab.Rendering;
 using PumpLab.Tests.Support;
 using PumpLab.Video;
 using Raylib_cs;
@@ -52,7 +53,7 @@ public sealed class VideoImageWindowTests(WindowFixture window) : IDisposable
         clips.Dispose();
     }
 
-    /// <summary>A player and, over the right half of the window, the image that shows its texture.</summary>
+    /// <summary>A player and, in a canvas over the right half of the window, the image that shows its texture.</summary>
     private (HeadlessHost Host, VideoPlayer Player) View()
     {
         var host = window.NewHost();
@@ -61,7 +62,9 @@ public sealed class VideoImageWindowTests(WindowFixture window) : IDisposable
         host.Load("View", scene =>
         {
             player = scene.CreateObject("CavitationVideo").AddComponent<VideoPlayer>();
-            var image = scene.CreateObject("VideoImage").AddComponent<UIImage>();
+            var canvas = scene.CreateObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            var image = scene.CreateObject("VideoImage", canvas.Transform).AddComponent<UIImage>();
             image.Video = player.Texture;
             image.Rect.AnchorMin = new Vector2(0.5f, 0f);
             image.Rect.AnchorMax = Vector2.One;
@@ -82,7 +85,7 @@ public sealed class VideoImageWindowTests(WindowFixture window) : IDisposable
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
-        backend.DrawImages(host.Runtime);
+        new UiRenderer(host.Runtime, backend).Draw();
         Rlgl.DrawRenderBatchActive();
         var screen = Raylib.LoadImageFromScreen();
         Raylib.EndDrawing();

@@ -1,0 +1,100 @@
+using PumpLab.Engine;
+using PumpLab.Engine.UI;
+using PumpLab.Video;
+using Raylib_cs;
+
+namespace PumpLab.Rendering;
+
+/// <summary>
+/// Draws the screen-space UI over the 3D scene: every enabled canvas in the UI's draw order, each
+/// canvas's graphics in its draw order (an open drop-down list is its canvas's last element, so it
+/// lies over the rest). Images are plain colours, built-in pictures or a video player's frame;
+/// controls tint the image that stands for them by hover, press and whether they take presses; a
+/// drop-down control gets its caret. Call between BeginDrawing and EndDrawing, after the scene.
+/// Steady frames allocate nothing.
+/// </summary>
+internal sealed class UiRenderer(Runtime runtime, VideoBackend? video = null)
+{
+    private readonly UiTextPainter texts = new();
+    private readonly HashSet<string> unknownSprites = [];
+    private long frame;
+
+    public void Draw()
+    {
+        frame++;
+        var height = runtime.Screen.Height;
+        var canvases = runtime.UI.Canvases;
+        for (var c = 0; c < canvases.Count; c++)
+        {
+            var graphics = canvases[c].Graphics;
+            for (var g = 0; g < graphics.Count; g++)
+            {
+                var graphic = graphics[g];
+                if (graphic.IsActiveAndEnabled)
+                {
+                    Draw(graphic, height);
+                }
+            }
+        }
+
+        texts.EndFrame(frame);
+    }
+
+    private void Draw(UIGraphic graphic, int screenHeight)
+    {
+        var area = UiSpace.ToWindow(graphic.Rect.ScreenRect, screenHeight);
+        if (area.Width <= 0f || area.Height <= 0f)
+        {
+            return;
+        }
+
+        switch (graphic)
+        {
+            case UIImage image:
+                DrawImage(image, area);
+                break;
+            case UIText text:
+                texts.Draw(text, area, graphic.Rect.ScaleFactor, frame);
+                break;
+        }
+    }
+
+    private void DrawImage(UIImage image, Rectangle area)
+    {
+        var color = UiSpace.ToBytes(UiTint.Of(image));
+        var showsFrame = image.Video is not null && video is not null && video.DrawFrame(image, area, color);
+        if (!showsFrame && color.A > 0)
+        {
+            Fill(image, area, color);
+        }
+
+        if (image.Video is not null)
+        {
+            video?.DrawMessage(image, area);
+        }
+
+        if (image.SceneObject.GetComponent<UIDropdown>() is { } dropdown)
+        {
+            UiShapes.Caret(area, dropdown.IsOpen, UiSpace.ToBytes(dropdown.LabelColor));
+        }
+    }
+
+    private void Fill(UIImage image, Rectangle area, Color color)
+    {
+        if (image.SpriteName is not { } sprite)
+        {
+            Raylib.DrawRectangleRec(area, color);
+            return;
+        }
+
+        if (!UiShapes.TryDraw(sprite, area, color))
+        {
+            if (unknownSprites.Add(sprite))
+            {
+                runtime.Log.Warning($"{image.Name} (UIImage): no picture named '{sprite}'; drawn as a plain rectangle");
+            }
+
+            Raylib.DrawRectangleRec(area, color);
+        }
+    }
+}
