@@ -19,8 +19,7 @@ internal sealed class ClipAudioReader : IDisposable
     private const int ChunkBuffers = 8;
 
     private readonly string fullPath;
-    private readonly CancellationTokenSource cancel = new();
-    private volatile DecoderProcess? decoder;
+    private readonly DecoderThread decoding = new();
 
     private ClipAudioReader(string fullPath) => this.fullPath = fullPath;
 
@@ -29,42 +28,20 @@ internal sealed class ClipAudioReader : IDisposable
     public static ClipAudioReader Start(string fullPath)
     {
         var reader = new ClipAudioReader(fullPath);
-        var thread = new Thread(reader.Run) { IsBackground = true, Name = "Clip sound" };
-        thread.Start();
+        reader.decoding.Start("Clip sound", reader.Decode, reader.Pipe.Complete);
         return reader;
     }
 
-    public void Dispose()
-    {
-        cancel.Cancel();
-        decoder?.Kill();
-    }
+    public void Dispose() => decoding.Stop();
 
-    private void Run()
+    private void Decode()
     {
-        try
+        // The picture reader has probed the clip and reports any failure; a clip whose sound
+        // cannot be decoded simply plays without it.
+        using var process = decoding.TryStartDecoder(DecoderArguments.AudioSamples(fullPath, SampleRate, Channels));
+        if (process is not null && !decoding.Stopping.IsCancellationRequested)
         {
-            // The picture reader has probed the clip and reports any failure; a clip whose sound
-            // cannot be decoded simply plays without it.
-            using var process = DecoderProcess.TryStart(DecoderArguments.Tool, DecoderArguments.AudioSamples(fullPath, SampleRate, Channels));
-            if (process is null)
-            {
-                return;
-            }
-
-            decoder = process;
-            if (!cancel.IsCancellationRequested)
-            {
-                Pipe.Fill(process.Output, padLast: true, cancel.Token);
-            }
-        }
-        catch (Exception e) when (e is OperationCanceledException or IOException or ObjectDisposedException)
-        {
-            // Stopped from the main thread.
-        }
-        finally
-        {
-            Pipe.Complete();
+            Pipe.Fill(process.Output, padLast: true, decoding.Stopping);
         }
     }
 }

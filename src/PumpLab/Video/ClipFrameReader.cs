@@ -13,10 +13,9 @@ internal sealed class ClipFrameReader : IClipFrames
     private const int FrameBuffers = 4;
 
     private readonly string fullPath;
-    private readonly CancellationTokenSource cancel = new();
+    private readonly DecoderThread decoding = new();
     private volatile ClipInfo? info;
     private volatile ChunkPipe? pipe;
-    private volatile DecoderProcess? decoder;
     private volatile string? failure;
     private volatile bool isDecoderMissing;
     private volatile bool isFinished;
@@ -39,61 +38,44 @@ internal sealed class ClipFrameReader : IClipFrames
     public static ClipFrameReader Start(string fullPath)
     {
         var reader = new ClipFrameReader(fullPath);
-        var thread = new Thread(reader.Run) { IsBackground = true, Name = "Clip frames" };
-        thread.Start();
+        reader.decoding.Start("Clip frames", reader.Decode, () => reader.isFinished = true);
         return reader;
     }
 
     /// <summary>Stops decoding; the thread ends on its own and releases the decoder.</summary>
-    public void Dispose()
-    {
-        cancel.Cancel();
-        decoder?.Kill();
-    }
+    public void Dispose() => decoding.Stop();
 
-    private void Run()
+    private void Decode()
     {
+        var probed = ClipProbe.Run(fullPath, out var probeFailure, out var missing);
+        if (probed is null)
+        {
+            failure = probeFailure;
+            isDecoderMissing = missing;
+            return;
+        }
+
+        var frames = new ChunkPipe(probed.FrameBytes, FrameBuffers);
+        pipe = frames;
+        using var process = decoding.TryStartDecoder(DecoderArguments.VideoFrames(fullPath, probed));
+        if (process is null)
+        {
+            isDecoderMissing = true;
+            return;
+        }
+
+        info = probed;
         try
         {
-            var probed = ClipProbe.Run(fullPath, out var probeFailure, out var missing);
-            if (probed is null)
+            if (!decoding.Stopping.IsCancellationRequested)
             {
-                failure = probeFailure;
-                isDecoderMissing = missing;
-                return;
+                frames.Fill(process.Output, padLast: false, decoding.Stopping);
+                failure = decoding.Stopping.IsCancellationRequested ? null : process.WaitForFailure();
             }
-
-            var frames = new ChunkPipe(probed.FrameBytes, FrameBuffers);
-            pipe = frames;
-            using var process = DecoderProcess.TryStart(DecoderArguments.Tool, DecoderArguments.VideoFrames(fullPath, probed));
-            if (process is null)
-            {
-                isDecoderMissing = true;
-                return;
-            }
-
-            decoder = process;
-            info = probed;
-            try
-            {
-                if (!cancel.IsCancellationRequested)
-                {
-                    frames.Fill(process.Output, padLast: false, cancel.Token);
-                    failure = cancel.IsCancellationRequested ? null : process.WaitForFailure();
-                }
-            }
-            finally
-            {
-                frames.Complete();
-            }
-        }
-        catch (Exception e) when (e is OperationCanceledException or IOException or ObjectDisposedException)
-        {
-            // Stopped from the main thread, which has let go of this clip.
         }
         finally
         {
-            isFinished = true;
+            frames.Complete();
         }
     }
 }
