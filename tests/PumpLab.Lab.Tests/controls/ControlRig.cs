@@ -69,22 +69,4 @@ internal static class ControlRig
     /// <summary>Points on a circle around a screen point, at the given angles in degrees (counter-clockwise from the right).</summary>
     public static Vector2[] Arc(Vector2 centre, float radius, params float[] degrees) =>
         [.. degrees.Select(a => centre + (radius * new Vector2(MathF.Cos(a * MathF.PI / 180f), MathF.Sin(a * MathF.PI / 180f))))];
-
-    /// <summary>Eleven LEDs, each with a renderer of its own.</summary>
-    public static SceneObject[] AddLeds(Scene scene)
-    {
-        var leds = new SceneObject[11];
-        for (var i = 0; i < leds.Length; i++)
-        {
-            leds[i] = scene.CreateObject($"LED {i}");
-            leds[i].AddComponent<MeshRenderer>();
-        }
-
-        return leds;
-    }
-
-    public static bool[] Lit(SceneObject[] leds) =>
-        [.. leds.Select(led => led.GetComponent<MeshRenderer>()!.Material.IsKeywordEnabled(Material.EmissionKeyword))];
-
-    public static bool[] FirstLit(int count) => [.. Enumerable.Range(0, 11).Select(i => i < count)];
 }

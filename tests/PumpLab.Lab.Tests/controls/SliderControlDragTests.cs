@@ -109,7 +109,7 @@ public sealed class SliderControlDragTests
         ControlRig.Drag(host, Centre, Centre + new Vector2(180f, 0f));
 
         Assert.Equal(75, slider.Value);
-        Assert.Equal(ControlRig.FirstLit(8), ControlRig.Lit(slider.LEDs));
+        Assert.Equal(Glow.FirstLit(8), Glow.Lit(slider.LEDs));
         Assert.Equal(targets, DataManager.TargetData[0].Data.Values);
     }
 
@@ -136,7 +136,7 @@ public sealed class SliderControlDragTests
         ControlRig.Drag(host, Centre, Centre + new Vector2(180f, 0f));
 
         Assert.Equal(75, slider.Value);
-        Assert.Equal(ControlRig.FirstLit(lit), ControlRig.Lit(slider.LEDs));
+        Assert.Equal(Glow.FirstLit(lit), Glow.Lit(slider.LEDs));
     }
 
     [Fact]
@@ -153,7 +153,7 @@ public sealed class SliderControlDragTests
         {
             host.PointerMove(start + new Vector2(96f * i, 0f));
             host.Step();
-            lit.Add(ControlRig.Lit(slider.LEDs).Count(on => on));
+            lit.Add(Glow.Lit(slider.LEDs).Count(on => on));
         }
 
         // Each step moves 0.8 units, 40 % of the travel.
@@ -245,7 +245,7 @@ public sealed class SliderControlDragTests
             slider.Value = value;
             if (withLeds)
             {
-                slider.LEDs = ControlRig.AddLeds(scene);
+                slider.LEDs = Glow.AddLeds(scene);
             }
 
             // Evaluating the speed dial reads the flow valve of its motor set.

@@ -107,8 +107,7 @@ public sealed class ToggleButtonTests
         Assert.Equal(targetSpeed, DataManager.TargetMotorSpeed[0]);
     }
 
-    private static bool Glows(ToggleButton button) =>
-        button.GetComponent<MeshRenderer>()!.Material.IsKeywordEnabled(Material.EmissionKeyword);
+    private static bool Glows(ToggleButton button) => Glow.Glows(button.SceneObject);
 
     /// <summary>A start/stop pair of motor set 0 in the fixed-speed level; the stop button glows while the set is stopped.</summary>
     private void Load(bool running, bool withRenderers = true) =>

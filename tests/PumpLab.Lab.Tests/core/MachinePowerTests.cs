@@ -1,5 +1,4 @@
 using PumpLab.Engine.Hosting;
-using PumpLab.Engine.Rendering;
 using PumpLab.Lab.Controls;
 using PumpLab.Lab.Data;
 using static PumpLab.Lab.Core.GUIManager;
@@ -230,8 +229,7 @@ public sealed class MachinePowerTests
         Assert.Equal(0, DataManager.TargetMotorSpeed[1]);
     }
 
-    private static int LitCount(SliderControl control) =>
-        control.LEDs.Count(led => led.GetComponent<MeshRenderer>()!.Material.IsKeywordEnabled(Material.EmissionKeyword));
+    private static int LitCount(SliderControl control) => control.LEDs.Count(Glow.Glows);
 
     private static void AssertStoppedAtStandingPressure(int motorId, int set)
     {
@@ -253,11 +251,7 @@ public sealed class MachinePowerTests
             flow = LabScene.AddSlider(scene, UIElement.FlowPercent, flowValue);
             if (withLeds)
             {
-                flow.LEDs = [.. Enumerable.Range(0, 11).Select(i => scene.CreateObject($"LED {i}"))];
-                foreach (var led in flow.LEDs)
-                {
-                    led.AddComponent<MeshRenderer>();
-                }
+                flow.LEDs = Glow.AddLeds(scene);
             }
 
             LabScene.AddSlider(scene, UIElement.MotorSpeed, dialValue);

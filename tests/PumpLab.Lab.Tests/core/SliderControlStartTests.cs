@@ -1,7 +1,6 @@
 using System.Numerics;
 using PumpLab.Engine;
 using PumpLab.Engine.Physics;
-using PumpLab.Engine.Rendering;
 using PumpLab.Lab.Controls;
 using PumpLab.Lab.Data;
 using static PumpLab.Lab.Core.GUIManager;
@@ -91,11 +90,7 @@ public sealed class SliderControlStartTests
         var host = LabScene.Load(Level.LVE001, scene =>
         {
             slider = LabScene.AddSlider(scene, drives, value);
-            slider.LEDs = [.. Enumerable.Range(0, 11).Select(i => scene.CreateObject($"LED {i}"))];
-            foreach (var led in slider.LEDs)
-            {
-                led.AddComponent<MeshRenderer>().Material.EnableKeyword(Material.EmissionKeyword);
-            }
+            slider.LEDs = Glow.AddLeds(scene, lit: true);
         });
         host.Step();
         IsOn[0] = running;
@@ -103,7 +98,6 @@ public sealed class SliderControlStartTests
 
         slider.UpdateLEDS();
 
-        var glowing = slider.LEDs.Select(led => led.GetComponent<MeshRenderer>()!.Material.IsKeywordEnabled(Material.EmissionKeyword));
-        Assert.Equal(Enumerable.Range(0, 11).Select(i => i < lit), glowing);
+        Assert.Equal(Glow.FirstLit(lit), Glow.Lit(slider.LEDs));
     }
 }
