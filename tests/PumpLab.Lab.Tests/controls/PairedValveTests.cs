@@ -14,24 +14,12 @@ public sealed class PairedValveTests
     private const PumpDataType Discharge = PumpDataType.DischargePressure;
     private const float Untouched = 42f;
 
-    private readonly List<ToggleValve> valves = [];
+    private readonly List<ToggleValve> valves;
 
     /// <summary>Nine valves, all shut (the ninth belongs to no motor set); flow valves at 47 %; motor set 1 and 2 running.</summary>
     public PairedValveTests()
     {
-        var host = LabScene.Load(Level.LVE004, (scene, processor) =>
-        {
-            for (var id = 0; id < 9; id++)
-            {
-                var valve = scene.CreateObject($"Valve {id}").AddComponent<ToggleValve>();
-                valve.ValveID = id;
-                valves.Add(valve);
-            }
-
-            processor.Valves = valves[..8];
-            LabScene.AddSlider(scene, UIElement.FlowPercent, 47, 0, 1, 2, 3);
-        });
-        host.Step();
+        valves = PairedRig.Load(valveCount: 9).Valves;
         IsOn[0] = false;
         IsOn[1] = true;
         IsOn[2] = true;

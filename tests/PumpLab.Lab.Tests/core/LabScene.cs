@@ -53,6 +53,21 @@ internal static class LabScene
         return item;
     }
 
+    /// <summary>Valves with ids from 0, the listed ones open.</summary>
+    public static List<ToggleValve> AddValves(Scene scene, int count, params int[] open)
+    {
+        var valves = new List<ToggleValve>();
+        for (var id = 0; id < count; id++)
+        {
+            var valve = scene.CreateObject($"Valve {id}").AddComponent<ToggleValve>();
+            valve.ValveID = id;
+            valve.isOpen = open.Contains(id);
+            valves.Add(valve);
+        }
+
+        return valves;
+    }
+
     /// <summary>A control of the control box layer; it registers before its first frame.</summary>
     public static SliderControl AddSlider(Scene scene, UIElement drives, int value, params int[] motorIds)
     {

@@ -13,7 +13,6 @@ public sealed class MachinePowerTests
     private const PumpDataType Suction = PumpDataType.SuctionPressure;
     private const PumpDataType Discharge = PumpDataType.DischargePressure;
 
-    private readonly List<ToggleValve> valves = [];
     private HeadlessHost host = null!;
     private SliderControl flow = null!;
 
@@ -263,24 +262,8 @@ public sealed class MachinePowerTests
     /// <summary>The paired rig: eight valves (the listed ones open), a flow valve at 47 % for every set, every set stopped.</summary>
     private void LoadPairs(params int[] open)
     {
-        DataManager.SetDataForLevel(Level.LVE004);
-        host = LabScene.Load(Level.LVE004, (scene, processor) =>
-        {
-            for (var id = 0; id < 8; id++)
-            {
-                var valve = scene.CreateObject($"Valve {id}").AddComponent<ToggleValve>();
-                valve.ValveID = id;
-                valve.isOpen = open.Contains(id);
-                valves.Add(valve);
-            }
-
-            processor.Valves = valves;
-            flow = LabScene.AddSlider(scene, UIElement.FlowPercent, 47, 0, 1, 2, 3);
-        });
-        host.Step();
-        for (var motorId = 1; motorId < 4; motorId++)
-        {
-            IsOn[motorId] = false;
-        }
+        var rig = PairedRig.Load(PairedRig.ControllerValves, open);
+        host = rig.Host;
+        flow = rig.Flow;
     }
 }

@@ -12,29 +12,10 @@ public sealed class PairDriverTests
     private const PumpDataType Suction = PumpDataType.SuctionPressure;
     private const PumpDataType Discharge = PumpDataType.DischargePressure;
 
-    private readonly List<ToggleValve> valves = [];
+    private readonly List<ToggleValve> valves;
 
     /// <summary>Eight valves, all shut; one flow valve at 47 % for every motor set; motor sets 1 to 3 stopped.</summary>
-    public PairDriverTests()
-    {
-        var host = LabScene.Load(Level.LVE004, (scene, processor) =>
-        {
-            for (var id = 0; id < 8; id++)
-            {
-                var valve = scene.CreateObject($"Valve {id}").AddComponent<ToggleValve>();
-                valve.ValveID = id;
-                valves.Add(valve);
-            }
-
-            processor.Valves = valves;
-            LabScene.AddSlider(scene, UIElement.FlowPercent, 47, 0, 1, 2, 3);
-        });
-        host.Step();
-        for (var motorId = 1; motorId < 4; motorId++)
-        {
-            IsOn[motorId] = false;
-        }
-    }
+    public PairDriverTests() => valves = PairedRig.Load().Valves;
 
     [Fact]
     public void APairWithNeitherSetRunningIsLeftAloneWithoutFreshDeltas()

@@ -3,7 +3,6 @@ using PumpLab.Engine;
 using PumpLab.Engine.Hosting;
 using PumpLab.Engine.Physics;
 using PumpLab.Engine.Rendering;
-using PumpLab.Lab.Controls;
 using PumpLab.Lab.Data;
 using PumpLab.Lab.Panel;
 using PumpLab.Lab.Tests.Core;
@@ -53,7 +52,7 @@ internal sealed class PanelRig
                 IsOn[id] = false;
             }
 
-            processor.Valves = [.. Enumerable.Range(0, 8).Select(id => AddOpenValve(scene, id))];
+            processor.Valves = LabScene.AddValves(scene, 8, [.. Enumerable.Range(0, 8)]);
             LabScene.AddSlider(scene, UIElement.FlowPercent, 50, 0, 1, 2, 3);
             for (var id = 0; id < 4; id++)
             {
@@ -151,13 +150,5 @@ internal sealed class PanelRig
         Type(setPoint);
         Press(KeyboardID.Enter);
         Assert.True(Host.StepUntil(() => Text(PumpElementType.Description) == "Power On", 600));
-    }
-
-    private static ToggleValve AddOpenValve(Scene scene, int id)
-    {
-        var valve = scene.CreateObject($"Valve {id}").AddComponent<ToggleValve>();
-        valve.ValveID = id;
-        valve.isOpen = true;
-        return valve;
     }
 }
