@@ -17,8 +17,7 @@ public sealed class GameProcessorTests
     [Fact]
     public void ASceneWithoutAControllerGetsOneThatSetsTouchModeAndBuildsTheDefaultLevel()
     {
-        LabScene.ResetManagers();
-        DataManager.SetDataForLevel(Level.LVE002);
+        LabScene.ResetManagers(Level.LVE002);
         var host = new HeadlessHost();
         host.Load("Bare", _ => { });
 

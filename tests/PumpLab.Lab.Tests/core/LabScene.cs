@@ -2,6 +2,7 @@ using PumpLab.Engine;
 using PumpLab.Engine.Hosting;
 using PumpLab.Lab.Controls;
 using PumpLab.Lab.Core;
+using PumpLab.Lab.Data;
 using PumpLab.Lab.Debug;
 using PumpLab.Lab.View;
 using static PumpLab.Lab.Core.GUIManager;
@@ -16,6 +17,13 @@ internal static class LabScene
         ResetGUIManager();
         Debugger.ResetDebugger();
         CameraManager.ResetCameraManager();
+    }
+
+    /// <summary>Resets the managers and sets up that level's pump data, which a reset leaves as it was.</summary>
+    public static void ResetManagers(GameProcessor.Level level)
+    {
+        ResetManagers();
+        DataManager.SetDataForLevel(level);
     }
 
     /// <summary>

@@ -22,8 +22,7 @@ public sealed class AudioPlayerTests
 
     public AudioPlayerTests()
     {
-        LabScene.ResetManagers();
-        DataManager.SetDataForLevel(Level.LVE004);
+        LabScene.ResetManagers(Level.LVE004);
         for (var m = 1; m < 4; m++)
         {
             IsOn[m] = false;

@@ -1,7 +1,6 @@
 using PumpLab.Engine;
 using PumpLab.Engine.Input;
 using PumpLab.Lab.Core;
-using PumpLab.Lab.Data;
 using PumpLab.Lab.Debug;
 using PumpLab.Lab.Tests.Core;
 using PumpLab.Lab.View;
@@ -14,11 +13,7 @@ public sealed class LoadNostrelTests
 {
     private readonly List<ManagerState> entries = [];
 
-    public LoadNostrelTests()
-    {
-        LabScene.ResetManagers();
-        DataManager.SetDataForLevel(GameProcessor.Level.LVE001);
-    }
+    public LoadNostrelTests() => LabScene.ResetManagers(GameProcessor.Level.LVE001);
 
     [Theory]
     [InlineData("true", StartupScene.LabScene)]

@@ -4,8 +4,6 @@ using PumpLab.Engine.Hosting;
 using PumpLab.Engine.Physics;
 using PumpLab.Engine.Rendering;
 using PumpLab.Lab.Core;
-using PumpLab.Lab.Data;
-using PumpLab.Lab.Debug;
 using PumpLab.Lab.Tests.Core;
 using PumpLab.Lab.View;
 using static PumpLab.Lab.Core.GUIManager;
@@ -47,10 +45,7 @@ internal sealed class FocusRig
     /// <summary>Resets the managers, builds the rig (and what <paramref name="build"/> adds) and activates it; no frame has run.</summary>
     public static FocusRig Load(Action<Scene, FocusRig>? build = null, bool isMobile = true)
     {
-        ResetGUIManager();
-        CameraManager.ResetCameraManager();
-        Debugger.ResetDebugger();
-        DataManager.SetDataForLevel(GameProcessor.Level.LVE001);
+        LabScene.ResetManagers(GameProcessor.Level.LVE001);
         GetLayer(LayerType.Character);
 
         var rig = new FocusRig(new HeadlessHost());

@@ -5,7 +5,7 @@ using PumpLab.Engine.Input;
 using PumpLab.Engine.UI;
 using PumpLab.Lab.Core;
 using PumpLab.Lab.Data;
-using PumpLab.Lab.Debug;
+using PumpLab.Lab.Tests.Core;
 using PumpLab.Lab.View;
 using static PumpLab.Lab.Core.GUIManager;
 
@@ -17,26 +17,11 @@ namespace PumpLab.Lab.Tests.View;
 /// </summary>
 internal static class LookFixture
 {
-    public static void ResetManagers()
-    {
-        ResetGUIManager();
-        CameraManager.ResetCameraManager();
-        DataManager.SetDataForLevel(GameProcessor.Level.LVE001);
-        Debugger.ResetDebugger();
-    }
-
     /// <summary>Resets the managers and loads a scene whose first object is the lab controller; the walking layer exists.</summary>
     public static HeadlessHost Load(Action<Scene, GameProcessor> build)
     {
-        ResetManagers();
-        GetLayer(LayerType.Character);
-        var host = new HeadlessHost();
-        host.Load("Look", scene =>
-        {
-            var processor = scene.CreateObject("GameProcessor").AddComponent<GameProcessor>();
-            build(scene, processor);
-        });
-        return host;
+        DataManager.SetDataForLevel(GameProcessor.Level.LVE001);
+        return LabScene.Load(GameProcessor.Level.LVE001, build);
     }
 
     /// <summary>
