@@ -185,7 +185,8 @@ public sealed class SceneObject
 
             taken = true;
             var args = target.GetParameters().Length == 0 ? [] : new[] { argument };
-            Scene.Lifecycle.Guard(component, "message " + method, () => target.Invoke(component, args));
+            // Unwrapped, so the log names the fault itself rather than the reflection call around it.
+            Scene.Lifecycle.Guard(component, "message " + method, () => target.Invoke(component, BindingFlags.DoNotWrapExceptions, null, args, null));
         }
 
         return taken;

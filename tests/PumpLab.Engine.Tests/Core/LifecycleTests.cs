@@ -238,6 +238,15 @@ public sealed class LifecycleTests
         Assert.DoesNotContain(host.LogSink.Entries, e => e.Level == LogLevel.Error);
     }
 
+    [Fact]
+    public void AMessageThatFailsIsLoggedWithItsOwnFault()
+    {
+        host.Load("Test", scene => scene.CreateObject("Host").AddComponent<MessageTaker>());
+
+        Assert.True(host.Scene.Find("Host")!.SendMessage("Refuse"));
+        Assert.Contains(host.LogSink.Errors, e => e.Message == "Host (MessageTaker.message Refuse): InvalidOperationException: refused");
+    }
+
     private Probe AddProbe(Scene scene, string label, SceneObject? on = null)
     {
         var probe = (on ?? scene.CreateObject(label)).AddComponent<Probe>();
@@ -251,5 +260,7 @@ public sealed class LifecycleTests
         public List<string> Received { get; } = [];
 
         public void Receive(string text) => Received.Add(text);
+
+        public void Refuse() => throw new InvalidOperationException("refused");
     }
 }

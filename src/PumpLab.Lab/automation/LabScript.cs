@@ -1,0 +1,36 @@
+namespace PumpLab.Lab.Automation;
+
+/// <summary>
+/// The script runner's entry: reads a script, checks every line, then drives the lab through it at
+/// a fixed 1/60 s frame time, without a window or on the one given. Readings go to the output;
+/// bad lines, failures and the lab's warnings and errors go to the error output. Returns a
+/// <see cref="ScriptExitCode"/>.
+/// </summary>
+public static class LabScript
+{
+    /// <summary>The file name that stands for standard input.</summary>
+    public const string StandardInput = "-";
+
+    public static int Run(string script, ILabSceneSource scenes, TextWriter output, TextWriter error, IScriptDisplay? display = null)
+    {
+        var program = ScriptParser.Parse(script, windowed: display is not null);
+        return ScriptRunner.Run(program, () => new ScriptSession(scenes, output, error, display), error);
+    }
+
+    /// <summary>Runs the script in the file, or read from <paramref name="input"/> for <see cref="StandardInput"/>.</summary>
+    public static int RunFile(string path, TextReader input, ILabSceneSource scenes, TextWriter output, TextWriter error, IScriptDisplay? display = null)
+    {
+        string script;
+        try
+        {
+            script = path == StandardInput ? input.ReadToEnd() : File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error.WriteLine($"PumpLab: cannot read the script '{path}': {e.Message}");
+            return ScriptExitCode.BadScript;
+        }
+
+        return Run(script, scenes, output, error, display);
+    }
+}

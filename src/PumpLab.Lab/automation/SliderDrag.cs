@@ -1,0 +1,136 @@
+using System.Numerics;
+using PumpLab.Lab.Controls;
+
+namespace PumpLab.Lab.Automation;
+
+/// <summary>
+/// Drags a slider or dial to a setting the way a finger would: down on the part, then one pointer
+/// move per frame (along the slider, or round the dial's pivot) until the part's own drag step has
+/// set its <see cref="SliderControl.Value"/> to the percent, then up. Each move is aimed from how
+/// far the previous one carried the part, so the last drag step lands on the setting without
+/// overshooting; a slider whose drag would run off the screen is let go and grabbed again.
+/// </summary>
+internal sealed class SliderDrag(ScriptSession session, SliderControl slider, string what)
+{
+    private const float ProbePixels = 4f;
+    private const float MaxStepPixels = 24f;
+    private const float DialRadius = 80f;
+    private const float SmallestDialRadius = 8f;
+    private const int MaxFrames = 6000;
+    private const int MaxStillFrames = 30;
+
+    public void To(int percent)
+    {
+        if (slider.Style == SliderControl.SliderStyle.None || slider.Cordinate == SliderControl.Axis.None || slider.Clamp.X == slider.Clamp.Y)
+        {
+            throw new ScriptFailure($"{what} has no travel to drag along");
+        }
+
+        var gesture = Grab();
+        var regrabbed = false;
+
+        // Percent of travel per pixel of finger motion, learnt from the moves made; 0 until one moved the part.
+        var gain = 0f;
+        var direction = percent >= Percent() ? 1f : -1f;
+        var still = 0;
+        for (var frame = 0; frame < MaxFrames; frame++)
+        {
+            if (slider.Value == percent)
+            {
+                Release();
+                return;
+            }
+
+            var before = Percent();
+            var amount = gain == 0f ? ProbePixels * direction : Math.Clamp((percent - before) / gain, -MaxStepPixels, MaxStepPixels);
+            if (gesture.Next(amount) is not { } next)
+            {
+                if (regrabbed)
+                {
+                    throw new ScriptFailure($"{what} cannot be dragged further without leaving the screen; it is at {slider.Value} %");
+                }
+
+                Release();
+                gesture = Grab();
+                regrabbed = true;
+                continue;
+            }
+
+            session.Host.PointerMove(next);
+            session.Step();
+            regrabbed = false;
+            var moved = Percent() - before;
+            if (MathF.Abs(moved) > 1e-4f)
+            {
+                gain = moved / amount;
+                still = 0;
+                continue;
+            }
+
+            if (++still > MaxStillFrames)
+            {
+                throw new ScriptFailure($"{what} does not move when dragged; it stays at {slider.Value} %");
+            }
+
+            // Probing against an end stop: try the other way.
+            if (gain == 0f)
+            {
+                direction = -direction;
+            }
+        }
+
+        throw new ScriptFailure($"{what} did not reach {percent} % within {MaxFrames} frames of dragging; it is at {slider.Value} %");
+    }
+
+    /// <summary>Puts the finger down on the part (its press frame is already a drag step) and starts the gesture.</summary>
+    private IDragGesture Grab()
+    {
+        var runtime = session.Runtime;
+        var pixel = ScriptPointer.Aim(runtime, slider.SceneObject, what);
+        session.Host.PointerDown(pixel);
+        session.Step();
+        IDragGesture gesture = slider.Style == SliderControl.SliderStyle.Radial
+            ? AroundPivot()
+            : new LineGesture(pixel, slider.Style == SliderControl.SliderStyle.Vertical, p => ScriptPointer.IsOnScreen(runtime, runtime.CurrentCamera!.PixelRect, p));
+        if (gesture.Approach() is { } first)
+        {
+            session.Host.PointerMove(first);
+            session.Step();
+        }
+
+        return gesture;
+    }
+
+    private DialGesture AroundPivot()
+    {
+        var runtime = session.Runtime;
+        var camera = runtime.CurrentCamera ?? throw new ScriptFailure($"{what} cannot be turned: no camera is on");
+        var projected = camera.WorldToScreenPoint(slider.Transform.Position);
+        var pivot = new Vector2(projected.X, projected.Y);
+        var room = MathF.Min(
+            MathF.Min(pivot.X, runtime.Screen.Width - 1 - pivot.X),
+            MathF.Min(pivot.Y, runtime.Screen.Height - 1 - pivot.Y));
+        var radius = MathF.Min(DialRadius, room - 1f);
+        return radius >= SmallestDialRadius
+            ? new DialGesture(pivot, radius)
+            : throw new ScriptFailure($"{what} is too near the edge of the screen to turn it");
+    }
+
+    private void Release()
+    {
+        session.Host.PointerUp();
+        session.Step();
+    }
+
+    /// <summary>Where the part is along its travel, in percent, unrounded.</summary>
+    private float Percent()
+    {
+        var k = (int)slider.Cordinate - 1;
+        var lo = MathF.Min(slider.Clamp.X, slider.Clamp.Y);
+        var hi = MathF.Max(slider.Clamp.X, slider.Clamp.Y);
+        var at = slider.Style == SliderControl.SliderStyle.Radial
+            ? DialTurn.IntoRange(slider.Transform.EulerAngles[k], lo, hi)
+            : slider.Transform.LocalPosition[k];
+        return (at - slider.Clamp.X) / (slider.Clamp.Y - slider.Clamp.X) * 100f;
+    }
+}

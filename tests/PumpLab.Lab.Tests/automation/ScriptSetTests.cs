@@ -1,0 +1,117 @@
+using System.Numerics;
+using PumpLab.Engine;
+using PumpLab.Lab.Automation;
+using PumpLab.Lab.Controls;
+using PumpLab.Lab.Data;
+using static PumpLab.Lab.Core.GUIManager;
+
+namespace PumpLab.Lab.Tests.Automation;
+
+[Collection(StaticManagersCollection.Name)]
+public sealed class ScriptSetTests
+{
+    public static TheoryData<string, int> Settings => new()
+    {
+        { "FlowPercent", 0 },
+        { "FlowPercent", 1 },
+        { "FlowPercent", 37 },
+        { "FlowPercent", 99 },
+        { "FlowPercent", 100 },
+        { "MotorSpeed", 1 },
+        { "MotorSpeed", 50 },
+        { "MotorSpeed", 100 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Settings))]
+    public void SetDragsTheControlUntilItsValueIsThePercentThenLetsGo(string element, int percent)
+    {
+        var rig = new AutomationRig();
+
+        var exit = rig.Run($"level LVE001\nset {element} {percent}");
+
+        Assert.Equal(ScriptExitCode.Passed, exit);
+        Assert.Equal(percent, Control(element).Value);
+        Assert.False(Runtime.Current!.Input.PrimaryHeld);
+        Assert.Empty(rig.Errors);
+
+        // Two seconds at most: the moves are aimed, not crept.
+        Assert.InRange(Runtime.Current.Time.FrameCount, 1, 120);
+    }
+
+    [Theory]
+    [InlineData("FlowPercent")]
+    [InlineData("MotorSpeed")]
+    public void SetDragsBackDownAsWellAsUp(string element)
+    {
+        var exit = new AutomationRig().Run($"level LVE001\nset {element} 80\nset {element} 20");
+
+        Assert.Equal(ScriptExitCode.Passed, exit);
+        Assert.Equal(20, Control(element).Value);
+    }
+
+    [Fact]
+    public void TheLastDragStepIsMadeAtTheSetting()
+    {
+        var exit = new AutomationRig().Run("level LVE001\nset MotorSpeed 50\nstart\nset FlowPercent 35");
+        var targets = DataManager.TargetData[0].Data.ToDictionary();
+
+        // Evaluating again at the settings now shown must change nothing the drag left.
+        UpdateLayerViaDriver(LayerType.ControlBox, UIElement.FlowPercent, 0);
+
+        Assert.Equal(ScriptExitCode.Passed, exit);
+        Assert.Equal(targets, DataManager.TargetData[0].Data);
+        Assert.Equal(1800, DataManager.TargetMotorSpeed[0]);
+    }
+
+    [Fact]
+    public void ASliderWhoseDragRunsOffTheScreenIsGrabbedAgain()
+    {
+        // At this gain the full travel takes about two screen widths of finger motion.
+        var rig = new AutomationRig(scene => Slider(scene, "Flow slider").Sensitivity = 0.05f);
+
+        var exit = rig.Run("level LVE001\nset FlowPercent 100");
+
+        Assert.Equal(ScriptExitCode.Passed, exit);
+        Assert.Equal(100, Control("FlowPercent").Value);
+    }
+
+    [Fact]
+    public void ASliderThatDoesNotMoveFailsTheLine()
+    {
+        var rig = new AutomationRig(scene => Slider(scene, "Flow slider").Sensitivity = 0f);
+
+        var exit = rig.Run("level LVE001\nset FlowPercent 40");
+
+        Assert.Equal(ScriptExitCode.Failed, exit);
+        Assert.Equal("line 2: set FlowPercent 40: the FlowPercent control of motor set 0 does not move when dragged; it stays at 0 %", rig.Errors.Trim());
+    }
+
+    [Fact]
+    public void ASliderBehindAnotherPartCannotBeGrabbed()
+    {
+        // On the line of sight to the slider at 0 %, two units nearer.
+        var rig = new AutomationRig(scene => AutomationRig.AddPart(scene, "Cover", new Vector3(-0.6f, -0.9f, 3f)));
+
+        var exit = rig.Run("level LVE001\nset FlowPercent 40");
+
+        Assert.Equal(ScriptExitCode.Failed, exit);
+        Assert.Equal("line 2: set FlowPercent 40: the FlowPercent control of motor set 0 is hidden behind 'Cover'", rig.Errors.Trim());
+        Assert.Equal(0, Control("FlowPercent").Value);
+    }
+
+    [Fact]
+    public void AControlTheLevelDoesNotHaveFailsTheLine()
+    {
+        var rig = new AutomationRig();
+
+        var exit = rig.Run("level LVE002\nset MotorSpeed 40");
+
+        Assert.Equal(ScriptExitCode.Failed, exit);
+        Assert.Equal("line 2: set MotorSpeed 40: the MotorSpeed control of motor set 0 is not in the scene", rig.Errors.Trim());
+    }
+
+    private static SliderControl Control(string element) => Menus[0][LayerType.ControlBox].Sliders[Enum.Parse<UIElement>(element)];
+
+    private static SliderControl Slider(Scene scene, string name) => scene.Find(name)!.GetComponent<SliderControl>()!;
+}
