@@ -1,4 +1,6 @@
 using System.CommandLine;
+using PumpLab.Lab.Core;
+using PumpLab.Lab.Scenes;
 
 namespace PumpLab.Hosting;
 
@@ -43,7 +45,27 @@ internal static class HostCommandLine
             },
         };
 
-        var root = new RootCommand("PumpLab: a 3D training lab of a centrifugal-pump test rig.") { screenshot, frames };
+        var level = new Option<GameProcessor.Level?>("--level")
+        {
+            Description = "Open the lab scene of this level at once: " + string.Join(", ", LabScenes.Levels),
+            HelpName = "LEVEL",
+            CustomParser = result =>
+            {
+                var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
+                foreach (var built in LabScenes.Levels)
+                {
+                    if (string.Equals(text, built.ToString(), StringComparison.OrdinalIgnoreCase))
+                    {
+                        return built;
+                    }
+                }
+
+                result.AddError($"--level takes one of {string.Join(", ", LabScenes.Levels)}, not '{text}'.");
+                return null;
+            },
+        };
+
+        var root = new RootCommand("PumpLab: a 3D training lab of a centrifugal-pump test rig.") { screenshot, frames, level };
         root.Validators.Add(result =>
         {
             if (result.GetResult(frames) is { Implicit: false } && result.GetResult(screenshot) is null)
@@ -51,7 +73,7 @@ internal static class HostCommandLine
                 result.AddError("--frames needs --screenshot FILE.");
             }
         });
-        root.SetAction(result => runHost(new HostOptions(result.GetValue(screenshot), result.GetValue(frames))));
+        root.SetAction(result => runHost(new HostOptions(result.GetValue(screenshot), result.GetValue(frames), result.GetValue(level))));
 
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)

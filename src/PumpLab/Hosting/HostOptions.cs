@@ -1,9 +1,12 @@
+using PumpLab.Lab.Core;
+
 namespace PumpLab.Hosting;
 
 /// <summary>How the desktop host runs: interactively, or for a fixed number of frames ending in a screenshot.</summary>
 /// <param name="ScreenshotPath">The PNG to write after <paramref name="Frames"/> frames; null runs the window until it is closed.</param>
 /// <param name="Frames">Frames rendered before the screenshot, each of <see cref="FixedFrameTime"/>.</param>
-internal sealed record HostOptions(string? ScreenshotPath = null, int Frames = HostOptions.DefaultFrames)
+/// <param name="Level">The level whose lab scene opens at once; null shows the demo scene.</param>
+internal sealed record HostOptions(string? ScreenshotPath = null, int Frames = HostOptions.DefaultFrames, GameProcessor.Level? Level = null)
 {
     public const int DefaultFrames = 1;
 

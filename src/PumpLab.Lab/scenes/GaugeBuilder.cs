@@ -1,0 +1,83 @@
+using System.Globalization;
+using System.Numerics;
+using PumpLab.Engine;
+using PumpLab.Engine.Rendering;
+using PumpLab.Lab.Core;
+using PumpLab.Lab.Instruments;
+using PumpLab.Lab.View;
+
+namespace PumpLab.Lab.Scenes;
+
+/// <summary>
+/// A dial pressure gauge facing -Z: black case, chrome bezel, white face with the printed scale
+/// and its numbers, a needle over a stop pin at each end, and a glass front. The needle follows the
+/// digital readout it is paired with.
+/// </summary>
+internal static class GaugeBuilder
+{
+    // The focus view stands back from the fit, so the whole bezel and a little pipe show.
+    private static readonly Vector3 ViewMargin = new(0f, 0f, -0.14f);
+
+    /// <summary>
+    /// Builds the gauge head centred on a world point, its needle following motor set 0's readout of
+    /// <paramref name="follows"/>; clicking it flies the camera to it. The caller pipes it in.
+    /// </summary>
+    public static SceneObject Build(LabBuild lab, string name, string title, Vector3 centre, float radius, GaugeScale scale, GUIManager.UIElement follows, FocusType focus)
+    {
+        var scene = lab.Scene;
+        var gauge = Parts.Group(scene, name, null, centre);
+        var t = gauge.Transform;
+        Parts.Disc(scene, "Case", t, new Vector3(0f, 0f, 0.026f), radius + 0.012f, 0.05f, LabMaterials.Painted(LabColors.PanelBlack));
+        Parts.Shape(scene, "Bezel", t, PrimitiveShape.Torus, new Vector3(0f, 0f, -0.002f), new Vector3((radius + 0.006f) * 2f, 0.4f, (radius + 0.006f) * 2f), LabMaterials.Metal(LabColors.Chrome), new Vector3(90f, 0f, 0f));
+        Parts.Disc(scene, "Face", t, new Vector3(0f, 0f, 0.002f), radius, 0.004f, LabMaterials.Print(LabColors.DialWhite));
+        AddScale(scene, t, radius, scale);
+        Labels.Add(scene, t, title, new Vector3(0f, radius * 0.32f, -0.002f), radius * 0.13f, LabColors.Ink);
+
+        var needle = Parts.Group(scene, "Needle", t, new Vector3(0f, 0f, -0.006f), new Vector3(0f, 0f, scale.RestAngle));
+        var pointer = Parts.Group(scene, "Pointer", needle.Transform, Vector3.Zero, new Vector3(0f, 0f, GaugeScale.NeedleOffsetDegrees)).Transform;
+        Parts.Box(scene, "Needle Blade", pointer, new Vector3(0f, radius * 0.33f, 0f), new Vector3(radius * 0.035f, radius * 0.95f, 0.002f), LabMaterials.Painted(LabColors.ScaleRed));
+        Parts.Disc(scene, "Needle Hub", t, new Vector3(0f, 0f, -0.008f), radius * 0.08f, 0.006f, LabMaterials.Painted(LabColors.PanelBlack));
+        Parts.Disc(scene, "Glass", t, new Vector3(0f, 0f, -0.014f), radius, 0.002f, LabMaterials.Clear(LabColors.Glass with { A = 0.12f }));
+
+        var face = needle.AddComponent<UpdateGuageFace>();
+        face.EndStops = scale.EndStops;
+        face.UseValueOf = follows;
+
+        var size = (radius + 0.012f) * 2f;
+        FocusTargets.Add(lab, gauge, focus, GUIManager.LayerType.ControlBox, 0, ViewMargin, new Vector3(0f, 0f, 0.02f), new Vector3(size, size, 0.05f));
+        return gauge;
+    }
+
+    private static void AddScale(Scene scene, Transform gauge, float radius, GaugeScale scale)
+    {
+        var marks = new List<(float Degrees, float Length, float Width)>();
+        var numbered = new HashSet<float>();
+        foreach (var (arc, caption) in scale.Arcs)
+        {
+            foreach (var (value, isMajor) in arc.Marks())
+            {
+                var degrees = arc.DegreesAt(value);
+                marks.Add(isMajor ? (degrees, radius * 0.14f, radius * 0.028f) : (degrees, radius * 0.07f, radius * 0.012f));
+                if (isMajor && numbered.Add(MathF.Round(degrees, 1)))
+                {
+                    var at = Orientation.DialDirection(degrees) * radius * 0.68f;
+                    Labels.Add(scene, gauge, value.ToString("0", CultureInfo.InvariantCulture), new Vector3(at, -0.002f), radius * 0.15f, LabColors.Ink);
+                }
+            }
+
+            var middle = Orientation.DialDirection(arc.DegreesAt((arc.FromValue + arc.ToValue) / 2f)) * radius * 0.4f;
+            Labels.Add(scene, gauge, caption, new Vector3(middle.X, middle.Y - (radius * 0.15f), -0.002f), radius * 0.1f, LabColors.Ink);
+        }
+
+        Parts.MeshPart(scene, "Scale Marks", gauge, MeshShapes.DialMarks(marks, radius * 0.92f), new Vector3(0f, 0f, -0.001f), LabMaterials.Print(LabColors.Ink));
+
+        // Stop pins just past each end of the scale: the needle rests on them.
+        var first = scale.Arcs[0].Arc;
+        var last = scale.Arcs[^1].Arc;
+        foreach (var degrees in new[] { first.FromDegrees + 6f, last.ToDegrees - 6f })
+        {
+            var at = Orientation.DialDirection(degrees) * radius * 0.8f;
+            Parts.Disc(scene, "Stop Pin", gauge, new Vector3(at, -0.005f), radius * 0.03f, 0.008f, LabMaterials.Metal(LabColors.Chrome));
+        }
+    }
+}

@@ -1,0 +1,25 @@
+using System.Numerics;
+using PumpLab.Lab.Core;
+using PumpLab.Lab.Data;
+
+namespace PumpLab.Lab.Scenes;
+
+/// <summary>
+/// The pump curves printed on a level's graph board, taken from the level's own performance
+/// tables so that board and readouts agree. The first curve is the one the marker rides.
+/// </summary>
+internal static class PerformanceCurves
+{
+    public static IReadOnlyList<GraphCurve> For(GameProcessor.Level level) => level switch
+    {
+        // Full speed carries the marker; two lower speeds show how the curve falls with speed.
+        GameProcessor.Level.LVE001 => FromKeys(PumpTableBuilder.Build(level, PumpTablesLve001.Sets)[0], (10, "3600 rpm"), (7, "2520 rpm"), (5, "1800 rpm")),
+        GameProcessor.Level.LVE002 => FromKeys(PumpTableBuilder.Build(level, PumpTablesLve002.Sets)[0], (0, "3600 rpm")),
+        _ => throw new ArgumentOutOfRangeException(nameof(level), level, "No graph board is drawn for this level."),
+    };
+
+    private static GraphCurve[] FromKeys(Dictionary<int, PumpData[]> table, params (int Key, string Caption)[] curves) =>
+        [.. curves.Select(c => new GraphCurve(c.Caption, [.. table[c.Key].Select(Point)]))];
+
+    private static Vector2 Point(PumpData row) => new(row.Data[PumpDataType.Flow], row.Data[PumpDataType.DischargePressure]);
+}
