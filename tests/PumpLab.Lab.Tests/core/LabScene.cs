@@ -61,6 +61,15 @@ internal static class LabScene
         return item;
     }
 
+    /// <summary>A control-box readout of a motor set: its item, and the text the readout refresh writes.</summary>
+    public static TText AddReadout<TText>(Scene scene, UIElement element, int motorId, bool isMetric = false)
+        where TText : Component, new()
+    {
+        var item = AddItem(scene, element, motorId, LayerType.ControlBox);
+        item.IsMetric = isMetric;
+        return item.SceneObject.AddComponent<TText>();
+    }
+
     /// <summary>Valves with ids from 0, the listed ones open.</summary>
     public static List<ToggleValve> AddValves(Scene scene, int count, params int[] open)
     {

@@ -165,23 +165,10 @@ internal sealed class ReadoutRig
 
     private void AddReadout(Scene scene, UIElement element, int motorId, bool isMetric)
     {
-        var readout = scene.CreateObject($"{element} {motorId}");
-        readout.Layer = SceneObject.UILayer;
-        if (element is UIElement.SuctionHelper or UIElement.APIPlan)
-        {
-            readout.AddComponent<UIText>();
-        }
-        else
-        {
-            readout.AddComponent<TextMesh3D>();
-        }
-
-        var item = readout.AddComponent<GUIItem>();
-        item.Owners = [LayerType.ControlBox];
-        item.Element = element;
-        item.MotorId = motorId;
-        item.IsMetric = isMetric;
-        items[(motorId, element)] = item;
+        Component text = element is UIElement.SuctionHelper or UIElement.APIPlan
+            ? LabScene.AddReadout<UIText>(scene, element, motorId, isMetric)
+            : LabScene.AddReadout<TextMesh3D>(scene, element, motorId, isMetric);
+        items[(motorId, element)] = text.GetComponent<GUIItem>()!;
     }
 
     private static SliderControl AddSlider(Scene scene, UIElement element, int motorId, int value)

@@ -3,6 +3,7 @@ using PumpLab.Engine.Hosting;
 using PumpLab.Engine.Rendering;
 using PumpLab.Lab.Core;
 using PumpLab.Lab.Data;
+using PumpLab.Lab.Tests.Core;
 using static PumpLab.Lab.Core.GUIManager;
 using Level = PumpLab.Lab.Core.GameProcessor.Level;
 
@@ -36,15 +37,8 @@ internal static class InstrumentScene
     /// <summary>A control-box readout of a motor set, showing <paramref name="text"/>.</summary>
     public static TextMesh3D AddReadout(Scene scene, UIElement element, string text, int motorId = 0, bool isMetric = false)
     {
-        var readout = scene.CreateObject($"{element} readout {motorId}");
-        readout.Layer = SceneObject.UILayer;
-        var mesh = readout.AddComponent<TextMesh3D>();
+        var mesh = LabScene.AddReadout<TextMesh3D>(scene, element, motorId, isMetric);
         mesh.Text = text;
-        var item = readout.AddComponent<GUIItem>();
-        item.Owners = [LayerType.ControlBox];
-        item.Element = element;
-        item.MotorId = motorId;
-        item.IsMetric = isMetric;
         return mesh;
     }
 

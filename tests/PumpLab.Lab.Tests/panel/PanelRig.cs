@@ -58,7 +58,7 @@ internal sealed class PanelRig
             {
                 foreach (var element in ReadoutRig.ElementsOf(Level.LVE004))
                 {
-                    LabScene.AddItem(scene, element, id, LayerType.ControlBox).SceneObject.AddComponent<TextMesh3D>();
+                    LabScene.AddReadout<TextMesh3D>(scene, element, id);
                 }
             }
 

@@ -127,8 +127,7 @@ internal sealed class FocusRig
 
         foreach (var element in ReadoutRig.ElementsOf(GameProcessor.Level.LVE001))
         {
-            var readout = LabScene.AddItem(scene, element, 0, LayerType.ControlBox);
-            readout.SceneObject.AddComponent<TextMesh3D>();
+            LabScene.AddReadout<TextMesh3D>(scene, element, 0);
         }
     }
 }
