@@ -17,12 +17,23 @@ public readonly record struct Bounds(Vector3 Center, Vector3 Size)
     public static Bounds FromLocalBox(Vector3 center, Vector3 size, Matrix4x4 localToWorld)
     {
         var half = size / 2f;
+        Span<Vector3> corners = stackalloc Vector3[8];
+        for (var i = 0; i < corners.Length; i++)
+        {
+            corners[i] = center + new Vector3((i & 1) == 0 ? -half.X : half.X, (i & 2) == 0 ? -half.Y : half.Y, (i & 4) == 0 ? -half.Z : half.Z);
+        }
+
+        return FromLocalPoints(corners, localToWorld);
+    }
+
+    /// <summary>The world box around local points (at least one) placed by a local-to-world matrix.</summary>
+    public static Bounds FromLocalPoints(ReadOnlySpan<Vector3> points, Matrix4x4 localToWorld)
+    {
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
-        for (var i = 0; i < 8; i++)
+        foreach (var point in points)
         {
-            var corner = center + new Vector3((i & 1) == 0 ? -half.X : half.X, (i & 2) == 0 ? -half.Y : half.Y, (i & 4) == 0 ? -half.Z : half.Z);
-            var p = Vector3.Transform(corner, localToWorld);
+            var p = Vector3.Transform(point, localToWorld);
             min = Vector3.Min(min, p);
             max = Vector3.Max(max, p);
         }

@@ -13,25 +13,7 @@ public sealed class BoxCollider : Collider
 
     public Vector3 Size { get; set; } = Vector3.One;
 
-    public override Bounds Bounds
-    {
-        get
-        {
-            var world = Transform.LocalToWorld;
-            var half = Size / 2f;
-            var min = new Vector3(float.MaxValue);
-            var max = new Vector3(float.MinValue);
-            for (var i = 0; i < 8; i++)
-            {
-                var corner = Center + new Vector3((i & 1) == 0 ? -half.X : half.X, (i & 2) == 0 ? -half.Y : half.Y, (i & 4) == 0 ? -half.Z : half.Z);
-                var p = Vector3.Transform(corner, world);
-                min = Vector3.Min(min, p);
-                max = Vector3.Max(max, p);
-            }
-
-            return Bounds.FromMinMax(min, max);
-        }
-    }
+    public override Bounds Bounds => Bounds.FromLocalBox(Center, Size, Transform.LocalToWorld);
 
     public override bool Raycast(Ray ray, float maxDistance, out float distance, out Vector3 normal)
     {

@@ -13,28 +13,9 @@ public sealed class MeshCollider : Collider
 {
     public Mesh? Mesh { get; set; }
 
-    public override Bounds Bounds
-    {
-        get
-        {
-            var world = Transform.LocalToWorld;
-            if (Mesh is not { Vertices.Length: > 0 } mesh)
-            {
-                return new Bounds(Transform.Position, Vector3.Zero);
-            }
-
-            var min = new Vector3(float.MaxValue);
-            var max = new Vector3(float.MinValue);
-            foreach (var v in mesh.Vertices)
-            {
-                var p = Vector3.Transform(v, world);
-                min = Vector3.Min(min, p);
-                max = Vector3.Max(max, p);
-            }
-
-            return Bounds.FromMinMax(min, max);
-        }
-    }
+    public override Bounds Bounds => Mesh is { Vertices.Length: > 0 } mesh
+        ? Bounds.FromLocalPoints(mesh.Vertices, Transform.LocalToWorld)
+        : new Bounds(Transform.Position, Vector3.Zero);
 
     public override bool Raycast(Ray ray, float maxDistance, out float distance, out Vector3 normal)
     {
