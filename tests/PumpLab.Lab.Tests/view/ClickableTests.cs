@@ -27,7 +27,7 @@ public sealed class ClickableTests
         rig.Host.Step();
         Assert.False(marker.SceneObject.ActiveSelf);
 
-        TapAt(rig, GunRest);
+        rig.TapAt(GunRest);
 
         Assert.Same(rig.Body.Transform, gun.Transform.Parent);
         Assert.Equal(HeldPosition, gun.Transform.LocalPosition);
@@ -37,7 +37,7 @@ public sealed class ClickableTests
         Assert.True(marker.SceneObject.ActiveInHierarchy);
 
         rig.Host.Step();
-        TapAt(rig, marker.Transform.Position);
+        rig.TapAt(marker.Transform.Position);
 
         Assert.Null(gun.Transform.Parent);
         Assert.Equal(GunRest, gun.Transform.LocalPosition);
@@ -47,7 +47,7 @@ public sealed class ClickableTests
         Assert.False(marker.SceneObject.ActiveInHierarchy);
 
         rig.Host.Step();
-        TapAt(rig, GunRest);
+        rig.TapAt(GunRest);
         Assert.Same(rig.Body.Transform, gun.Transform.Parent);
         Assert.Equal(LayerType.StrobeGun, CurrentLayer);
     }
@@ -71,7 +71,7 @@ public sealed class ClickableTests
         rig.Host.Step();
 
         // Held over a few frames on the gun itself: only the press acts, the drag and release change nothing.
-        TapAt(rig, ahead);
+        rig.TapAt(ahead);
         rig.Host.Input.PrimaryHeld = true;
         rig.Host.Input.PrimaryUp = false;
         rig.Host.Step(3);
@@ -107,7 +107,7 @@ public sealed class ClickableTests
         ShowLayer(shown);
         rig.Host.Step();
 
-        TapAt(rig, new Vector3(-0.5f, 1.6f, 2f));
+        rig.TapAt(new Vector3(-0.5f, 1.6f, 2f));
 
         Assert.Equal(after, CurrentLayer);
     }
@@ -171,12 +171,4 @@ public sealed class ClickableTests
     private static Mesh Quad(float halfWidth, float halfHeight) => new(
         [new(-halfWidth, -halfHeight, 0f), new(halfWidth, -halfHeight, 0f), new(halfWidth, halfHeight, 0f), new(-halfWidth, halfHeight, 0f)],
         [0, 1, 2, 0, 2, 3]);
-
-    private static void TapAt(FocusRig rig, Vector3 world)
-    {
-        var onScreen = rig.Camera.WorldToScreenPoint(world);
-        rig.Host.PointerDown(new Vector2(onScreen.X, onScreen.Y));
-        rig.Host.Step();
-        rig.Host.PointerUp();
-    }
 }

@@ -68,9 +68,12 @@ internal sealed class FocusRig
     }
 
     /// <summary>Presses the pointer on the middle of a target's box, runs that frame, and lets go for the next.</summary>
-    public void Tap(FocusableObject target)
+    public void Tap(FocusableObject target) => TapAt(target.GetComponent<BoxCollider>()!.Bounds.Center);
+
+    /// <summary>Presses the pointer where the camera shows a point of the world, runs that frame, and lets go for the next.</summary>
+    public void TapAt(Vector3 world)
     {
-        var onScreen = Camera.WorldToScreenPoint(target.GetComponent<BoxCollider>()!.Bounds.Center);
+        var onScreen = Camera.WorldToScreenPoint(world);
         Host.PointerDown(new Vector2(onScreen.X, onScreen.Y));
         Host.Step();
         Host.PointerUp();
