@@ -12,6 +12,9 @@ namespace PumpLab.Lab.Tests.Core;
 /// <summary>Small fixture scenes: a lab controller first, then just the items and controls a test needs.</summary>
 internal static class LabScene
 {
+    // Exact in binary, so frame times add up without drift: 64 frames are exactly one second.
+    public const float ExactFrameTime = 1f / 64f;
+
     public static void ResetManagers()
     {
         ResetGUIManager();

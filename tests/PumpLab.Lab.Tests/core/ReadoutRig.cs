@@ -17,9 +17,6 @@ namespace PumpLab.Lab.Tests.Core;
 /// </summary>
 internal sealed class ReadoutRig
 {
-    // Exact in binary, so frame times add up without drift: 64 frames are exactly one second.
-    public const float FrameTime = 1f / 64f;
-
     private readonly Dictionary<(int MotorId, UIElement Element), GUIItem> items = [];
     private readonly Dictionary<(int MotorId, UIElement Element), SliderControl> sliders = [];
 
@@ -34,7 +31,7 @@ internal sealed class ReadoutRig
             GUIManager.IsOn[motorId] = false;
         }
 
-        Host = new HeadlessHost(seed: 7, frameTime: FrameTime);
+        Host = new HeadlessHost(seed: 7, frameTime: LabScene.ExactFrameTime);
         Host.Load("Readouts", scene =>
         {
             scene.CreateObject("GameProcessor").AddComponent<GameProcessor>().LevelUI = level;

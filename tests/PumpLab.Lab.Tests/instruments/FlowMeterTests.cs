@@ -3,6 +3,7 @@ using PumpLab.Engine.Effects;
 using PumpLab.Engine.Hosting;
 using PumpLab.Engine.Rendering;
 using PumpLab.Lab.Instruments;
+using PumpLab.Lab.Tests.Core;
 using static PumpLab.Lab.Core.GUIManager;
 using Level = PumpLab.Lab.Core.GameProcessor.Level;
 
@@ -29,7 +30,7 @@ public sealed class FlowMeterTests
         var height = Scale.X + ((Scale.Y - Scale.X) / 100f * flow);
         Assert.Equal(flow, meter.Flow, 3);
         var moved = meter.Transform.LocalPosition;
-        Assert.Equal(start.Y + ((height - start.Y) * InstrumentScene.FrameTime), moved.Y, 4);
+        Assert.Equal(start.Y + ((height - start.Y) * LabScene.ExactFrameTime), moved.Y, 4);
         Assert.Equal((start.X, start.Z), (moved.X, moved.Z));
 
         host.StepSeconds(12f);
@@ -45,7 +46,7 @@ public sealed class FlowMeterTests
         host.Step();
 
         Assert.Equal(0f, meter.Flow);
-        Assert.Equal(0.5f + ((Scale.X - 0.5f) * InstrumentScene.FrameTime), meter.Transform.LocalPosition.Y, 5);
+        Assert.Equal(0.5f + ((Scale.X - 0.5f) * LabScene.ExactFrameTime), meter.Transform.LocalPosition.Y, 5);
     }
 
     [Fact]

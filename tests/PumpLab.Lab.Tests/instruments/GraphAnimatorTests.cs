@@ -6,6 +6,7 @@ using PumpLab.Engine.Mathematics;
 using PumpLab.Engine.Rendering;
 using PumpLab.Lab.Data;
 using PumpLab.Lab.Instruments;
+using PumpLab.Lab.Tests.Core;
 using Level = PumpLab.Lab.Core.GameProcessor.Level;
 
 namespace PumpLab.Lab.Tests.Instruments;
@@ -112,7 +113,7 @@ public sealed class GraphAnimatorTests
 
         public float Play => Animator.GetFloat("PlayPercentage");
 
-        public static Graph Build(float frameTime = InstrumentScene.FrameTime)
+        public static Graph Build(float frameTime = LabScene.ExactFrameTime)
         {
             GraphAnimator? marker = null;
             Animator? animator = null;

@@ -16,10 +16,7 @@ namespace PumpLab.Lab.Tests.Instruments;
 /// </summary>
 internal static class InstrumentScene
 {
-    // Exact in binary, so frame times add up without drift: 64 frames are exactly one second.
-    public const float FrameTime = 1f / 64f;
-
-    public static HeadlessHost Load(Level level, Action<Scene> build, float frameTime = FrameTime)
+    public static HeadlessHost Load(Level level, Action<Scene> build, float frameTime = LabScene.ExactFrameTime)
     {
         GUIManager.ResetGUIManager();
         DataManager.SetDataForLevel(level);

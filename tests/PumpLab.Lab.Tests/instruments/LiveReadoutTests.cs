@@ -81,7 +81,7 @@ public sealed class LiveReadoutTests
         var arrived = shaft.Transform.Rotation;
         rig.Host.Step(8);
 
-        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -1800f * 8f * ReadoutRig.FrameTime * (MathF.PI / 180f));
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -1800f * 8f * LabScene.ExactFrameTime * (MathF.PI / 180f));
         Assert.Equal(1f, MathF.Abs(Quaternion.Dot(arrived * turn, shaft.Transform.Rotation)), 4);
     }
 }

@@ -5,6 +5,7 @@ using PumpLab.Engine.Hosting;
 using PumpLab.Engine.Mathematics;
 using PumpLab.Engine.Physics;
 using PumpLab.Lab.Instruments;
+using PumpLab.Lab.Tests.Core;
 
 namespace PumpLab.Lab.Tests.Instruments;
 
@@ -59,7 +60,7 @@ public sealed class WaterOverFlowTests
         SceneObject? catcher = null;
         LiquidVolume? liquid = null;
         ParticleSystem? bubbles = null;
-        var host = new HeadlessHost(seed: 11, frameTime: 1f / 64f);
+        var host = new HeadlessHost(seed: 11, frameTime: LabScene.ExactFrameTime);
         host.Load("Tank", scene =>
         {
             var tank = scene.CreateObject("Tank");
