@@ -2,7 +2,6 @@ using System.Numerics;
 using PumpLab.Engine;
 using PumpLab.Engine.Hosting;
 using PumpLab.Engine.Mathematics;
-using PumpLab.Engine.Physics;
 using PumpLab.Engine.Rendering;
 
 namespace PumpLab.Lab.Tests.Controls;
@@ -15,10 +14,8 @@ internal static class ValveScene
     public static SceneObject AddHandle(Scene scene, Vector3 startAngles)
     {
         scene.CreateObject("Camera").AddComponent<Camera>();
-        var handle = scene.CreateObject("Handle");
-        handle.Transform.Position = new Vector3(0f, 0f, 5f);
+        var handle = ControlRig.AddPart(scene, "Handle");
         handle.Transform.LocalEulerAngles = startAngles;
-        handle.AddComponent<BoxCollider>();
         return handle;
     }
 
