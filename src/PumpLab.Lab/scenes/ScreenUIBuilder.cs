@@ -4,14 +4,17 @@ using PumpLab.Engine.Mathematics;
 using PumpLab.Engine.Rendering;
 using PumpLab.Engine.UI;
 using PumpLab.Lab.Core;
+using PumpLab.Lab.Instruments;
+using PumpLab.Lab.Startup;
 using PumpLab.Lab.View;
 
 namespace PumpLab.Lab.Scenes;
 
 /// <summary>
-/// The screen-space UI over the lab: the exit button of the close-up views, the centre reticle and
-/// the mute hint of desktop walking, and the touch joystick that walks and turns on phones. Each is
-/// a readout item of the layers it shows in.
+/// The screen-space UI over the lab: the return button that hands back to the host, the exit
+/// button of the close-up views with the flow line of the control box, the centre reticle and the
+/// mute hint of desktop walking, and the touch joystick that walks and turns on phones. All but the
+/// return button are readout items of the layers they show in.
 /// </summary>
 internal static class ScreenUIBuilder
 {
@@ -21,7 +24,10 @@ internal static class ScreenUIBuilder
     private static readonly Vector2 BottomLeft = Vector2.Zero;
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
-    public static void Build(LabBuild lab)
+    private static readonly Color ButtonColor = new(0.1f, 0.12f, 0.15f, 0.85f);
+
+    /// <summary>Builds the UI; the flow line repeats that meter's value.</summary>
+    public static void Build(LabBuild lab, FlowMeter flowMeter)
     {
         var scene = lab.Scene;
         var canvasObject = scene.CreateObject("Screen UI");
@@ -29,33 +35,47 @@ internal static class ScreenUIBuilder
         canvasObject.AddComponent<Canvas>();
         var canvas = canvasObject.Transform;
 
+        AddReturn(scene, canvas);
         AddExit(scene, canvas);
+        AddFlowLine(scene, canvas, flowMeter);
         AddReticle(scene, canvas);
         AddMuteHint(scene, canvas);
         lab.Trainee.Processor.MoveJoystick = AddMoveJoystick(scene, canvas);
     }
 
+    /// <summary>In the top right corner, in every view: leaving the lab is always one press away.</summary>
+    private static void AddReturn(Scene scene, Transform canvas)
+    {
+        var back = Button(scene, canvas, "Return Button", "RETURN", new Vector2(-24f, -24f));
+        back.AddComponent<MobileNativeReturnButton>();
+    }
+
+    /// <summary>Under the return button, which its fixed height keeps clear.</summary>
     private static void AddExit(Scene scene, Transform canvas)
     {
-        var exit = Rect(scene, canvas, "Exit Button", TopRight, TopRight, new Vector2(-24f, -24f), new Vector2(150f, 56f));
-        exit.AddComponent<UIImage>().Color = new Color(0.1f, 0.12f, 0.15f, 0.85f);
+        var exit = Button(scene, canvas, "Exit Button", "EXIT", new Vector2(-24f, -24f));
         exit.AddComponent<ExitButton>();
+        exit.AddComponent<MobileExitAdjustment>();
         Item(exit, GUIManager.UIElement.Exit, GUIManager.LayerType.ControlBox, GUIManager.LayerType.GraphView, GUIManager.LayerType.CavitationView);
-        var label = Rect(scene, exit.Transform, "Exit Label", Centre, Centre, Vector2.Zero, Vector2.Zero);
-        label.GetComponent<UIRect>()!.Stretch();
-        var text = label.AddComponent<UIText>();
-        text.Text = "EXIT";
-        text.FontSize = 28;
-        text.Alignment = TextAlignment.Center;
-        text.Anchor = TextAnchor.MiddleCenter;
-        text.IsRaycastTarget = false;
+    }
+
+    private static void AddFlowLine(Scene scene, Transform canvas, FlowMeter flowMeter)
+    {
+        var line = Rect(scene, canvas, "Flow Line", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(320f, 40f));
+        line.AddComponent<UIImage>().Color = ButtonColor with { A = 0.6f };
+        var text = Caption(scene, line.Transform, "Flow: 0 gpm", 24);
+        var helper = text.SceneObject.AddComponent<FlowHelper>();
+        helper.Flowmeter = flowMeter;
+        helper.MotorId = flowMeter.MotorID;
+        Item(line, GUIManager.UIElement.FlowHelper, GUIManager.LayerType.ControlBox);
     }
 
     private static void AddReticle(Scene scene, Transform canvas)
     {
-        var reticle = Rect(scene, canvas, "Reticle", Centre, Centre, Vector2.Zero, new Vector2(8f, 8f));
+        var reticle = Rect(scene, canvas, "Reticle", Centre, Centre, Vector2.Zero, new Vector2(28f, 28f));
         var dot = reticle.AddComponent<UIImage>();
-        dot.Color = new Color(1f, 1f, 1f, 0.8f);
+        dot.SpriteName = UISprites.Reticle;
+        dot.Color = new Color(1f, 1f, 1f, 0.85f);
         dot.IsRaycastTarget = false;
         Item(reticle, GUIManager.UIElement.Reticle, GUIManager.LayerType.Character, GUIManager.LayerType.StrobeGun).UseWithMobile = false;
     }
@@ -69,6 +89,7 @@ internal static class ScreenUIBuilder
         text.Anchor = TextAnchor.LowerLeft;
         text.Color = new Color(1f, 1f, 1f, 0.75f);
         text.IsRaycastTarget = false;
+        hint.AddComponent<UpdateAudioText>();
         Item(hint, GUIManager.UIElement.MuteText, GUIManager.LayerType.Character, GUIManager.LayerType.StrobeGun).UseWithMobile = false;
     }
 
@@ -77,9 +98,13 @@ internal static class ScreenUIBuilder
     {
         var area = Rect(scene, canvas, "Move Joystick", BottomLeft, Centre, new Vector2(130f, 130f), new Vector2(200f, 200f));
         var ring = Rect(scene, area.Transform, "Ring", Centre, Centre, Vector2.Zero, new Vector2(200f, 200f));
-        ring.AddComponent<UIImage>().Color = new Color(1f, 1f, 1f, 0.25f);
+        var ringImage = ring.AddComponent<UIImage>();
+        ringImage.SpriteName = UISprites.Ring;
+        ringImage.Color = new Color(1f, 1f, 1f, 0.5f);
         var knob = Rect(scene, ring.Transform, "Knob", Centre, Centre, Vector2.Zero, new Vector2(80f, 80f));
-        knob.AddComponent<UIImage>().Color = new Color(1f, 1f, 1f, 0.6f);
+        var knobImage = knob.AddComponent<UIImage>();
+        knobImage.SpriteName = UISprites.Circle;
+        knobImage.Color = new Color(1f, 1f, 1f, 0.7f);
 
         var joystick = area.AddComponent<Joystick>();
         joystick.JoystickType = GUIManager.UIElement.MoveJoystick;
@@ -87,6 +112,29 @@ internal static class ScreenUIBuilder
         joystick.background = ring.GetComponent<UIRect>()!;
         joystick.handle = knob.GetComponent<UIRect>()!;
         return joystick;
+    }
+
+    private static SceneObject Button(Scene scene, Transform canvas, string name, string caption, Vector2 position)
+    {
+        var button = Rect(scene, canvas, name, TopRight, TopRight, position, new Vector2(150f, 52f));
+        var panel = button.AddComponent<UIImage>();
+        panel.SpriteName = UISprites.Panel;
+        panel.Color = ButtonColor;
+        Caption(scene, button.Transform, caption, 26);
+        return button;
+    }
+
+    private static UIText Caption(Scene scene, Transform parent, string caption, int fontSize)
+    {
+        var label = Rect(scene, parent, parent.SceneObject.Name + " Text", Centre, Centre, Vector2.Zero, Vector2.Zero);
+        label.GetComponent<UIRect>()!.Stretch();
+        var text = label.AddComponent<UIText>();
+        text.Text = caption;
+        text.FontSize = fontSize;
+        text.Alignment = TextAlignment.Center;
+        text.Anchor = TextAnchor.MiddleCenter;
+        text.IsRaycastTarget = false;
+        return text;
     }
 
     private static SceneObject Rect(Scene scene, Transform parent, string name, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)

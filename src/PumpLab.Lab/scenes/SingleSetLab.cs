@@ -1,6 +1,8 @@
 using System.Numerics;
 using PumpLab.Engine;
 using PumpLab.Lab.Core;
+using PumpLab.Lab.Debug;
+using PumpLab.Lab.Instruments;
 
 namespace PumpLab.Lab.Scenes;
 
@@ -23,9 +25,10 @@ internal static class SingleSetLab
     {
         var lab = new LabBuild(scene, level, TraineeBuilder.Build(scene, level, TraineeStart));
         LabRoomBuilder.Build(scene);
-        ScreenUIBuilder.Build(lab);
-
         var rig = TestRigBuilder.Build(lab, SetPosition, 0, withPressureTaps);
+        MotorSoundBuilder.Build(scene, rig.Set.Shaft.Transform.Position);
+        ScreenUIBuilder.Build(lab, rig.Meter.Float.GetComponent<FlowMeter>()!);
+        DebugOverlay.Build(scene);
         lab.Trainee.Processor.Valves = [rig.SuctionValve, rig.DischargeValve];
         var box = ControlBoxBuilder.Build(lab, "Control Box", layout, ControlBoxFace, 0);
 

@@ -1,10 +1,14 @@
 using System.Numerics;
+using PumpLab.Engine.Audio;
+using PumpLab.Engine.Input;
 using PumpLab.Engine.Mathematics;
 using PumpLab.Engine.Physics;
 using PumpLab.Engine.Rendering;
+using PumpLab.Engine.UI;
 using PumpLab.Lab.Controls;
 using PumpLab.Lab.Core;
 using PumpLab.Lab.Data;
+using PumpLab.Lab.Debug;
 using PumpLab.Lab.Scenes;
 using PumpLab.Lab.View;
 using static PumpLab.Lab.Core.GUIManager;
@@ -62,6 +66,12 @@ public sealed class Lve001SessionTests
         var printed = travel.X + ((travel.Y - travel.X) * lab.ReadoutValue(UIElement.FlowMeter) / FlowMeterBuilder.FullScaleGpm);
         Assert.Equal(printed, floatHeight, 0.01f);
 
+        // The motor is heard, and the control box's flow line repeats the meter.
+        Assert.True(lab.Component<AudioSource>("Motor Sound").IsPlaying);
+        var line = lab.Component<UIText>("Flow Line Text").Text;
+        Assert.StartsWith("Flow: ", line, StringComparison.Ordinal);
+        Assert.InRange(float.Parse(line[6..^4], System.Globalization.CultureInfo.InvariantCulture), 180f, 195f);
+
         // Every LED of the dial (the speed) and of the valve (its opening) is lit.
         Assert.All(lab.Component<SliderControl>("Speed Dial").LEDs, led => Assert.True(Lit(led)));
         Assert.All(lab.Component<SliderControl>("FLOW VALVE Handle").LEDs, led => Assert.True(Lit(led)));
@@ -106,6 +116,30 @@ public sealed class Lve001SessionTests
         Assert.Equal(LayerType.Character, CurrentLayer);
         Assert.True(lab.Component<CharacterController>("CharacterController").Enabled);
         Assert.Equal(new Vector3(0f, TraineeBuilder.EyeHeight, 0f), lab.Camera.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void TheReturnButtonQuitsToTheHostFromTheWalkingView()
+    {
+        lab.TapUI("Return Button");
+
+        Assert.True(lab.Host.Runtime.QuitRequested);
+    }
+
+    [Fact]
+    public void F1ShowsAndHidesTheDebugOverlay()
+    {
+        lab.Host.Input.ReleaseKey(Key.F1);
+        lab.Host.Step();
+        Assert.True(Debugger.DebugEnabled);
+        Assert.All(Debugger.DebugItems.Values, o => Assert.True(o.ActiveSelf));
+
+        lab.Host.Input.ReleaseKey(Key.F1);
+        lab.Host.Step();
+        Assert.False(Debugger.DebugEnabled);
+        Assert.All(Debugger.DebugItems.Values, o => Assert.False(o.ActiveSelf));
+        Assert.NotEmpty(Debugger.DebugItems);
+        Assert.Empty(lab.Problems);
     }
 
     [Theory]
