@@ -5,8 +5,9 @@ namespace PumpLab;
 
 internal static class Program
 {
+    private static readonly LabSceneSet Scenes = new(StartupSceneBuilder.SceneName, StartupSceneBuilder.Build, LabScenes.LabSceneName, LabScenes.Builder, LabScenes.Levels);
+
     private static int Main(string[] args) =>
-        HostCommandLine.Run(args, Console.Out, Console.Error, options => options.Level is { } level
-            ? new DesktopHost(options, LabScenes.LabSceneName, LabScenes.Builder(level)).Run()
-            : new DesktopHost(options, DemoScene.Name, DemoScene.Build).Run());
+        HostCommandLine.Run(args, Console.Out, Console.Error, options =>
+            new DesktopHost(options, runtime => new LabSession(runtime, Scenes, options.Mode, options.Level)).Run());
 }

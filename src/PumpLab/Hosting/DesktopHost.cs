@@ -11,11 +11,12 @@ namespace PumpLab.Hosting;
 
 /// <summary>
 /// Runs the engine in a resizable Raylib window: each frame it reads the platform's input into the
-/// engine's snapshot, keeps the screen size and cursor lock current, steps the runtime once, then
-/// renders the active scene. A screenshot run renders a fixed number of fixed-time frames, saves
-/// the last one as a PNG and ends.
+/// engine's snapshot, keeps the screen size current, steps the runtime once, lets the flow act
+/// between frames (the launcher, the host's message, the return from the lab), applies a requested
+/// resolution, F11 and the cursor lock, then renders the active scene and its screen-space UI. A
+/// screenshot run renders a fixed number of fixed-time frames, saves the last one as a PNG and ends.
 /// </summary>
-internal sealed class DesktopHost(HostOptions options, string sceneName, Action<Scene> buildScene)
+internal sealed class DesktopHost(HostOptions options, Func<Runtime, IHostFlow> createFlow)
 {
     public const int FailureExitCode = 1;
 
@@ -25,6 +26,7 @@ internal sealed class DesktopHost(HostOptions options, string sceneName, Action<
     private readonly PlatformInput platform = new();
     private readonly InputTranslator translator = new();
     private readonly InputState input = new();
+    private readonly RaylibWindow window = new();
 
     public int Run()
     {
@@ -50,12 +52,6 @@ internal sealed class DesktopHost(HostOptions options, string sceneName, Action<
         }
     }
 
-    private static void KeepScreenCurrent(Runtime runtime)
-    {
-        runtime.Screen.Width = Raylib.GetRenderWidth();
-        runtime.Screen.Height = Raylib.GetRenderHeight();
-    }
-
     private static void ApplyCursorLock(Runtime runtime)
     {
         if (runtime.CursorLocked == Raylib.IsCursorHidden())
@@ -78,8 +74,8 @@ internal sealed class DesktopHost(HostOptions options, string sceneName, Action<
         // GLFW reports a failed start over several lines of its own; the caller prints one that says what to do.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
-        Raylib.SetConfigFlags(options.IsScreenshotRun ? flags : flags | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(HostOptions.WindowWidth, HostOptions.WindowHeight, "PumpLab");
+        Raylib.SetConfigFlags(options.IsScreenshotRun || !options.VSync ? flags : flags | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(options.Width, options.Height, "PumpLab");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsWindowReady())
         {
@@ -88,17 +84,23 @@ internal sealed class DesktopHost(HostOptions options, string sceneName, Action<
 
         // Escape is a key the lab reads; the window closes through its close button.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetWindowMinSize(HostOptions.MinWindowWidth, HostOptions.MinWindowHeight);
+        if (options.FullScreen)
+        {
+            window.SetFullScreen(true);
+        }
+
         return true;
     }
 
     private int RunWindow()
     {
-        var runtime = new Runtime();
+        var runtime = new Runtime(options.Seed) { DataPath = options.DataPath };
         runtime.Log.AddSink(new ConsoleLogSink());
-        KeepScreenCurrent(runtime);
-        runtime.Scenes.Register(sceneName, buildScene);
-        runtime.Scenes.Load(sceneName);
+        var screen = new ScreenSync(window);
+        screen.Follow(runtime.Screen);
+        var flow = createFlow(runtime);
+        flow.Start();
 
         using var renderer = SceneRenderer.Create(runtime);
         if (renderer is null)
@@ -110,15 +112,18 @@ internal sealed class DesktopHost(HostOptions options, string sceneName, Action<
         using var audio = AudioBackend.Open(runtime);
         using var video = new VideoBackend();
         var ui = new UiRenderer(runtime, video);
-        for (var frame = 1; !Raylib.WindowShouldClose() && !runtime.QuitRequested; frame++)
+        for (var frame = 1; !Raylib.WindowShouldClose() && !flow.IsFinished; frame++)
         {
             var frameTime = options.IsScreenshotRun ? HostOptions.FixedFrameTime : MathF.Min(Raylib.GetFrameTime(), MaxFrameTime);
-            KeepScreenCurrent(runtime);
+            screen.Follow(runtime.Screen);
             RaylibInputReader.Read(platform);
+            translator.MouseActsAsFinger = flow.MouseActsAsFinger;
             translator.Fill(platform, runtime.Screen.Width, runtime.Screen.Height, input);
             runtime.Step(frameTime, input);
+            flow.AfterFrame();
             audio.Update(runtime);
             video.Update(runtime);
+            screen.Apply(runtime.Screen, platform.KeysPressed[(int)Key.F11]);
             ApplyCursorLock(runtime);
 
             Raylib.BeginDrawing();

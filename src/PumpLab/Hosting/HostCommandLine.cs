@@ -1,13 +1,11 @@
 using System.CommandLine;
-using PumpLab.Lab.Core;
-using PumpLab.Lab.Scenes;
 
 namespace PumpLab.Hosting;
 
 /// <summary>
 /// The desktop app's options, parsed with System.CommandLine (help text, unknown-option and
-/// bad-value errors come with it, and the launcher's later options slot in beside these). A bad
-/// command line gets one line on standard error and exit code 2.
+/// bad-value errors come with it). A bad command line gets one line on standard error and exit
+/// code 2.
 /// </summary>
 internal static class HostCommandLine
 {
@@ -45,27 +43,19 @@ internal static class HostCommandLine
             },
         };
 
-        var level = new Option<GameProcessor.Level?>("--level")
+        var level = HostOptionParsers.Level();
+        var mode = HostOptionParsers.Mode();
+        var width = HostOptionParsers.Whole("--width", "Window width in pixels", HostOptions.WindowWidth, HostOptions.MinWindowWidth, HostOptions.MaxWindowSide);
+        var height = HostOptionParsers.Whole("--height", "Window height in pixels", HostOptions.WindowHeight, HostOptions.MinWindowHeight, HostOptions.MaxWindowSide);
+        var fullScreen = new Option<bool>("--fullscreen") { Description = "Start full screen (F11 flips it)" };
+        var data = HostOptionParsers.Data();
+        var seed = HostOptionParsers.Seed();
+        var noVSync = new Option<bool>("--no-vsync") { Description = "Draw frames as fast as they come instead of at the display's rate" };
+
+        var root = new RootCommand("PumpLab: a 3D training lab of a centrifugal-pump test rig.")
         {
-            Description = "Open the lab scene of this level at once: " + string.Join(", ", LabScenes.Levels),
-            HelpName = "LEVEL",
-            CustomParser = result =>
-            {
-                var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
-                foreach (var built in LabScenes.Levels)
-                {
-                    if (string.Equals(text, built.ToString(), StringComparison.OrdinalIgnoreCase))
-                    {
-                        return built;
-                    }
-                }
-
-                result.AddError($"--level takes one of {string.Join(", ", LabScenes.Levels)}, not '{text}'.");
-                return null;
-            },
+            level, mode, width, height, fullScreen, data, seed, noVSync, screenshot, frames,
         };
-
-        var root = new RootCommand("PumpLab: a 3D training lab of a centrifugal-pump test rig.") { screenshot, frames, level };
         root.Validators.Add(result =>
         {
             if (result.GetResult(frames) is { Implicit: false } && result.GetResult(screenshot) is null)
@@ -73,7 +63,19 @@ internal static class HostCommandLine
                 result.AddError("--frames needs --screenshot FILE.");
             }
         });
-        root.SetAction(result => runHost(new HostOptions(result.GetValue(screenshot), result.GetValue(frames), result.GetValue(level))));
+        root.SetAction(result => runHost(new HostOptions
+        {
+            ScreenshotPath = result.GetValue(screenshot),
+            Frames = result.GetValue(frames),
+            Level = result.GetValue(level),
+            Mode = result.GetValue(mode),
+            Width = result.GetValue(width),
+            Height = result.GetValue(height),
+            FullScreen = result.GetValue(fullScreen),
+            DataPath = Path.GetFullPath(result.GetValue(data)!),
+            Seed = result.GetValue(seed),
+            VSync = !result.GetValue(noVSync),
+        }));
 
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)

@@ -2,11 +2,8 @@ using PumpLab.Lab.Core;
 
 namespace PumpLab.Hosting;
 
-/// <summary>How the desktop host runs: interactively, or for a fixed number of frames ending in a screenshot.</summary>
-/// <param name="ScreenshotPath">The PNG to write after <paramref name="Frames"/> frames; null runs the window until it is closed.</param>
-/// <param name="Frames">Frames rendered before the screenshot, each of <see cref="FixedFrameTime"/>.</param>
-/// <param name="Level">The level whose lab scene opens at once; null shows the demo scene.</param>
-internal sealed record HostOptions(string? ScreenshotPath = null, int Frames = HostOptions.DefaultFrames, GameProcessor.Level? Level = null)
+/// <summary>How the desktop host runs: the window, the lab's start, and optionally a fixed number of frames ending in a screenshot.</summary>
+internal sealed record HostOptions
 {
     public const int DefaultFrames = 1;
 
@@ -14,8 +11,44 @@ internal sealed record HostOptions(string? ScreenshotPath = null, int Frames = H
 
     public const int WindowHeight = 720;
 
+    public const int MinWindowWidth = 320;
+
+    public const int MinWindowHeight = 180;
+
+    public const int MaxWindowSide = 16384;
+
+    public const ulong DefaultSeed = 1;
+
     /// <summary>Frame time of a screenshot run, so the picture does not depend on how fast the machine is.</summary>
     public const float FixedFrameTime = 1f / 60f;
+
+    /// <summary>The PNG to write after <see cref="Frames"/> frames; null runs the window until it is closed.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Frames rendered before the screenshot, each of <see cref="FixedFrameTime"/>.</summary>
+    public int Frames { get; init; } = DefaultFrames;
+
+    /// <summary>The level whose lab opens at once, skipping the launcher; null starts at the launcher.</summary>
+    public GameProcessor.Level? Level { get; init; }
+
+    public LabMode Mode { get; init; } = LabMode.Desktop;
+
+    public int Width { get; init; } = WindowWidth;
+
+    public int Height { get; init; } = WindowHeight;
+
+    public bool FullScreen { get; init; }
+
+    /// <summary>The application's read-only data folder (clips).</summary>
+    public string DataPath { get; init; } = DefaultDataPath;
+
+    /// <summary>Seed of the engine's random source (readout fluctuations).</summary>
+    public ulong Seed { get; init; } = DefaultSeed;
+
+    public bool VSync { get; init; } = true;
+
+    /// <summary>The folder "data" beside the executable.</summary>
+    public static string DefaultDataPath => Path.Combine(AppContext.BaseDirectory, "data");
 
     public bool IsScreenshotRun => ScreenshotPath is not null;
 }

@@ -81,21 +81,26 @@ internal static class HostUi
     public static UIButton Button(UIRect rect, string text, int fontSize, Color color)
     {
         Image(rect, color);
-        Label(rect, text, fontSize, Ink);
+        if (text.Length > 0)
+        {
+            Label(rect, text, fontSize, Ink);
+        }
+
         return rect.SceneObject.AddComponent<UIButton>();
     }
 
-    /// <summary>A box with a checkmark, and its text to the right, inside the rectangle.</summary>
+    /// <summary>A box with a checkmark, and its text to the right, inside the rectangle; a press anywhere on it flips it.</summary>
     public static UIToggle Toggle(UIRect rect, string text, int fontSize)
     {
         var side = rect.SizeDelta.Y;
         var box = Node(rect.SceneObject, "Box", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(side, side));
-        Image(box, ControlQuiet);
+        Image(box, ControlQuiet).IsRaycastTarget = false;
         var mark = Image(Fill(box.SceneObject, "Checkmark"), Accent, UISprites.Checkmark);
         mark.IsRaycastTarget = false;
         var caption = Node(rect.SceneObject, "Caption", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(side * 1.4f, 0f), new Vector2(rect.SizeDelta.X - (side * 1.4f), side));
         Label(caption, text, fontSize, Ink, TextAnchor.MiddleLeft);
-        var toggle = box.SceneObject.AddComponent<UIToggle>();
+        Image(rect, Color.Clear, sprite: null);
+        var toggle = rect.SceneObject.AddComponent<UIToggle>();
         toggle.Checkmark = mark;
         return toggle;
     }

@@ -1,27 +1,48 @@
 using PumpLab.Hosting;
+using PumpLab.Lab.Core;
 
 namespace PumpLab.Tests.Hosting;
 
 public sealed class HostCommandLineTests
 {
-    public static TheoryData<string[], string?, int> GoodCommandLines => new()
+    private static readonly HostOptions Defaults = new();
+
+    // The options record is internal to the app, so the table carries it as an object.
+    public static TheoryData<string[], object> GoodCommandLines => new()
     {
-        { [], null, HostOptions.DefaultFrames },
-        { ["--screenshot", "shot.png"], "shot.png", HostOptions.DefaultFrames },
-        { ["--screenshot", "shot.PNG", "--frames", "30"], "shot.PNG", 30 },
-        { ["--frames", "5", "--screenshot", "out.png"], "out.png", 5 },
+        { [], Defaults },
+        { ["--screenshot", "shot.png"], Defaults with { ScreenshotPath = "shot.png" } },
+        { ["--screenshot", "shot.PNG", "--frames", "30"], Defaults with { ScreenshotPath = "shot.PNG", Frames = 30 } },
+        { ["--frames", "5", "--screenshot", "out.png"], Defaults with { ScreenshotPath = "out.png", Frames = 5 } },
+        { ["--level", "LVE002"], Defaults with { Level = GameProcessor.Level.LVE002 } },
+        { ["--level", "lve001", "--mode", "touch"], Defaults with { Level = GameProcessor.Level.LVE001, Mode = LabMode.Touch } },
+        { ["--mode", "Desktop"], Defaults with { Mode = LabMode.Desktop } },
+        { ["--width", "1920", "--height", "1080", "--fullscreen"], Defaults with { Width = 1920, Height = 1080, FullScreen = true } },
+        { ["--width", "320", "--height", "180"], Defaults with { Width = 320, Height = 180 } },
+        { ["--data", "."], Defaults with { DataPath = Path.GetFullPath(".") } },
+        { ["--seed", "0"], Defaults with { Seed = 0 } },
+        { ["--seed", "18446744073709551615", "--no-vsync"], Defaults with { Seed = ulong.MaxValue, VSync = false } },
     };
 
     [Theory]
     [MemberData(nameof(GoodCommandLines))]
-    public void GoodCommandLinesRunTheHostWithTheirOptions(string[] args, string? screenshot, int frames)
+    public void GoodCommandLinesRunTheHostWithTheirOptions(string[] args, object expected)
     {
         var (exit, options, output, error) = Run(args);
 
         Assert.Equal(0, exit);
-        Assert.Equal(new HostOptions(screenshot, frames), options);
+        Assert.Equal(expected, options);
         Assert.Empty(output);
         Assert.Empty(error);
+    }
+
+    [Fact]
+    public void TheDataFolderIsDataBesideTheExecutableAndTheLabStartsAtTheLauncherInDesktopMode()
+    {
+        Assert.Equal(Path.Combine(AppContext.BaseDirectory, "data"), Defaults.DataPath);
+        Assert.Null(Defaults.Level);
+        Assert.Equal(LabMode.Desktop, Defaults.Mode);
+        Assert.Equal((1280, 720, false, true), (Defaults.Width, Defaults.Height, Defaults.FullScreen, Defaults.VSync));
     }
 
     [Theory]
@@ -33,6 +54,18 @@ public sealed class HostCommandLineTests
     [InlineData(new[] { "--screenshot", "shot.jpg" }, ".png")]
     [InlineData(new[] { "--screenshot", "/no/such/folder/shot.png" }, "does not exist")]
     [InlineData(new[] { "stray" }, "stray")]
+    [InlineData(new[] { "--level", "LVE005" }, "--level takes one of LVE001, LVE002")]
+    [InlineData(new[] { "--level", "LVE005" }, "not 'LVE005'")]
+    [InlineData(new[] { "--level" }, "--level")]
+    [InlineData(new[] { "--mode", "phone" }, "--mode takes touch or desktop, not 'phone'")]
+    [InlineData(new[] { "--width", "wide" }, "--width takes a whole number from 320 to 16384, not 'wide'")]
+    [InlineData(new[] { "--width", "100" }, "not '100'")]
+    [InlineData(new[] { "--height", "-5" }, "--height takes a whole number from 180 to 16384")]
+    [InlineData(new[] { "--height", "99999" }, "not '99999'")]
+    [InlineData(new[] { "--seed", "-1" }, "--seed takes a whole number from 0 to")]
+    [InlineData(new[] { "--seed", "1.5" }, "not '1.5'")]
+    [InlineData(new[] { "--data", "/no/such/folder" }, "--data: the folder '/no/such/folder' does not exist")]
+    [InlineData(new[] { "--fullscreen", "maybe" }, "maybe")]
     public void BadCommandLinesGetOneLineAndExitCodeTwo(string[] args, string mentioned)
     {
         var (exit, options, output, error) = Run(args);

@@ -132,6 +132,54 @@ public sealed class InputTranslatorTests
         Assert.Empty(input.Touches);
     }
 
+    public static TheoryData<string, bool, (bool Pressed, bool Down, bool Released, float X)[], Touch?[]> MouseAsFingerCases => new()
+    {
+        {
+            "press, drag, hold, release", true,
+            [(true, true, false, 100f), (false, true, false, 130f), (false, true, false, 130f), (false, false, true, 130f), (false, false, false, 130f)],
+            [Finger(100f, 0f, TouchPhase.Began), Finger(130f, 30f, TouchPhase.Moved), Finger(130f, 0f, TouchPhase.Stationary), Finger(130f, 0f, TouchPhase.Ended), null]
+        },
+        {
+            "a click inside one frame", true,
+            [(true, false, true, 50f), (false, false, false, 50f)],
+            [Finger(50f, 0f, TouchPhase.Began), Finger(50f, 0f, TouchPhase.Ended)]
+        },
+        {
+            "desktop mode", false,
+            [(true, true, false, 100f), (false, true, false, 130f), (false, false, true, 130f)],
+            [null, null, null]
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(MouseAsFingerCases))]
+    public void InTouchModeTheLeftButtonIsFingerZero(string situation, bool touchMode, (bool Pressed, bool Down, bool Released, float X)[] frames, Touch?[] expected)
+    {
+        translator.MouseActsAsFinger = touchMode;
+        for (var i = 0; i < frames.Length; i++)
+        {
+            (platform.PrimaryPressed, platform.PrimaryDown, platform.PrimaryReleased) = (frames[i].Pressed, frames[i].Down, frames[i].Released);
+            platform.MousePosition = new Vector2(frames[i].X, Height - 40f);
+            Fill();
+
+            Assert.True(expected[i] is null ? input.TouchCount == 0 : input.TouchCount == 1 && input.GetTouch(0) == expected[i], $"{situation}, frame {i}: {string.Join(", ", input.Touches)}");
+            Assert.Equal(frames[i].Pressed, input.PrimaryDown);
+        }
+    }
+
+    [Fact]
+    public void InTouchModeRealTouchesPassThroughInsteadOfTheMouse()
+    {
+        translator.MouseActsAsFinger = true;
+        platform.PrimaryPressed = true;
+        platform.PrimaryDown = true;
+        platform.MousePosition = new Vector2(10f, 10f);
+        platform.Touches.Add(new TouchPoint(3, new Vector2(200f, 300f)));
+        Fill();
+
+        Assert.Equal([new Touch(3, new Vector2(200f, Height - 300f), Vector2.Zero, TouchPhase.Began)], input.Touches);
+    }
+
     [Fact]
     public void EveryEngineKeyHasItsOwnRaylibKey()
     {
@@ -144,6 +192,8 @@ public sealed class InputTranslatorTests
         Assert.Equal(KeyboardKey.F1, KeyBindings.ToRaylib(Key.F1));
         Assert.Equal(KeyboardKey.M, KeyBindings.ToRaylib(Key.M));
     }
+
+    private static Touch Finger(float x, float dx, TouchPhase phase) => new(InputTranslator.MouseFingerId, new Vector2(x, 40f), new Vector2(dx, 0f), phase);
 
     private void Fill() => translator.Fill(platform, Width, Height, input);
 }

@@ -1,0 +1,72 @@
+using System.Numerics;
+using PumpLab.Engine;
+using PumpLab.Engine.Input;
+using PumpLab.Engine.Rendering;
+using PumpLab.Engine.UI;
+using PumpLab.Lab.Core;
+
+namespace PumpLab.Hosting;
+
+/// <summary>
+/// The host's help over the lab: a "?" button in the lower right corner, and a panel listing the
+/// controls of the mode the lab runs in. H or the button shows and hides it; a press on the panel
+/// hides it.
+/// </summary>
+internal sealed class HelpOverlay : Component
+{
+    public const string CanvasName = "Help";
+
+    private static readonly Vector2 PanelSize = new(720f, 380f);
+
+    private SceneObject panel = null!;
+    private UIText list = null!;
+    private LabMode hostMode;
+
+    public bool IsShown => panel.ActiveSelf;
+
+    public static HelpOverlay Build(Scene scene, LabMode mode)
+    {
+        var canvas = HostUi.Canvas(scene, CanvasName, sortOrder: 90);
+        canvas.SceneObject.AddComponent<CanvasFit>().DesignSize = PanelSize + new Vector2(80f);
+        var corner = HostUi.Node(canvas.SceneObject, "Help Button", Vector2.UnitX, Vector2.UnitX, new Vector2(-20f, 20f), new Vector2(48f, 48f));
+        var button = HostUi.Button(corner, "?", 28, HostUi.ControlQuiet with { A = 0.85f });
+
+        var panelRect = HostUi.Node(canvas.SceneObject, "Help Panel", new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, PanelSize);
+        HostUi.Image(panelRect, HostUi.Card);
+        var title = HostUi.Node(panelRect.SceneObject, "Title", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(PanelSize.X - 40f, 36f));
+        HostUi.Label(title, "Controls", 28, HostUi.Accent);
+        var body = HostUi.Node(panelRect.SceneObject, "List", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(PanelSize.X - 60f, PanelSize.Y - 90f));
+        var overlay = canvas.SceneObject.AddComponent<HelpOverlay>();
+        overlay.panel = panelRect.SceneObject;
+        overlay.list = HostUi.Label(body, string.Empty, 20, HostUi.Ink, TextAnchor.UpperLeft);
+        overlay.hostMode = mode;
+        panelRect.SceneObject.AddComponent<UIButton>().Clicked += overlay.Hide;
+        button.Clicked += overlay.Toggle;
+        panelRect.SceneObject.SetActive(false);
+        return overlay;
+    }
+
+    public void Toggle()
+    {
+        if (IsShown)
+        {
+            Hide();
+            return;
+        }
+
+        // The lab controller's flag is the mode the lab really runs in; the host's choice stands in before there is one.
+        var isTouch = Runtime.ActiveScene.FindComponent<GameProcessor>()?.isMobile ?? hostMode == LabMode.Touch;
+        list.Text = HelpTexts.For(isTouch);
+        panel.SetActive(true);
+    }
+
+    public void Hide() => panel.SetActive(false);
+
+    protected override void Update()
+    {
+        if (Runtime.Input.WasKeyPressed(Key.H))
+        {
+            Toggle();
+        }
+    }
+}

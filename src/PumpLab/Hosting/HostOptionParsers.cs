@@ -1,0 +1,90 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+using PumpLab.Lab.Core;
+using PumpLab.Lab.Scenes;
+
+namespace PumpLab.Hosting;
+
+/// <summary>The options that take a value, each with a parser whose error says what it takes and what it got, on one line.</summary>
+internal static class HostOptionParsers
+{
+    public static Option<T> Parsed<T>(string name, string helpName, string description, T fallback, string takes, Func<string, (bool Ok, T Value)> parse)
+    {
+        return new Option<T>(name)
+        {
+            Description = description,
+            HelpName = helpName,
+            DefaultValueFactory = _ => fallback,
+            CustomParser = result =>
+            {
+                var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Join(' ', result.Tokens.Select(t => t.Value));
+                if (result.Tokens.Count == 1 && parse(text) is (true, var value))
+                {
+                    return value;
+                }
+
+                result.AddError($"{name} takes {takes}, not '{text}'.");
+                return fallback;
+            },
+        };
+    }
+
+    public static Option<int> Whole(string name, string description, int fallback, int min, int max) =>
+        Parsed(name, "N", description, fallback, $"a whole number from {min} to {max}", text =>
+            (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= min && n <= max, n));
+
+    public static Option<GameProcessor.Level?> Level() =>
+        Parsed<GameProcessor.Level?>("--level", "LEVEL", "Open this level's lab at once, skipping the launcher: " + string.Join(", ", Levels), null, "one of " + string.Join(", ", Levels), text =>
+        {
+            foreach (var level in Levels)
+            {
+                if (string.Equals(text, level.ToString(), StringComparison.OrdinalIgnoreCase))
+                {
+                    return (true, level);
+                }
+            }
+
+            return (false, null);
+        });
+
+    public static Option<LabMode> Mode() =>
+        Parsed("--mode", "touch|desktop", "Drive the lab with the touch joystick and taps (the mouse as a finger), or with mouse look and keys", LabMode.Desktop, "touch or desktop", text =>
+            text.ToLowerInvariant() switch
+            {
+                "touch" => (true, LabMode.Touch),
+                "desktop" => (true, LabMode.Desktop),
+                _ => (false, LabMode.Desktop),
+            });
+
+    public static Option<ulong> Seed() =>
+        Parsed("--seed", "N", "Seed of the readouts' random fluctuations, for runs that repeat exactly", HostOptions.DefaultSeed, $"a whole number from 0 to {ulong.MaxValue}", text =>
+            (ulong.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n), n));
+
+    /// <summary>The data folder, made absolute; it must exist when given.</summary>
+    public static Option<string> Data()
+    {
+        var option = new Option<string>("--data")
+        {
+            Description = "The application's data folder (clips), by default 'data' beside the executable",
+            HelpName = "DIR",
+            DefaultValueFactory = _ => HostOptions.DefaultDataPath,
+        };
+        option.Validators.Add(result =>
+        {
+            var folder = result.GetValueOrDefault<string>();
+            if (string.IsNullOrWhiteSpace(folder))
+            {
+                result.AddError("--data needs a folder name.");
+            }
+            else if (!result.Implicit && !Directory.Exists(folder))
+            {
+                result.AddError($"--data: the folder '{Path.GetFullPath(folder)}' does not exist.");
+            }
+        });
+        return option;
+    }
+
+    /// <summary>The levels whose lab scene is built.</summary>
+    private static IReadOnlyList<GameProcessor.Level> Levels => LabScenes.Levels;
+}

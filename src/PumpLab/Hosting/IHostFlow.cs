@@ -1,0 +1,17 @@
+namespace PumpLab.Hosting;
+
+/// <summary>Which scenes the desktop host runs, and what it does between frames.</summary>
+internal interface IHostFlow
+{
+    /// <summary>The app is done: the window closes.</summary>
+    bool IsFinished { get; }
+
+    /// <summary>Touch mode: the left mouse button also stands for finger 0.</summary>
+    bool MouseActsAsFinger { get; }
+
+    /// <summary>Loads the first scene; called once before the first frame.</summary>
+    void Start();
+
+    /// <summary>Called after each engine step, before the frame is drawn.</summary>
+    void AfterFrame();
+}

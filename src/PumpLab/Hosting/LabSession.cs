@@ -1,0 +1,123 @@
+using PumpLab.Engine;
+using PumpLab.Lab.Core;
+
+namespace PumpLab.Hosting;
+
+/// <summary>
+/// What the native host app does around the lab, done by the desktop app: it starts in the start-up
+/// scene with the launcher over it; a chosen level is handed to the start-up scene as the host's
+/// message <c>NativeHasFocus("true")</c>, sent between frames to the object that takes it; the lab
+/// controller gets the chosen mode right after its creation step, before the rest of the lab is
+/// created; and when the lab quits, the start-up scene and the launcher come back. A level given
+/// up front skips the launcher once.
+/// </summary>
+internal sealed class LabSession : IHostFlow
+{
+    public const string FocusMessage = "NativeHasFocus";
+
+    private readonly Runtime runtime;
+    private readonly LabSceneSet scenes;
+    private GameProcessor.Level? pendingLevel;
+    private SceneObject? launcher;
+
+    public LabSession(Runtime runtime, LabSceneSet scenes, LabMode mode, GameProcessor.Level? level = null)
+    {
+        this.runtime = runtime;
+        this.scenes = scenes;
+        Mode = mode;
+        pendingLevel = level;
+        runtime.Scenes.ComponentAwake += ApplyMode;
+        runtime.Scenes.Register(scenes.StartupSceneName, BuildStartup);
+    }
+
+    /// <summary>The mode the next lab starts in; the launcher changes it.</summary>
+    public LabMode Mode { get; set; }
+
+    /// <summary>The level of the lab last handed over, if any.</summary>
+    public GameProcessor.Level? Level { get; private set; }
+
+    /// <summary>The trainee chose to quit, or the start-up scene itself quit: the app ends.</summary>
+    public bool IsFinished { get; private set; }
+
+    public bool MouseActsAsFinger => Mode == LabMode.Touch;
+
+    public bool IsInLab => runtime.ActiveScene.Name == scenes.LabSceneName;
+
+    public bool IsLauncherShown => launcher is { ActiveInHierarchy: true };
+
+    /// <summary>Loads the start-up scene; call once, before the first frame.</summary>
+    public void Start() => runtime.Scenes.Load(scenes.StartupSceneName);
+
+    /// <summary>The launcher's level buttons: the level is handed over after this frame.</summary>
+    public void Choose(GameProcessor.Level level) => pendingLevel = level;
+
+    public void QuitApp() => IsFinished = true;
+
+    /// <summary>Between frames: a quit returns from the lab to the launcher, a chosen level goes to the start-up scene.</summary>
+    public void AfterFrame()
+    {
+        if (runtime.QuitRequested)
+        {
+            runtime.ClearQuitRequest();
+            if (IsInLab)
+            {
+                ReturnToLauncher();
+            }
+            else
+            {
+                IsFinished = true;
+            }
+
+            return;
+        }
+
+        if (pendingLevel is { } level && !IsInLab)
+        {
+            pendingLevel = null;
+            HandOver(level);
+        }
+    }
+
+    private void BuildStartup(Scene scene)
+    {
+        scenes.BuildStartup(scene);
+        launcher = pendingLevel is null ? LauncherScreen.Build(scene, this, scenes.Levels) : null;
+    }
+
+    private void HandOver(GameProcessor.Level level)
+    {
+        var buildLab = scenes.BuildLab(level);
+        runtime.Scenes.Register(scenes.LabSceneName, scene =>
+        {
+            buildLab(scene);
+            HelpOverlay.Build(scene, Mode);
+        });
+        Level = level;
+        launcher?.SetActive(false);
+        var roots = runtime.ActiveScene.RootObjects;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            if (roots[i].SendMessage(FocusMessage, "true"))
+            {
+                return;
+            }
+        }
+
+        runtime.Log.Error($"The start-up scene has no object that takes {FocusMessage}; the lab cannot be opened");
+        launcher?.SetActive(true);
+    }
+
+    private void ReturnToLauncher()
+    {
+        runtime.CursorLocked = false;
+        runtime.Scenes.Load(scenes.StartupSceneName);
+    }
+
+    private void ApplyMode(Component component)
+    {
+        if (component is GameProcessor processor)
+        {
+            processor.isMobile = Mode == LabMode.Touch;
+        }
+    }
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+using PumpLab.Engine;
+using PumpLab.Engine.Rendering;
+using PumpLab.Engine.UI;
+using PumpLab.Lab.Core;
+
+namespace PumpLab.Hosting;
+
+/// <summary>
+/// The launcher, built over the start-up scene as the host's own canvas: the title, a button per
+/// level with what it trains (faded where the level's lab is not built), the choice of touch or
+/// desktop mode, and quit.
+/// </summary>
+internal static class LauncherScreen
+{
+    public const string CanvasName = "Launcher";
+
+    private static readonly Vector2 CardSize = new(660f, 560f);
+    private static readonly Vector2 Top = new(0.5f, 1f);
+
+    public static SceneObject Build(Scene scene, LabSession session, IReadOnlyList<GameProcessor.Level> built)
+    {
+        var canvas = HostUi.Canvas(scene, CanvasName, sortOrder: 100);
+        canvas.SceneObject.AddComponent<CanvasFit>().DesignSize = CardSize + new Vector2(60f);
+        HostUi.Image(HostUi.Fill(canvas.SceneObject, "Backdrop"), HostUi.Backdrop, sprite: null);
+        var card = HostUi.Node(canvas.SceneObject, "Card", new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, CardSize);
+        HostUi.Image(card, HostUi.Card);
+
+        Text(card, "Title", 30f, 44f, "PumpLab", 40, HostUi.Ink);
+        Text(card, "Subtitle", 78f, 24f, "Centrifugal pump test rig - training lab", 20, HostUi.InkQuiet);
+
+        var y = 124f;
+        foreach (var (level, trains) in LauncherLevels.All)
+        {
+            var row = HostUi.Node(card.SceneObject, level.ToString(), Top, Top, new Vector2(0f, -y), new Vector2(CardSize.X - 80f, 62f));
+            var button = HostUi.Button(row, string.Empty, 20, HostUi.Control);
+            button.Clicked += () => session.Choose(level);
+            button.Interactable = built.Contains(level);
+            var name = HostUi.Node(row.SceneObject, "Level", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(120f, 40f));
+            HostUi.Label(name, level.ToString(), 24, HostUi.Ink, TextAnchor.MiddleLeft);
+            var line = HostUi.Node(row.SceneObject, "Trains", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(150f, 0f), new Vector2(CardSize.X - 250f, 40f));
+            HostUi.Label(line, trains, 20, HostUi.Ink, TextAnchor.MiddleLeft);
+            y += 74f;
+        }
+
+        AddModeChoice(card, session, y + 6f);
+        var quit = HostUi.Node(card.SceneObject, "Quit", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(160f, 48f));
+        HostUi.Button(quit, "Quit", 22, HostUi.ControlQuiet).Clicked += session.QuitApp;
+        return canvas.SceneObject;
+    }
+
+    /// <summary>Two toggles that act as one choice: turning one on turns the other off, and the one that is on stays on.</summary>
+    private static void AddModeChoice(UIRect card, LabSession session, float y)
+    {
+        Text(card, "Mode", y, 32f, "Mode:", 22, HostUi.InkQuiet, TextAnchor.MiddleLeft, x: -240f, width: 100f);
+        var desktop = HostUi.Toggle(Place(card, "Desktop", y, -60f), "Desktop", 22);
+        var touch = HostUi.Toggle(Place(card, "Touch", y, 150f), "Touch", 22);
+        desktop.SetIsOnWithoutNotify(session.Mode == LabMode.Desktop);
+        touch.SetIsOnWithoutNotify(session.Mode == LabMode.Touch);
+        void Pick(LabMode mode)
+        {
+            session.Mode = mode;
+            desktop.SetIsOnWithoutNotify(mode == LabMode.Desktop);
+            touch.SetIsOnWithoutNotify(mode == LabMode.Touch);
+        }
+
+        desktop.ValueChanged += _ => Pick(LabMode.Desktop);
+        touch.ValueChanged += _ => Pick(LabMode.Touch);
+    }
+
+    private static UIRect Place(UIRect card, string name, float y, float x) =>
+        HostUi.Node(card.SceneObject, name, Top, Top, new Vector2(x, -y), new Vector2(180f, 32f));
+
+    private static void Text(UIRect card, string name, float y, float height, string text, int size, Engine.Mathematics.Color color, TextAnchor anchor = TextAnchor.MiddleCenter, float x = 0f, float width = 0f)
+    {
+        var rect = HostUi.Node(card.SceneObject, name, Top, Top, new Vector2(x, -y), new Vector2(width > 0f ? width : CardSize.X - 40f, height));
+        HostUi.Label(rect, text, size, color, anchor);
+    }
+}
