@@ -16,7 +16,7 @@ internal sealed class HelpOverlay : Component
 {
     public const string CanvasName = "Help";
 
-    private static readonly Vector2 PanelSize = new(720f, 380f);
+    private static readonly Vector2 PanelSize = new(720f, 410f);
 
     private SceneObject panel = null!;
     private UIText list = null!;
