@@ -64,27 +64,27 @@ internal static class FlowMeterBuilder
         meter.Water = water;
 
         AddScale(scene, t);
-        FocusTargets.Add(lab, body, focus, GUIManager.LayerType.ControlBox, motorId, ViewMargin, Vector3.Zero, new Vector3(0.3f, TubeLength + (BlockHeight * 2f), 0.16f));
+        FocusTargets.Add(lab, body, focus, GUIManager.LayerType.ControlBox, motorId, ViewMargin, new Vector3(-0.04f, 0f, 0f), new Vector3(0.3f, TubeLength + (BlockHeight * 2f), 0.16f));
         return new FlowMeterParts(body, floatPart, water, t.TransformPoint(new Vector3(0f, -blockY - (BlockHeight / 2f), 0f)), t.TransformPoint(new Vector3(0f, blockY + (BlockHeight / 2f), 0f)));
     }
 
     private static void AddScale(Scene scene, Transform meter)
     {
-        var plate = Parts.Group(scene, "Scale Plate", meter, new Vector3(-0.1f, 0f, -0.02f)).Transform;
-        Parts.Box(scene, "Plate", plate, new Vector3(0f, 0f, 0.003f), new Vector3(0.075f, TubeLength, 0.006f), LabMaterials.Print(LabColors.DialWhite));
+        var plate = Parts.Group(scene, "Scale Plate", meter, new Vector3(-0.115f, 0f, -0.02f)).Transform;
+        Parts.Box(scene, "Plate", plate, new Vector3(0f, 0f, 0.003f), new Vector3(0.1f, TubeLength, 0.006f), LabMaterials.Print(LabColors.DialWhite));
         var bars = new List<(Vector2 From, Vector2 To)>();
         for (var gpm = 0; gpm <= FullScaleGpm; gpm += 10)
         {
             var y = FloatTravel.X + ((FloatTravel.Y - FloatTravel.X) * gpm / FullScaleGpm);
             var major = gpm % 50 == 0;
-            bars.Add((new Vector2(0.0375f, y), new Vector2(major ? 0.012f : 0.024f, y)));
+            bars.Add((new Vector2(0.05f, y), new Vector2(major ? 0.018f : 0.032f, y)));
             if (major)
             {
-                Labels.Add(scene, plate, gpm.ToString(CultureInfo.InvariantCulture), new Vector3(-0.012f, y, -0.001f), 0.018f, LabColors.Ink, TextAnchor.MiddleCenter);
+                Labels.Add(scene, plate, gpm.ToString(CultureInfo.InvariantCulture), new Vector3(-0.016f, y, -0.001f), 0.026f, LabColors.Ink, TextAnchor.MiddleCenter);
             }
         }
 
-        Parts.MeshPart(scene, "Scale Marks", plate, MeshShapes.Bars(bars, 0.0022f), new Vector3(0f, 0f, -0.0005f), LabMaterials.Print(LabColors.Ink));
-        Labels.Add(scene, plate, "gpm", new Vector3(0f, (TubeLength / 2f) - 0.02f, -0.001f), 0.016f, LabColors.Ink);
+        Parts.MeshPart(scene, "Scale Marks", plate, MeshShapes.Bars(bars, 0.003f), new Vector3(0f, 0f, -0.0005f), LabMaterials.Print(LabColors.Ink));
+        Labels.Add(scene, plate, "gpm", new Vector3(0.02f, (TubeLength / 2f) - 0.018f, -0.001f), 0.022f, LabColors.Ink);
     }
 }

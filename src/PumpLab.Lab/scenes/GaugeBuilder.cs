@@ -28,7 +28,7 @@ internal static class GaugeBuilder
         var gauge = Parts.Group(scene, name, null, centre);
         var t = gauge.Transform;
         Parts.Disc(scene, "Case", t, new Vector3(0f, 0f, 0.026f), radius + 0.012f, 0.05f, LabMaterials.Painted(LabColors.PanelBlack));
-        Parts.Shape(scene, "Bezel", t, PrimitiveShape.Torus, new Vector3(0f, 0f, -0.002f), new Vector3((radius + 0.006f) * 2f, 0.4f, (radius + 0.006f) * 2f), LabMaterials.Metal(LabColors.Chrome), new Vector3(90f, 0f, 0f));
+        Parts.Disc(scene, "Bezel", t, new Vector3(0f, 0f, 0.006f), radius + 0.01f, 0.01f, LabMaterials.Metal(LabColors.Chrome));
         Parts.Disc(scene, "Face", t, new Vector3(0f, 0f, 0.002f), radius, 0.004f, LabMaterials.Print(LabColors.DialWhite));
         AddScale(scene, t, radius, scale);
         Labels.Add(scene, t, title, new Vector3(0f, radius * 0.32f, -0.002f), radius * 0.13f, LabColors.Ink);
@@ -57,7 +57,7 @@ internal static class GaugeBuilder
             foreach (var (value, isMajor) in arc.Marks())
             {
                 var degrees = arc.DegreesAt(value);
-                marks.Add(isMajor ? (degrees, radius * 0.14f, radius * 0.028f) : (degrees, radius * 0.07f, radius * 0.012f));
+                marks.Add(isMajor ? (degrees, radius * 0.14f, radius * 0.03f) : (degrees, radius * 0.08f, radius * 0.018f));
                 if (isMajor && numbered.Add(MathF.Round(degrees, 1)))
                 {
                     var at = Orientation.DialDirection(degrees) * radius * 0.68f;
@@ -65,8 +65,10 @@ internal static class GaugeBuilder
                 }
             }
 
+            // A compound scale's units sit inside each arc; a single scale's under the hub, clear of the title.
             var middle = Orientation.DialDirection(arc.DegreesAt((arc.FromValue + arc.ToValue) / 2f)) * radius * 0.4f;
-            Labels.Add(scene, gauge, caption, new Vector3(middle.X, middle.Y - (radius * 0.15f), -0.002f), radius * 0.1f, LabColors.Ink);
+            var captionAt = scale.Arcs.Count > 1 ? new Vector2(middle.X, middle.Y - (radius * 0.15f)) : new Vector2(0f, -radius * 0.4f);
+            Labels.Add(scene, gauge, caption, new Vector3(captionAt, -0.002f), radius * 0.12f, LabColors.Ink);
         }
 
         Parts.MeshPart(scene, "Scale Marks", gauge, MeshShapes.DialMarks(marks, radius * 0.92f), new Vector3(0f, 0f, -0.001f), LabMaterials.Print(LabColors.Ink));

@@ -34,6 +34,7 @@ internal static class LabRoomBuilder
         AddBench(scene, t, "Left Bench", new Vector3(-HalfWidth + 0.45f, 0f, 2.2f), 3f);
         AddBench(scene, t, "Right Bench", new Vector3(HalfWidth - 0.45f, 0f, -1.6f), 2.6f);
         AddSigns(scene, t);
+        AddFittings(scene, t);
     }
 
     private static void AddWalls(Scene scene, Transform room)
@@ -118,6 +119,30 @@ internal static class LabRoomBuilder
         // Waist-high, so the trainee walks round the bench rather than through it.
         var body = Parts.Group(scene, name + " Body", bench, new Vector3(0f, 0.45f, 0f)).AddComponent<BoxCollider>();
         body.Size = new Vector3(0.8f, 0.9f, length);
+    }
+
+    // The things every plant room has: the supply isolator, an extinguisher by the door, a clock.
+    private static void AddFittings(Scene scene, Transform room)
+    {
+        var isolator = Parts.Group(scene, "Supply Isolator", room, new Vector3(-3.6f, 1.5f, HalfDepth - 0.1f)).Transform;
+        Parts.Box(scene, "Isolator Box", isolator, Vector3.Zero, new Vector3(0.4f, 0.5f, 0.18f), LabMaterials.Painted(LabColors.EnclosureGrey));
+        Parts.Box(scene, "Isolator Handle", isolator, new Vector3(0f, 0.02f, -0.11f), new Vector3(0.05f, 0.16f, 0.05f), LabMaterials.Plastic(LabColors.StopRed));
+        Parts.Box(scene, "Isolator Collar", isolator, new Vector3(0f, 0.02f, -0.095f), new Vector3(0.14f, 0.14f, 0.01f), LabMaterials.Painted(LabColors.SafetyYellow));
+        Parts.Box(scene, "Isolator Conduit", isolator, new Vector3(0f, 1.03f, 0f), new Vector3(0.04f, 1.6f, 0.04f), LabMaterials.Painted(LabColors.DarkSteel));
+
+        var extinguisher = Parts.Group(scene, "Fire Extinguisher", room, new Vector3(2.95f, 0f, -HalfDepth + 0.15f)).Transform;
+        Parts.Shape(scene, "Cylinder", extinguisher, PrimitiveShape.Cylinder, new Vector3(0f, 0.55f, 0f), new Vector3(0.17f, 0.6f, 0.17f), LabMaterials.Painted(LabColors.StopRed));
+        Parts.Shape(scene, "Cylinder Top", extinguisher, PrimitiveShape.Sphere, new Vector3(0f, 0.85f, 0f), new Vector3(0.17f, 0.1f, 0.17f), LabMaterials.Painted(LabColors.StopRed));
+        Parts.Box(scene, "Valve Head", extinguisher, new Vector3(0f, 0.93f, 0f), new Vector3(0.05f, 0.07f, 0.1f), LabMaterials.Metal(LabColors.DarkSteel));
+        Parts.Box(scene, "Wall Bracket", extinguisher, new Vector3(0f, 0.6f, -0.1f), new Vector3(0.1f, 0.3f, 0.02f), LabMaterials.Painted(LabColors.DarkSteel));
+
+        var clock = Parts.Group(scene, "Wall Clock", room, new Vector3(-2.3f, 2.95f, HalfDepth - 0.02f)).Transform;
+        Parts.Disc(scene, "Clock Rim", clock, new Vector3(0f, 0f, 0.01f), 0.17f, 0.03f, LabMaterials.Plastic(LabColors.PanelBlack));
+        Parts.Disc(scene, "Clock Face", clock, new Vector3(0f, 0f, -0.006f), 0.15f, 0.004f, LabMaterials.Print(LabColors.DialWhite));
+        var marks = Enumerable.Range(0, 12).Select(i => (i * 30f, i % 3 == 0 ? 0.03f : 0.015f, 0.008f));
+        Parts.MeshPart(scene, "Clock Marks", clock, MeshShapes.DialMarks(marks, 0.14f), new Vector3(0f, 0f, -0.009f), LabMaterials.Print(LabColors.Ink));
+        Parts.Box(scene, "Hour Hand", clock, new Vector3(0.04f, 0.01f, -0.011f), new Vector3(0.09f, 0.012f, 0.002f), LabMaterials.Print(LabColors.Ink), new Vector3(0f, 0f, 12f));
+        Parts.Box(scene, "Minute Hand", clock, new Vector3(0f, 0.055f, -0.012f), new Vector3(0.008f, 0.11f, 0.002f), LabMaterials.Print(LabColors.Ink));
     }
 
     private static void AddSigns(Scene scene, Transform room)

@@ -22,7 +22,7 @@ internal static class Lve001Scene
                 new ReadoutRow("DISCHARGE", UIElement.Discharge),
                 new ReadoutRow("POWER", UIElement.PowerMonitor, UnitChoice.Power),
                 new ReadoutRow("TEMP", UIElement.Temperature, UnitChoice.Temperature),
-                new ReadoutRow("FLOW VALVE", UIElement.FlowPercent),
+                new ReadoutRow("VALVE", UIElement.FlowPercent),
             ],
         ]);
 

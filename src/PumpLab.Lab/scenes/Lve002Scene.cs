@@ -19,7 +19,7 @@ internal static class Lve002Scene
                 new ReadoutRow("SUCTION", UIElement.Suction, UnitChoice.Pressure),
                 new ReadoutRow("DISCHARGE", UIElement.Discharge),
                 new ReadoutRow("POWER", UIElement.PowerMonitor, UnitChoice.Power),
-                new ReadoutRow("FLOW VALVE", UIElement.FlowPercent),
+                new ReadoutRow("VALVE", UIElement.FlowPercent),
             ],
             [
                 new ReadoutRow("G1", UIElement.G1),

@@ -32,9 +32,10 @@ internal static class SingleSetLab
         lab.Trainee.Processor.Valves = [rig.SuctionValve, rig.DischargeValve];
         var box = ControlBoxBuilder.Build(lab, "Control Box", layout, ControlBoxFace, 0);
 
-        // Above the box, so that the graph view also takes in the box's speed dial.
+        // Above the box, so that the graph view also takes in the box's speed dial where it has one.
         var boardCentre = ControlBoxFace + new Vector3(0f, (ControlBoxBuilder.Height / 2f) + GraphGap + (GraphBoardBuilder.Height / 2f), 0f);
-        GraphBoardBuilder.Build(lab, boardCentre, PerformanceCurves.For(level), GraphGap + (ControlBoxBuilder.Height / 2f) - 0.08f);
+        var viewBelow = layout.FixedSpeed is null ? GraphGap + (ControlBoxBuilder.Height / 2f) - 0.08f : 0f;
+        GraphBoardBuilder.Build(lab, boardCentre, PerformanceCurves.For(level), viewBelow);
         foreach (var side in new[] { -0.45f, 0.45f })
         {
             Parts.Box(scene, "Board Post", box.Box.Transform, new Vector3(side, (ControlBoxBuilder.Height / 2f) + 0.1f, 0.05f), new Vector3(0.03f, 0.2f, 0.03f), LabMaterials.Painted(LabColors.DarkSteel));

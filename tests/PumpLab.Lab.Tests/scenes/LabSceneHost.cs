@@ -18,12 +18,25 @@ namespace PumpLab.Lab.Tests.Scenes;
 /// </summary>
 internal sealed class LabSceneHost
 {
-    private LabSceneHost(GameProcessor.Level level)
+    private LabSceneHost(GameProcessor.Level level, bool desktop)
     {
         GUIManager.ResetGUIManager();
         CameraManager.ResetCameraManager();
         Debugger.ResetDebugger();
         Host = new HeadlessHost(seed: 3);
+
+        // As the desktop host applies its mode: right after the controller's creation step turned touch mode on.
+        if (desktop)
+        {
+            Host.Runtime.Scenes.ComponentAwake += c =>
+            {
+                if (c is GameProcessor processor)
+                {
+                    processor.isMobile = false;
+                }
+            };
+        }
+
         Host.Runtime.Scenes.Register(LabScenes.LabSceneName, LabScenes.Builder(level));
         Host.Runtime.Scenes.Load(LabScenes.LabSceneName);
     }
@@ -36,7 +49,7 @@ internal sealed class LabSceneHost
 
     public IEnumerable<LogEntry> Problems => Host.LogSink.Entries.Where(e => e.Level >= LogLevel.Warning);
 
-    public static LabSceneHost Load(GameProcessor.Level level) => new(level);
+    public static LabSceneHost Load(GameProcessor.Level level, bool desktop = false) => new(level, desktop);
 
     public SceneObject Object(string name) => Scene.Find(name, includeInactive: true) ?? throw new InvalidOperationException("No object named " + name);
 
@@ -52,6 +65,16 @@ internal sealed class LabSceneHost
 
     /// <summary>A tap on what the camera sees at a world point: down in one frame, up in the next.</summary>
     public void Tap(Vector3 world) => Host.Click(ScreenPoint(world));
+
+    /// <summary>Turns the walking trainee to look straight at a world point, as the mouse would.</summary>
+    public void LookAt(Vector3 world)
+    {
+        var body = Object(TraineeBuilder.BodyName).Transform;
+        var to = world - Camera.Transform.Position;
+        body.EulerAngles = new Vector3(0f, MathF.Atan2(to.X, to.Z) * 180f / MathF.PI, 0f);
+        Camera.GetComponent<MouseLook>()!.XRotation = -MathF.Atan2(to.Y, MathF.Sqrt((to.X * to.X) + (to.Z * to.Z))) * 180f / MathF.PI;
+        Host.Step();
+    }
 
     /// <summary>Presses at the first point, drags through the others a frame each, and lets go.</summary>
     public void Drag(IReadOnlyList<Vector2> path)
