@@ -1,5 +1,6 @@
 using System.Numerics;
 using PumpLab.Engine.Mathematics;
+using PumpLab.Engine.Rendering;
 
 namespace PumpLab.Engine.Effects;
 
@@ -7,8 +8,9 @@ namespace PumpLab.Engine.Effects;
 /// Liquid standing in a container (a tank, a pipe section, a meter tube) for the renderer to draw:
 /// how full it is, how its surface moves and sparkles. The container is a box of
 /// <see cref="Size"/> around <see cref="Center"/> in the object's local space (the unit box of the
-/// built-in shapes by default); the liquid fills its world bounds from the bottom, so the surface
-/// stays level however the object turns.
+/// built-in shapes by default), holding liquid of <see cref="Shape"/> (a box, or a round tank or pipe
+/// standing on local Y); the liquid fills its world bounds from the bottom, so the surface stays
+/// level however the object turns.
 /// </summary>
 public sealed class LiquidVolume : Component
 {
@@ -19,6 +21,13 @@ public sealed class LiquidVolume : Component
     private float sparkleAmount;
 
     public Vector3 Center { get; set; }
+
+    /// <summary>
+    /// The liquid's body within the box: <see cref="PrimitiveShape.Cube"/> (the default) fills it;
+    /// <see cref="PrimitiveShape.Cylinder"/> (tanks, pipes, meter tubes) or any other built-in shape
+    /// is that shape fitted to the box. A mesh is drawn as the box.
+    /// </summary>
+    public PrimitiveShape Shape { get; set; } = PrimitiveShape.Cube;
 
     public Vector3 Size { get; set; } = Vector3.One;
 
