@@ -1,5 +1,6 @@
 using System.Numerics;
 using PumpLab.Engine.Logging;
+using PumpLab.Engine.Mathematics;
 using PumpLab.Engine.Rendering;
 using RaylibMesh = Raylib_cs.Mesh;
 
@@ -7,7 +8,8 @@ namespace PumpLab.Rendering;
 
 /// <summary>
 /// Geometry on the GPU: every built-in shape uploaded once at start, and each engine mesh uploaded
-/// the first time it is drawn and again whenever its <see cref="Mesh.Version"/> changes.
+/// the first time it is drawn and again whenever its <see cref="Mesh.Version"/> changes, with the
+/// local box it spans.
 /// </summary>
 internal sealed class GpuMeshCache(Log log) : IDisposable
 {
@@ -15,7 +17,7 @@ internal sealed class GpuMeshCache(Log log) : IDisposable
     private const int MaxVertices = ushort.MaxValue + 1;
 
     private readonly RaylibMesh[] primitives = UploadPrimitives();
-    private readonly Dictionary<Mesh, (int Version, RaylibMesh Gpu)> meshes = [];
+    private readonly Dictionary<Mesh, (int Version, RaylibMesh Gpu, Bounds Local)> meshes = [];
     private readonly HashSet<Mesh> rejected = [];
 
     public bool TryGet(MeshRenderer renderer, out RaylibMesh mesh)
@@ -28,6 +30,28 @@ internal sealed class GpuMeshCache(Log log) : IDisposable
 
         mesh = default;
         return renderer.Mesh is { } source && TryGetMesh(source, renderer.SceneObject.Name, out mesh);
+    }
+
+    /// <summary>A built-in shape's geometry.</summary>
+    public RaylibMesh Primitive(PrimitiveShape shape) => primitives[(int)shape];
+
+    /// <summary>The box in local space that the renderer's geometry spans, once it has been uploaded.</summary>
+    public bool TryGetLocalBounds(MeshRenderer renderer, out Bounds local)
+    {
+        if (renderer.Shape != PrimitiveShape.Mesh)
+        {
+            local = new Bounds(Vector3.Zero, PrimitiveGeometry.Size(renderer.Shape));
+            return true;
+        }
+
+        local = default;
+        if (renderer.Mesh is { } source && meshes.TryGetValue(source, out var entry))
+        {
+            local = entry.Local;
+            return true;
+        }
+
+        return false;
     }
 
     /// <summary>Frees uploaded engine meshes that are not in the set still in use.</summary>
@@ -58,6 +82,19 @@ internal sealed class GpuMeshCache(Log log) : IDisposable
         }
 
         meshes.Clear();
+    }
+
+    private static Bounds BoundsOf(Vector3[] vertices)
+    {
+        var min = vertices[0];
+        var max = vertices[0];
+        foreach (var v in vertices)
+        {
+            min = Vector3.Min(min, v);
+            max = Vector3.Max(max, v);
+        }
+
+        return Bounds.FromMinMax(min, max);
     }
 
     private static RaylibMesh[] UploadPrimitives()
@@ -134,7 +171,7 @@ internal sealed class GpuMeshCache(Log log) : IDisposable
         }
 
         mesh = Upload(PrimitiveGeometry.FromMesh(source).ToRaylibSpace());
-        meshes[source] = (source.Version, mesh);
+        meshes[source] = (source.Version, mesh, BoundsOf(source.Vertices));
         return true;
     }
 }

@@ -7,38 +7,45 @@ namespace PumpLab.Rendering;
 /// <summary>The compiled lit shader, its uniform locations and the Raylib material that draws with it.</summary>
 internal sealed class LitShader : IDisposable
 {
+    // Raylib binds a material's second map to texture unit 1 under this location slot.
+    private const int ShadowMapSlot = (int)MaterialMapIndex.Metalness;
+
     private readonly int baseColor;
     private readonly int diffuseColor;
     private readonly int specularColor;
     private readonly int shininess;
     private readonly int emission;
     private readonly int unlit;
-    private readonly int ambient;
-    private readonly int viewPosition;
-    private readonly int lightCount;
-    private readonly int lightDirections;
-    private readonly int lightColors;
+    private readonly int vertexLit;
+    private readonly int shadowLight;
+    private readonly int lightViewProjection;
+    private readonly int shadowMapSize;
+    private readonly int shadowOffset;
 
-    private LitShader(Shader shader)
+    private unsafe LitShader(Shader shader)
     {
         Shader = shader;
+        Lighting = new LightingUniforms(shader);
         baseColor = Raylib.GetShaderLocation(shader, "baseColor");
         diffuseColor = Raylib.GetShaderLocation(shader, "diffuseColor");
         specularColor = Raylib.GetShaderLocation(shader, "specularColor");
         shininess = Raylib.GetShaderLocation(shader, "shininess");
         emission = Raylib.GetShaderLocation(shader, "emission");
         unlit = Raylib.GetShaderLocation(shader, "unlit");
-        ambient = Raylib.GetShaderLocation(shader, "ambient");
-        viewPosition = Raylib.GetShaderLocation(shader, "viewPosition");
-        lightCount = Raylib.GetShaderLocation(shader, "lightCount");
-        lightDirections = Raylib.GetShaderLocation(shader, "lightDirections");
-        lightColors = Raylib.GetShaderLocation(shader, "lightColors");
+        vertexLit = Raylib.GetShaderLocation(shader, "vertexLit");
+        shadowLight = Raylib.GetShaderLocation(shader, "shadowLight");
+        lightViewProjection = Raylib.GetShaderLocation(shader, "lightViewProjection");
+        shadowMapSize = Raylib.GetShaderLocation(shader, "shadowMapSize");
+        shadowOffset = Raylib.GetShaderLocation(shader, "shadowOffset");
+        shader.Locs[(int)ShaderLocationIndex.MapDiffuse + ShadowMapSlot] = Raylib.GetShaderLocation(shader, "shadowMap");
         var material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
         Material = material;
     }
 
     public Shader Shader { get; }
+
+    public LightingUniforms Lighting { get; }
 
     /// <summary>A Raylib material whose shader is this one; its own colours are unused.</summary>
     public Material Material { get; }
@@ -55,21 +62,24 @@ internal sealed class LitShader : IDisposable
         return new LitShader(shader);
     }
 
-    public void SetLighting(Vector3 ambientColor, ReadOnlySpan<Vector3> directions, ReadOnlySpan<Vector3> colors)
+    /// <summary>Shadows of the directional light numbered lightIndex from the map, or none for -1.</summary>
+    public unsafe void SetShadow(int lightIndex, ShadowMap? map)
     {
-        Raylib.SetShaderValue(Shader, ambient, ambientColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, lightCount, directions.Length, ShaderUniformDataType.Int);
-        if (directions.Length == 0)
+        var casting = map is not null && lightIndex >= 0;
+        Raylib.SetShaderValue(Shader, shadowLight, casting ? lightIndex : -1, ShaderUniformDataType.Int);
+        Material.Maps[ShadowMapSlot].Texture = casting ? map!.Texture : default;
+        if (!casting)
         {
             return;
         }
 
-        SetVectors(lightDirections, directions);
-        SetVectors(lightColors, colors);
+        Raylib.SetShaderValueMatrix(Shader, lightViewProjection, SpaceConversion.ToRaylibMatrix(map!.LightViewProjection));
+        Raylib.SetShaderValue(Shader, shadowMapSize, ShadowMap.Size, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(Shader, shadowOffset, map.TexelWorldSize, ShaderUniformDataType.Float);
     }
 
-    public void SetViewPosition(Vector3 raylibPosition) =>
-        Raylib.SetShaderValue(Shader, viewPosition, raylibPosition, ShaderUniformDataType.Vec3);
+    /// <summary>Highlights at least this tight are lit per pixel; broader ones vary too slowly to need it.</summary>
+    public const float PerPixelShininess = 16f;
 
     /// <summary>
     /// Colour, emission (only with the "_EMISSION" keyword) and highlight of the next draw. Metallic
@@ -91,16 +101,13 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, shininess, power, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, emission, new Vector3(glow.R, glow.G, glow.B), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, unlit, material.IsUnlit ? 1 : 0, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(Shader, vertexLit, power < PerPixelShininess ? 1 : 0, ShaderUniformDataType.Int);
     }
 
-    /// <summary>Frees the shader and the material's map table; Raylib keeps its shared default texture.</summary>
-    public void Dispose() => Raylib.UnloadMaterial(Material);
-
-    private unsafe void SetVectors(int location, ReadOnlySpan<Vector3> values)
+    /// <summary>Frees the shader and the material's map table; the shadow map belongs to its owner and Raylib keeps its shared default texture.</summary>
+    public unsafe void Dispose()
     {
-        fixed (Vector3* first = values)
-        {
-            Raylib.SetShaderValueV(Shader, location, first, ShaderUniformDataType.Vec3, values.Length);
-        }
+        Material.Maps[ShadowMapSlot].Texture = default;
+        Raylib.UnloadMaterial(Material);
     }
 }

@@ -25,6 +25,16 @@ internal static class PrimitiveGeometry
         _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "Only built-in shapes have generated geometry."),
     };
 
+    /// <summary>The size of the box a built-in shape spans, centred on its origin.</summary>
+    public static Vector3 Size(PrimitiveShape shape) => shape switch
+    {
+        PrimitiveShape.Capsule => new Vector3(1f, 2f, 1f),
+        PrimitiveShape.Torus => new Vector3(1.2f, 0.2f, 1.2f),
+        PrimitiveShape.Plane => new Vector3(1f, 0f, 1f),
+        PrimitiveShape.Quad => new Vector3(1f, 1f, 0f),
+        _ => Vector3.One,
+    };
+
     /// <summary>An engine mesh as geometry; a mesh without normals gets smooth ones from its faces.</summary>
     public static MeshData FromMesh(Mesh mesh)
     {

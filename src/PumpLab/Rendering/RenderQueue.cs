@@ -1,48 +1,60 @@
 using System.Numerics;
 using PumpLab.Engine;
+using PumpLab.Engine.Effects;
 using PumpLab.Engine.Rendering;
 
 namespace PumpLab.Rendering;
 
 /// <summary>
 /// The renderer's draw lists, rebuilt every frame without allocating once the lists have grown to
-/// the scene's size: the live renderers and directional lights of the scene, then per camera the
-/// opaque items front to back and the transparent ones back to front.
+/// the scene's size: the live renderers, liquids, particle systems, 3D texts, lights and screen fades
+/// of the scene, then per camera the opaque items front to back and the blended ones back to front.
 /// </summary>
 internal sealed class RenderQueue
 {
-    /// <summary>Directional lights the lit shader takes; further lights are left out.</summary>
-    public const int MaxLights = 4;
-
     // Cached delegates: sorting through an IComparer would wrap it in a new delegate on every call.
-    private static readonly Comparison<DrawItem> BackToFront = (x, y) => y.DistanceSquared.CompareTo(x.DistanceSquared);
+    // Kinds compare as numbers: an enum's own CompareTo takes an object and boxes both.
+    private static readonly Comparison<TransparentItem> BackToFront = (x, y) =>
+        y.DistanceSquared != x.DistanceSquared ? y.DistanceSquared.CompareTo(x.DistanceSquared) : ((int)x.Kind).CompareTo((int)y.Kind);
+
     private static readonly Comparison<DrawItem> FrontToBack = (x, y) => x.DistanceSquared.CompareTo(y.DistanceSquared);
 
     private readonly List<MeshRenderer> renderers = [];
+    private readonly List<LiquidVolume> liquids = [];
+    private readonly List<ParticleSystem> particleSystems = [];
+    private readonly List<TextMesh3D> texts = [];
+    private readonly List<ScreenFade> fades = [];
+    private readonly List<DrawItem> shadowCasters = [];
     private readonly List<DrawItem> opaque = [];
-    private readonly List<DrawItem> transparent = [];
-    private readonly Vector3[] lightDirections = new Vector3[MaxLights];
-    private readonly Vector3[] lightColors = new Vector3[MaxLights];
+    private readonly List<TransparentItem> transparent = [];
+
+    public SceneLights Lights { get; } = new();
 
     /// <summary>Opaque items, nearest to the camera first.</summary>
     public IReadOnlyList<DrawItem> Opaque => opaque;
 
-    /// <summary>Transparent items, farthest from the camera first.</summary>
-    public IReadOnlyList<DrawItem> Transparent => transparent;
+    /// <summary>Blended items, farthest from the camera first.</summary>
+    public IReadOnlyList<TransparentItem> Transparent => transparent;
 
-    public int LightCount { get; private set; }
+    /// <summary>Opaque renderers that cast shadows, on every layer (distance unused).</summary>
+    public IReadOnlyList<DrawItem> ShadowCasters => shadowCasters;
 
-    /// <summary>The way each light's rays travel, in Raylib space.</summary>
-    public ReadOnlySpan<Vector3> LightDirections => lightDirections.AsSpan(0, LightCount);
+    /// <summary>Live liquid volumes with some liquid in them, on every layer.</summary>
+    public IReadOnlyList<LiquidVolume> Liquids => liquids;
 
-    /// <summary>Each light's colour times its intensity.</summary>
-    public ReadOnlySpan<Vector3> LightColors => lightColors.AsSpan(0, LightCount);
+    /// <summary>Enabled screen fades of the scene, drawn over everything.</summary>
+    public IReadOnlyList<ScreenFade> Fades => fades;
 
-    /// <summary>Collects the scene's live mesh renderers and directional lights, once per frame.</summary>
+    /// <summary>Collects the scene's live drawable components and lights, once per frame.</summary>
     public void Gather(Scene scene)
     {
         renderers.Clear();
-        LightCount = 0;
+        liquids.Clear();
+        particleSystems.Clear();
+        texts.Clear();
+        fades.Clear();
+        shadowCasters.Clear();
+        Lights.Clear();
         var objects = scene.Objects;
         for (var o = 0; o < objects.Count; o++)
         {
@@ -55,59 +67,140 @@ internal sealed class RenderQueue
             var components = sceneObject.Components;
             for (var c = 0; c < components.Count; c++)
             {
-                switch (components[c])
+                var component = components[c];
+                if (component.IsActiveAndEnabled)
                 {
-                    case MeshRenderer renderer when renderer.IsActiveAndEnabled:
-                        renderers.Add(renderer);
-                        break;
-                    case Light light when light.IsActiveAndEnabled:
-                        AddLight(light);
-                        break;
+                    Collect(component);
                 }
             }
         }
     }
 
-    /// <summary>Splits the gathered renderers the camera's culling mask lets through into opaque and transparent lists.</summary>
+    /// <summary>Splits what the camera's culling mask lets through into opaque and blended lists.</summary>
     public void Prepare(Camera camera)
     {
         opaque.Clear();
         transparent.Clear();
         var eye = camera.Transform.Position;
+        var mask = camera.CullingMask;
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
-            if ((camera.CullingMask & (1 << renderer.SceneObject.Layer)) == 0 || !HasGeometry(renderer))
+            if (Shows(mask, renderer))
             {
-                continue;
+                var item = Item(renderer, eye);
+                if (renderer.Material.IsTransparent)
+                {
+                    transparent.Add(new TransparentItem(renderer, TransparentKind.Surface, item.Model, item.DistanceSquared, item.IsMirrored));
+                }
+                else
+                {
+                    opaque.Add(item);
+                }
             }
-
-            var localToWorld = renderer.Transform.LocalToWorld;
-            var item = new DrawItem(
-                renderer,
-                SpaceConversion.ModelMatrix(localToWorld),
-                Vector3.DistanceSquared(eye, localToWorld.Translation),
-                localToWorld.GetDeterminant() < 0f);
-            (renderer.Material.IsTransparent ? transparent : opaque).Add(item);
         }
+
+        AddLiquids(mask, eye);
+        AddParticles(mask, eye);
+        AddTexts(mask, eye);
 
         // Near opaque surfaces first, so the depth test spares the shading of what they hide.
         opaque.Sort(FrontToBack);
         transparent.Sort(BackToFront);
     }
 
+    private static bool Shows(int mask, Component component) => (mask & (1 << component.SceneObject.Layer)) != 0;
+
     private static bool HasGeometry(MeshRenderer renderer) => renderer.Shape != PrimitiveShape.Mesh || renderer.Mesh is not null;
 
-    private void AddLight(Light light)
+    private static DrawItem Item(MeshRenderer renderer, Vector3 eye)
     {
-        if (light.Kind != LightKind.Directional || LightCount == MaxLights)
-        {
-            return;
-        }
+        var localToWorld = renderer.Transform.LocalToWorld;
+        return new DrawItem(
+            renderer,
+            SpaceConversion.ModelMatrix(localToWorld),
+            Vector3.DistanceSquared(eye, localToWorld.Translation),
+            localToWorld.GetDeterminant() < 0f);
+    }
 
-        var color = light.Color;
-        lightDirections[LightCount] = Vector3.Normalize(SpaceConversion.ToRaylib(light.Transform.Forward));
-        lightColors[LightCount] = new Vector3(color.R, color.G, color.B) * light.Intensity;
-        LightCount++;
+    private void Collect(Component component)
+    {
+        switch (component)
+        {
+            case MeshRenderer renderer when HasGeometry(renderer):
+                renderers.Add(renderer);
+                if (renderer.CastShadows && !renderer.Material.IsTransparent)
+                {
+                    shadowCasters.Add(Item(renderer, Vector3.Zero));
+                }
+
+                break;
+            case Light light:
+                Lights.Add(light);
+                break;
+            case LiquidVolume liquid when liquid.Level > 0f:
+                liquids.Add(liquid);
+                break;
+            case ParticleSystem system when system.ParticleCount > 0:
+                particleSystems.Add(system);
+                break;
+            case TextMesh3D text when text.Text.Length > 0:
+                texts.Add(text);
+                break;
+            case ScreenFade fade when fade.Alpha > 0f:
+                fades.Add(fade);
+                break;
+        }
+    }
+
+    private void AddLiquids(int mask, Vector3 eye)
+    {
+        for (var i = 0; i < liquids.Count; i++)
+        {
+            var liquid = liquids[i];
+            if (!Shows(mask, liquid))
+            {
+                continue;
+            }
+
+            // Sorted by its object's position, so a glass on the same object ties with it and draws after it.
+            var localToWorld = LiquidShape.LocalToWorld(liquid);
+            var distance = Vector3.DistanceSquared(eye, liquid.Transform.Position);
+            transparent.Add(new TransparentItem(liquid, TransparentKind.Liquid, SpaceConversion.ModelMatrix(localToWorld), distance, localToWorld.GetDeterminant() < 0f));
+        }
+    }
+
+    private void AddParticles(int mask, Vector3 eye)
+    {
+        for (var i = 0; i < particleSystems.Count; i++)
+        {
+            var system = particleSystems[i];
+            if (!Shows(mask, system))
+            {
+                continue;
+            }
+
+            var particles = system.Particles;
+            var centre = Vector3.Zero;
+            for (var p = 0; p < particles.Length; p++)
+            {
+                centre += particles[p].Position;
+            }
+
+            centre /= particles.Length;
+            transparent.Add(new TransparentItem(system, TransparentKind.Particles, Matrix4x4.Identity, Vector3.DistanceSquared(eye, centre), false));
+        }
+    }
+
+    private void AddTexts(int mask, Vector3 eye)
+    {
+        for (var i = 0; i < texts.Count; i++)
+        {
+            var text = texts[i];
+            if (Shows(mask, text))
+            {
+                transparent.Add(new TransparentItem(text, TransparentKind.Text, Matrix4x4.Identity, Vector3.DistanceSquared(eye, text.Transform.Position), false));
+            }
+        }
     }
 }

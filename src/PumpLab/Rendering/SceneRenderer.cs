@@ -7,18 +7,18 @@ using EngineColor = PumpLab.Engine.Mathematics.Color;
 namespace PumpLab.Rendering;
 
 /// <summary>
-/// Draws the active scene: every live mesh renderer through each enabled camera, in the runtime's
-/// camera order, into that camera's viewport rectangle; opaque surfaces first, then transparent
-/// ones back to front without writing depth. Call between BeginDrawing and EndDrawing.
+/// Draws the active scene: the key light's shadow map once, then through each enabled camera, in the
+/// runtime's camera order, into that camera's viewport rectangle, opaque surfaces first, then the
+/// blended items (glass, liquids, particles, 3D text) back to front without writing depth; last,
+/// the scene's screen fades over everything. Call between BeginDrawing and EndDrawing.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
-    private const int CullFaceFront = 0;
-    private const int CullFaceBack = 1;
-
     private readonly RenderQueue queue = new();
     private readonly LitShader shader;
     private readonly GpuMeshCache meshes;
+    private readonly ShadowPass shadows;
+    private readonly BlendedPass blended;
     private readonly Runtime runtime;
 
     private SceneRenderer(Runtime runtime, LitShader shader)
@@ -26,6 +26,8 @@ internal sealed class SceneRenderer : IDisposable
         this.runtime = runtime;
         this.shader = shader;
         meshes = new GpuMeshCache(runtime.Log);
+        shadows = new ShadowPass(ShadowMap.Create());
+        blended = BlendedPass.Create(shader, meshes, runtime);
         runtime.Scenes.UnusedAssetsReleased += ReleaseUnusedMeshes;
     }
 
@@ -37,25 +39,33 @@ internal sealed class SceneRenderer : IDisposable
     {
         var scene = runtime.ActiveScene;
         queue.Gather(scene);
-        var ambient = scene.AmbientLight;
-        shader.SetLighting(new Vector3(ambient.R, ambient.G, ambient.B), queue.LightDirections, queue.LightColors);
+        var ambient = new Vector3(scene.AmbientLight.R, scene.AmbientLight.G, scene.AmbientLight.B);
+        shader.Lighting.Set(ambient, queue.Lights);
+        blended.BeginFrame(ambient, queue, runtime.Time);
 
         var cameras = runtime.Cameras;
         if (cameras.Count == 0)
         {
             Raylib.ClearBackground(Color.Black);
-            return;
+        }
+        else
+        {
+            var viewer = runtime.CurrentCamera!.Transform.Position;
+            shader.SetShadow(queue.Lights.ShadowLight, shadows.Render(queue, meshes, viewer));
+            for (var i = 0; i < cameras.Count; i++)
+            {
+                RenderCamera(cameras[i]);
+            }
         }
 
-        for (var i = 0; i < cameras.Count; i++)
-        {
-            RenderCamera(cameras[i]);
-        }
+        FadeRenderer.Draw(queue.Fades);
     }
 
     public void Dispose()
     {
         runtime.Scenes.UnusedAssetsReleased -= ReleaseUnusedMeshes;
+        blended.Dispose();
+        shadows.Dispose();
         meshes.Dispose();
         shader.Dispose();
     }
@@ -113,11 +123,16 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.SetMatrixModelView(SpaceConversion.ToRaylibMatrix(view));
         Rlgl.EnableDepthTest();
-        shader.SetViewPosition(SpaceConversion.ToRaylib(eye.Position));
+        shader.Lighting.SetViewPosition(SpaceConversion.ToRaylib(eye.Position));
 
-        DrawAll(queue.Opaque);
+        var opaque = queue.Opaque;
+        for (var i = 0; i < opaque.Count; i++)
+        {
+            MeshDrawing.Draw(shader, meshes, opaque[i]);
+        }
+
         Rlgl.DisableDepthMask();
-        DrawAll(queue.Transparent);
+        blended.Draw(queue.Transparent, camera);
         Rlgl.EnableDepthMask();
 
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -126,30 +141,6 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-    }
-
-    private void DrawAll(IReadOnlyList<DrawItem> items)
-    {
-        for (var i = 0; i < items.Count; i++)
-        {
-            var item = items[i];
-            if (!meshes.TryGet(item.Renderer, out var mesh))
-            {
-                continue;
-            }
-
-            shader.SetMaterial(item.Renderer.Material);
-            if (item.IsMirrored)
-            {
-                Rlgl.SetCullFace(CullFaceFront);
-            }
-
-            Raylib.DrawMesh(mesh, shader.Material, SpaceConversion.ToRaylibMatrix(item.Model));
-            if (item.IsMirrored)
-            {
-                Rlgl.SetCullFace(CullFaceBack);
-            }
-        }
     }
 
     private void ReleaseUnusedMeshes()
@@ -164,5 +155,6 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         meshes.ReleaseExcept(inUse);
+        blended.Forget();
     }
 }

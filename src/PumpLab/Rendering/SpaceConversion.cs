@@ -41,6 +41,13 @@ internal static class SpaceConversion
             0f, 0f, 2f * far * near / depth, 0f);
     }
 
+    /// <summary>OpenGL orthographic projection (clip depth -1..1) of a right-handed view box, near and far as distances ahead.</summary>
+    public static Matrix4x4 Orthographic(float left, float right, float bottom, float top, float near, float far) => new(
+        2f / (right - left), 0f, 0f, 0f,
+        0f, 2f / (top - bottom), 0f, 0f,
+        0f, 0f, -2f / (far - near), 0f,
+        -(right + left) / (right - left), -(top + bottom) / (top - bottom), -(far + near) / (far - near), 1f);
+
     /// <summary>A row-vector matrix in the layout Raylib's (column-vector) math expects.</summary>
     public static Matrix4x4 ToRaylibMatrix(Matrix4x4 rowVector) => Matrix4x4.Transpose(rowVector);
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PumpLab.Engine;
+using PumpLab.Engine.Effects;
 using PumpLab.Engine.Hosting;
 using PumpLab.Engine.Mathematics;
 using PumpLab.Engine.Rendering;
@@ -52,11 +53,11 @@ public sealed class RenderQueueTests
         queue.Prepare(camera);
 
         Assert.Equal(["Wall"], queue.Opaque.Select(i => i.Renderer.Name));
-        Assert.Equal(["Far Glass", "Middle Glass", "Near Glass"], queue.Transparent.Select(i => i.Renderer.Name));
+        Assert.Equal(["Far Glass", "Middle Glass", "Near Glass"], queue.Transparent.Select(i => i.Source.Name));
 
         camera.Transform.Position = new Vector3(0f, 0f, 12f);
         queue.Prepare(camera);
-        Assert.Equal(["Near Glass", "Middle Glass", "Far Glass"], queue.Transparent.Select(i => i.Renderer.Name));
+        Assert.Equal(["Near Glass", "Middle Glass", "Far Glass"], queue.Transparent.Select(i => i.Source.Name));
     }
 
     [Fact]
@@ -81,40 +82,112 @@ public sealed class RenderQueueTests
     }
 
     [Fact]
-    public void EnabledDirectionalLightsArePassedInRaylibSpaceWithTheirIntensity()
+    public void EnabledLightsArePassedInRaylibSpaceWithTheirIntensity()
     {
         var (host, _) = SceneWithCamera(scene =>
         {
             AddLight(scene, "Down", new Vector3(90f, 0f, 0f), LightKind.Directional, 2f);
             AddLight(scene, "Forward", Vector3.Zero, LightKind.Directional, 0.5f);
-            AddLight(scene, "Point", Vector3.Zero, LightKind.Point, 1f);
+            var bulb = AddLight(scene, "Bulb", Vector3.Zero, LightKind.Point, 1f);
+            bulb.Transform.Position = new Vector3(1f, 2f, 3f);
+            bulb.Range = 4f;
             AddLight(scene, "Off", Vector3.Zero, LightKind.Directional, 1f).Enabled = false;
         });
 
         var queue = new RenderQueue();
         queue.Gather(host.Scene);
+        var lights = queue.Lights;
 
-        Assert.Equal(2, queue.LightCount);
-        Approx.Equal(-Vector3.UnitY, queue.LightDirections[0]);
-        Approx.Equal(new Vector3(2f, 1f, 0.5f), queue.LightColors[0]);
-        Approx.Equal(-Vector3.UnitZ, queue.LightDirections[1]);
+        Assert.Equal(2, lights.DirectionalCount);
+        Approx.Equal(-Vector3.UnitY, lights.Directions[0]);
+        Approx.Equal(new Vector3(2f, 1f, 0.5f), lights.DirectionalColors[0]);
+        Approx.Equal(-Vector3.UnitZ, lights.Directions[1]);
+        Assert.Equal(1, lights.PointCount);
+        Approx.Equal(new Vector3(1f, 2f, -3f), lights.PointPositions[0]);
+        Assert.Equal(4f, lights.PointRanges[0]);
     }
 
-    [Fact]
-    public void LightsBeyondTheShadersLimitAreLeftOut()
+    [Theory]
+    [InlineData(LightKind.Directional, SceneLights.MaxDirectional)]
+    [InlineData(LightKind.Point, SceneLights.MaxPoint)]
+    public void LightsBeyondTheShadersLimitAreLeftOut(LightKind kind, int limit)
     {
         var (host, _) = SceneWithCamera(scene =>
         {
-            for (var i = 0; i < RenderQueue.MaxLights + 2; i++)
+            for (var i = 0; i < limit + 2; i++)
             {
-                AddLight(scene, $"Light {i}", Vector3.Zero, LightKind.Directional, 1f);
+                AddLight(scene, $"Light {i}", Vector3.Zero, kind, 1f);
             }
         });
 
         var queue = new RenderQueue();
         queue.Gather(host.Scene);
 
-        Assert.Equal(RenderQueue.MaxLights, queue.LightCount);
+        Assert.Equal(limit, kind == LightKind.Point ? queue.Lights.PointCount : queue.Lights.DirectionalCount);
+    }
+
+    [Fact]
+    public void TheKeyLightIsTheStrongestDirectionalLightThatCastsShadows()
+    {
+        var (host, _) = SceneWithCamera(scene =>
+        {
+            AddLight(scene, "Bright Without Shadows", Vector3.Zero, LightKind.Directional, 3f);
+            AddLight(scene, "Weak Caster", Vector3.Zero, LightKind.Directional, 0.5f).CastsShadows = true;
+            AddLight(scene, "Strong Caster", Vector3.Zero, LightKind.Directional, 1f).CastsShadows = true;
+            AddLight(scene, "Point Caster", Vector3.Zero, LightKind.Point, 5f).CastsShadows = true;
+        });
+
+        var queue = new RenderQueue();
+        queue.Gather(host.Scene);
+
+        Assert.Equal(2, queue.Lights.ShadowLight);
+    }
+
+    [Fact]
+    public void ALiquidDrawsBeforeTheGlassOfItsOwnObjectAndBubblesAndTextAfterThem()
+    {
+        var (host, camera) = SceneWithCamera(scene =>
+        {
+            var tank = Renderer(scene, "Tank", new Vector3(0f, 0f, 5f));
+            Transparent(tank);
+            tank.SceneObject.AddComponent<LiquidVolume>().Level = 0.5f;
+            scene.CreateObject("Empty").AddComponent<LiquidVolume>().Level = 0f;
+            var label = scene.CreateObject("Label");
+            label.Transform.Position = new Vector3(0f, 0f, 4.9f);
+            label.AddComponent<TextMesh3D>().Text = "FLOW";
+            scene.CreateObject("Blank Label").AddComponent<TextMesh3D>();
+            var bubbles = scene.CreateObject("Bubbles");
+            bubbles.Transform.Position = new Vector3(0f, 0f, 4.5f);
+            var system = bubbles.AddComponent<ParticleSystem>();
+            system.Shape = ParticleShape.Box;
+            system.ShapeSize = Vector3.Zero;
+            system.StartSpeed = 0f;
+            system.EmissionRate = 100f;
+            system.Play();
+            scene.CreateObject("Idle Bubbles").AddComponent<ParticleSystem>();
+        });
+        host.Step(3);
+
+        var queue = new RenderQueue();
+        queue.Gather(host.Scene);
+        queue.Prepare(camera);
+
+        Assert.Equal(
+            [(TransparentKind.Liquid, "Tank"), (TransparentKind.Surface, "Tank"), (TransparentKind.Text, "Label"), (TransparentKind.Particles, "Bubbles")],
+            queue.Transparent.Select(i => (i.Kind, i.Source.Name)));
+    }
+
+    [Theory]
+    [InlineData(0f, 0)]
+    [InlineData(0.4f, 1)]
+    public void OnlyFadesThatCoverSomethingAreDrawn(float alpha, int drawn)
+    {
+        var (host, _) = SceneWithCamera(scene => scene.CreateObject("Fade").AddComponent<ScreenFade>().Alpha = alpha);
+
+        var queue = new RenderQueue();
+        queue.Gather(host.Scene);
+
+        Assert.Equal(drawn, queue.Fades.Count);
     }
 
     [Fact]

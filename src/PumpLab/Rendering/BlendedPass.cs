@@ -1,0 +1,73 @@
+using System.Numerics;
+using PumpLab.Engine;
+using PumpLab.Engine.Effects;
+using PumpLab.Engine.Rendering;
+using Raylib_cs;
+
+namespace PumpLab.Rendering;
+
+/// <summary>
+/// Draws one camera's blended items in their back-to-front order: glass and other transparent
+/// surfaces, liquids, particle systems and 3D text, each with its own drawer. A drawer whose shader
+/// the driver rejected leaves its kind out; text falls back to Raylib's built-in font.
+/// </summary>
+internal sealed class BlendedPass(LitShader surfaces, GpuMeshCache meshes, LiquidRenderer? liquids, ParticleRenderer? particles, TextRenderer texts) : IDisposable
+{
+    public static BlendedPass Create(LitShader surfaces, GpuMeshCache meshes, Runtime runtime) =>
+        new(surfaces, meshes, LiquidRenderer.Load(), ParticleRenderer.Load(), TextRenderer.Load(runtime.Log));
+
+    /// <summary>Lights and wave motion of this frame, once before the cameras draw.</summary>
+    public void BeginFrame(Vector3 ambient, RenderQueue queue, GameTime time)
+    {
+        liquids?.Lighting.Set(ambient, queue.Lights);
+        liquids?.Advance(queue.Liquids, time);
+        particles?.Lighting.Set(ambient, queue.Lights);
+    }
+
+    public void Draw(IReadOnlyList<TransparentItem> items, Camera camera)
+    {
+        var eye = SpaceConversion.ToRaylib(camera.Transform.Position);
+        var right = SpaceConversion.ToRaylib(camera.Transform.Right);
+        var up = SpaceConversion.ToRaylib(camera.Transform.Up);
+        liquids?.Lighting.SetViewPosition(eye);
+        particles?.Lighting.SetViewPosition(eye);
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            switch (item.Kind)
+            {
+                case TransparentKind.Surface:
+                    MeshDrawing.Draw(surfaces, meshes, new DrawItem((MeshRenderer)item.Source, item.Model, item.DistanceSquared, item.IsMirrored));
+                    break;
+                case TransparentKind.Liquid:
+                    liquids?.Draw(item, meshes);
+                    break;
+                case TransparentKind.Particles:
+                    particles?.Draw((ParticleSystem)item.Source, eye, right, up);
+                    break;
+                case TransparentKind.Text:
+                    DrawText((TextMesh3D)item.Source);
+                    break;
+            }
+        }
+    }
+
+    /// <summary>Drops per-object state of objects that may be gone (after a scene change).</summary>
+    public void Forget() => liquids?.Forget();
+
+    public void Dispose()
+    {
+        liquids?.Dispose();
+        particles?.Dispose();
+        texts.Dispose();
+    }
+
+    private void DrawText(TextMesh3D text)
+    {
+        // Readable from behind as well, as a sign is; the batch goes out now to keep the back-to-front order.
+        Rlgl.DisableBackfaceCulling();
+        texts.Draw(text);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+}

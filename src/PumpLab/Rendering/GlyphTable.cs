@@ -1,0 +1,60 @@
+using Raylib_cs;
+
+namespace PumpLab.Rendering;
+
+/// <summary>
+/// The characters the text atlas holds (printable ASCII, Latin-1 and a few signs readouts use) and
+/// a direct lookup from a character to its glyph and advance; anything else is drawn as '?'.
+/// </summary>
+internal sealed class GlyphTable
+{
+    private static readonly int[] Extra = ['\u2013', '\u2014', '\u2022', '\u2026', '\u2212', '\u00b0'];
+
+    private readonly int[] indexOf;
+    private readonly float[] advanceOf;
+    private readonly int fallback;
+
+    public unsafe GlyphTable(Font font)
+    {
+        var highest = 0;
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            highest = Math.Max(highest, font.Glyphs[i].Value);
+        }
+
+        indexOf = new int[highest + 1];
+        Array.Fill(indexOf, -1);
+        advanceOf = new float[font.GlyphCount];
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            var glyph = font.Glyphs[i];
+            indexOf[glyph.Value] = i;
+
+            // Raylib's rule: a glyph without an advance moves on by its own width.
+            advanceOf[i] = glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[i].Width;
+        }
+
+        fallback = '?' < indexOf.Length && indexOf['?'] >= 0 ? indexOf['?'] : 0;
+    }
+
+    public static int[] Codepoints()
+    {
+        var codepoints = new List<int>();
+        for (var c = 32; c < 127; c++)
+        {
+            codepoints.Add(c);
+        }
+
+        for (var c = 160; c < 256; c++)
+        {
+            codepoints.Add(c);
+        }
+
+        codepoints.AddRange(Extra.Where(c => !codepoints.Contains(c)));
+        return [.. codepoints];
+    }
+
+    public int IndexOf(char c) => c < indexOf.Length && indexOf[c] >= 0 ? indexOf[c] : fallback;
+
+    public float Advance(char c) => advanceOf[IndexOf(c)];
+}

@@ -1,0 +1,109 @@
+namespace PumpLab.Rendering;
+
+/// <summary>
+/// GLSL 330 pieces shared by the lit surface, liquid and particle shaders: the vertex stage of lit
+/// geometry and the lighting of one surface point. Lighting is a hemispherical ambient, directional
+/// lights and point lights (a smooth window to zero at their range), each with Lambert diffuse and
+/// a normalised Blinn-Phong highlight; one directional light may be dimmed by its shadow. The same
+/// declarations may appear in the vertex and fragment stages of one program, which then share them.
+/// <see cref="LightingUniforms"/> sets the uniforms declared here.
+/// </summary>
+internal static class LightingSource
+{
+    /// <summary>A vertex stage handing on position and normal in world space (the liquid's).</summary>
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string Lighting = """
+        #define MAX_DIRECTIONAL 4
+        #define MAX_POINT 4
+        uniform vec3 ambient;
+        uniform vec3 viewPosition;
+        uniform int directionalCount;
+        uniform vec3 lightDirections[MAX_DIRECTIONAL];
+        uniform vec3 lightColors[MAX_DIRECTIONAL];
+        uniform int pointCount;
+        uniform vec3 pointPositions[MAX_POINT];
+        uniform vec3 pointColors[MAX_POINT];
+        uniform float pointRanges[MAX_POINT];
+
+        vec3 lightFrom(vec3 l, vec3 n, vec3 v, vec3 radiance, vec3 diffuse, vec3 specular, float shininess)
+        {
+            float nDotL = dot(n, l);
+            if (nDotL <= 0.0)
+            {
+                return vec3(0.0);
+            }
+
+            // Blinn-Phong normalisation: a tighter highlight is brighter, so polish does not make a surface duller.
+            float highlight = pow(max(dot(n, normalize(l + v)), 0.0), shininess) * (shininess + 8.0) / 8.0;
+            return radiance * nDotL * (diffuse + specular * highlight);
+        }
+
+        vec3 ambientLight(vec3 n, vec3 diffuse, vec3 specular)
+        {
+            // More light from the sky than from the floor, so faces out of the key light still read apart.
+            return ambient * mix(0.55, 1.0, 0.5 + 0.5 * n.y) * (diffuse + specular * 0.5);
+        }
+
+        // Every directional light but the one numbered skipped (-1 skips none).
+        vec3 directionalLights(vec3 n, vec3 v, vec3 diffuse, vec3 specular, float shininess, int skipped)
+        {
+            vec3 color = vec3(0.0);
+            for (int i = 0; i < directionalCount; i++)
+            {
+                if (i != skipped)
+                {
+                    color += lightFrom(-lightDirections[i], n, v, lightColors[i], diffuse, specular, shininess);
+                }
+            }
+
+            return color;
+        }
+
+        vec3 pointLights(vec3 n, vec3 v, vec3 position, vec3 diffuse, vec3 specular, float shininess)
+        {
+            vec3 color = vec3(0.0);
+            for (int i = 0; i < pointCount; i++)
+            {
+                vec3 toLight = pointPositions[i] - position;
+                float reach = dot(toLight, toLight) / (pointRanges[i] * pointRanges[i]);
+                if (reach < 1.0)
+                {
+                    float falloff = (1.0 - reach) * (1.0 - reach);
+                    color += lightFrom(normalize(toLight), n, v, pointColors[i] * falloff, diffuse, specular, shininess);
+                }
+            }
+
+            return color;
+        }
+
+        // All the lights; the directional light numbered shadowed is scaled by visibility (0 in full shadow).
+        vec3 lightSurface(vec3 n, vec3 v, vec3 position, vec3 diffuse, vec3 specular, float shininess, int shadowed, float visibility)
+        {
+            vec3 color = ambientLight(n, diffuse, specular) + directionalLights(n, v, diffuse, specular, shininess, shadowed)
+                + pointLights(n, v, position, diffuse, specular, shininess);
+            if (shadowed >= 0)
+            {
+                color += visibility * lightFrom(-lightDirections[shadowed], n, v, lightColors[shadowed], diffuse, specular, shininess);
+            }
+
+            return color;
+        }
+        """;
+}

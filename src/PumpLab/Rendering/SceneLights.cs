@@ -1,0 +1,96 @@
+using System.Numerics;
+using PumpLab.Engine.Rendering;
+
+namespace PumpLab.Rendering;
+
+/// <summary>
+/// The lights the shaders take this frame, in Raylib space: directional lights (the way their rays
+/// travel) and point lights (position and reach), each with its colour times its intensity, and the
+/// key light: the strongest directional light that casts shadows.
+/// </summary>
+internal sealed class SceneLights
+{
+    /// <summary>Directional lights the shaders take; further ones are left out.</summary>
+    public const int MaxDirectional = 4;
+
+    /// <summary>Point lights the shaders take; further ones are left out.</summary>
+    public const int MaxPoint = 4;
+
+    private readonly Vector3[] directions = new Vector3[MaxDirectional];
+    private readonly Vector3[] directionalColors = new Vector3[MaxDirectional];
+    private readonly Vector3[] pointPositions = new Vector3[MaxPoint];
+    private readonly Vector3[] pointColors = new Vector3[MaxPoint];
+    private readonly float[] pointRanges = new float[MaxPoint];
+    private float keyStrength;
+
+    public int DirectionalCount { get; private set; }
+
+    public int PointCount { get; private set; }
+
+    /// <summary>Index among the directional lights of the one whose shadows are drawn; -1 when none casts any.</summary>
+    public int ShadowLight { get; private set; } = -1;
+
+    public ReadOnlySpan<Vector3> Directions => directions.AsSpan(0, DirectionalCount);
+
+    public ReadOnlySpan<Vector3> DirectionalColors => directionalColors.AsSpan(0, DirectionalCount);
+
+    public ReadOnlySpan<Vector3> PointPositions => pointPositions.AsSpan(0, PointCount);
+
+    public ReadOnlySpan<Vector3> PointColors => pointColors.AsSpan(0, PointCount);
+
+    public ReadOnlySpan<float> PointRanges => pointRanges.AsSpan(0, PointCount);
+
+    public void Clear()
+    {
+        DirectionalCount = 0;
+        PointCount = 0;
+        ShadowLight = -1;
+        keyStrength = 0f;
+    }
+
+    public void Add(Light light)
+    {
+        var c = light.Color;
+        var color = new Vector3(c.R, c.G, c.B) * light.Intensity;
+        if (light.Kind == LightKind.Point)
+        {
+            AddPoint(light, color);
+        }
+        else
+        {
+            AddDirectional(light, color);
+        }
+    }
+
+    private void AddDirectional(Light light, Vector3 color)
+    {
+        if (DirectionalCount == MaxDirectional)
+        {
+            return;
+        }
+
+        var strength = MathF.Max(color.X, MathF.Max(color.Y, color.Z));
+        if (light.CastsShadows && strength > keyStrength)
+        {
+            keyStrength = strength;
+            ShadowLight = DirectionalCount;
+        }
+
+        directions[DirectionalCount] = Vector3.Normalize(SpaceConversion.ToRaylib(light.Transform.Forward));
+        directionalColors[DirectionalCount] = color;
+        DirectionalCount++;
+    }
+
+    private void AddPoint(Light light, Vector3 color)
+    {
+        if (PointCount == MaxPoint || light.Range <= 0f)
+        {
+            return;
+        }
+
+        pointPositions[PointCount] = SpaceConversion.ToRaylib(light.Transform.Position);
+        pointColors[PointCount] = color;
+        pointRanges[PointCount] = light.Range;
+        PointCount++;
+    }
+}

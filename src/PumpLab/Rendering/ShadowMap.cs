@@ -1,0 +1,150 @@
+using System.Numerics;
+using PumpLab.Engine.Mathematics;
+using Raylib_cs;
+
+namespace PumpLab.Rendering;
+
+/// <summary>
+/// The key light's depth from above the scene: an orthographic view along the light's rays, fitted
+/// each frame to the opaque surfaces around the viewer, rendered once per frame for every camera.
+/// </summary>
+internal sealed class ShadowMap : IDisposable
+{
+    /// <summary>Texels along each side of the depth texture.</summary>
+    public const int Size = 1024;
+
+    private const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+
+        void main()
+        {
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string DepthFragment = """
+        #version 330
+
+        void main()
+        {
+        }
+        """;
+
+    private readonly uint framebuffer;
+    private readonly uint depthTexture;
+    private readonly Material depthMaterial;
+
+    private ShadowMap(uint framebuffer, uint depthTexture, Shader depthShader)
+    {
+        this.framebuffer = framebuffer;
+        this.depthTexture = depthTexture;
+        var material = Raylib.LoadMaterialDefault();
+        material.Shader = depthShader;
+        depthMaterial = material;
+    }
+
+    /// <summary>World (Raylib space) to the light's clip space, row-vector convention.</summary>
+    public Matrix4x4 LightViewProjection { get; private set; } = Matrix4x4.Identity;
+
+    /// <summary>World size of one texel across the map: how far the receivers look their depth up off the surface.</summary>
+    public float TexelWorldSize { get; private set; }
+
+    public Texture2D Texture => new() { Id = depthTexture, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+
+    /// <summary>The map, or null where the driver offers no depth-only framebuffer (the scene then draws without shadows).</summary>
+    public static ShadowMap? Create()
+    {
+        var depth = Rlgl.LoadTextureDepth(Size, Size, false);
+        var framebuffer = Rlgl.LoadFramebuffer();
+        if (depth == 0 || framebuffer == 0)
+        {
+            Rlgl.UnloadTexture(depth);
+            return null;
+        }
+
+        // From here the framebuffer owns the depth texture: unloading it deletes the texture too.
+        Rlgl.FramebufferAttach(framebuffer, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(framebuffer))
+        {
+            Rlgl.UnloadFramebuffer(framebuffer);
+            return null;
+        }
+
+        var shader = Raylib.LoadShaderFromMemory(DepthVertex, DepthFragment);
+        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
+        {
+            Rlgl.UnloadFramebuffer(framebuffer);
+            return null;
+        }
+
+        return new ShadowMap(framebuffer, depth, shader);
+    }
+
+    /// <summary>
+    /// Aims the light's view along its rays (Raylib space) over the casters' area, so that the whole
+    /// area and everything between it and the light falls within the map, and receivers up to
+    /// receiverDepth beyond it are still compared against it.
+    /// </summary>
+    public void Fit(Vector3 lightDirection, Bounds area, float receiverDepth)
+    {
+        var up = MathF.Abs(lightDirection.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        var view = Matrix4x4.CreateLookAt(area.Center - lightDirection, area.Center, up);
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        var extents = area.Extents;
+        for (var corner = 0; corner < 8; corner++)
+        {
+            var offset = new Vector3((corner & 1) == 0 ? -1f : 1f, (corner & 2) == 0 ? -1f : 1f, (corner & 4) == 0 ? -1f : 1f);
+            var p = Vector3.Transform(area.Center + (offset * extents), view);
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+
+        // Looking down -Z in view space: the nearest depth is the largest z.
+        var projection = SpaceConversion.Orthographic(min.X, max.X, min.Y, max.Y, -max.Z - 0.1f, -min.Z + receiverDepth);
+        LightViewProjection = view * projection;
+        TexelWorldSize = MathF.Max(max.X - min.X, max.Y - min.Y) / Size;
+    }
+
+    /// <summary>Draws the casters' depth through the fitted light view; the caller restores its own viewport and matrices.</summary>
+    public void Render(IReadOnlyList<DrawItem> casters, GpuMeshCache meshes)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableFramebuffer(framebuffer);
+        Rlgl.Viewport(0, 0, Size, Size);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(SpaceConversion.ToRaylibMatrix(LightViewProjection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.EnableDepthTest();
+
+        // The faces turned away from the light cast: half the faces to fill, and a lit face is never
+        // compared against its own depth, so it does not shadow itself.
+        for (var i = 0; i < casters.Count; i++)
+        {
+            var item = casters[i];
+            if (meshes.TryGet(item.Renderer, out var mesh))
+            {
+                Rlgl.SetCullFace(item.IsMirrored ? RenderStates.CullFaceBack : RenderStates.CullFaceFront);
+                Raylib.DrawMesh(mesh, depthMaterial, SpaceConversion.ToRaylibMatrix(item.Model));
+            }
+        }
+
+        Rlgl.SetCullFace(RenderStates.CullFaceBack);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableFramebuffer();
+    }
+
+    public void Dispose()
+    {
+        Raylib.UnloadMaterial(depthMaterial);
+        Rlgl.UnloadFramebuffer(framebuffer);
+    }
+}

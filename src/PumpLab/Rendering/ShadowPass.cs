@@ -1,0 +1,89 @@
+using System.Numerics;
+using PumpLab.Engine.Mathematics;
+
+namespace PumpLab.Rendering;
+
+/// <summary>
+/// Renders the key light's shadow map once a frame: fitted to the shadow casters within reach of
+/// the viewer, so the map's texels stay small in a room however far a floor or wall runs.
+/// </summary>
+internal sealed class ShadowPass(ShadowMap? map) : IDisposable
+{
+    private int? lastSignature;
+
+    /// <summary>Half the side of the box around the viewer that shadows are drawn in, in world units.</summary>
+    public const float Reach = 20f;
+
+    /// <summary>How far beyond the farthest caster the map still shadows receivers (a floor that casts nothing).</summary>
+    private const float ReceiverDepth = 2f * Reach;
+
+    /// <summary>Renders the map for this frame; the map to light with, or null when nothing casts a shadow.</summary>
+    public ShadowMap? Render(RenderQueue queue, GpuMeshCache meshes, Vector3 engineViewer)
+    {
+        var lights = queue.Lights;
+        if (map is null || lights.ShadowLight < 0 || !TryCasterArea(queue, meshes, SpaceConversion.ToRaylib(engineViewer), out var area))
+        {
+            return null;
+        }
+
+        // Rendering into the map makes software GL wait for the last frame's reads of it, so a map
+        // that would come out the same (nothing moved, nothing changed) is kept.
+        var light = lights.Directions[lights.ShadowLight];
+        var signature = Signature(queue.ShadowCasters, light, area);
+        if (signature != lastSignature)
+        {
+            lastSignature = signature;
+            map.Fit(light, area, ReceiverDepth);
+            map.Render(queue.ShadowCasters, meshes);
+        }
+
+        return map;
+    }
+
+    public void Dispose() => map?.Dispose();
+
+    private static int Signature(IReadOnlyList<DrawItem> casters, Vector3 light, Bounds area)
+    {
+        var hash = default(HashCode);
+        hash.Add(light);
+        hash.Add(area);
+        for (var i = 0; i < casters.Count; i++)
+        {
+            var item = casters[i];
+            hash.Add(item.Model);
+            hash.Add((int)item.Renderer.Shape);
+            if (item.Renderer.Mesh is { } mesh)
+            {
+                hash.Add(mesh);
+                hash.Add(mesh.Version);
+            }
+        }
+
+        return hash.ToHashCode();
+    }
+
+    private static bool TryCasterArea(RenderQueue queue, GpuMeshCache meshes, Vector3 viewer, out Bounds area)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        var casters = queue.ShadowCasters;
+        for (var i = 0; i < casters.Count; i++)
+        {
+            var item = casters[i];
+            if (!meshes.TryGetLocalBounds(item.Renderer, out var local))
+            {
+                continue;
+            }
+
+            // The model matrix works on Raylib-space geometry: the local box mirrored in Z.
+            var world = Bounds.FromLocalBox(SpaceConversion.ToRaylib(local.Center), local.Size, item.Model);
+            min = Vector3.Min(min, world.Min);
+            max = Vector3.Max(max, world.Max);
+        }
+
+        min = Vector3.Max(min, viewer - new Vector3(Reach));
+        max = Vector3.Min(max, viewer + new Vector3(Reach));
+        area = Bounds.FromMinMax(min, max);
+        return min.X <= max.X && min.Y <= max.Y && min.Z <= max.Z;
+    }
+}

@@ -1,0 +1,128 @@
+using System.Numerics;
+using PumpLab.Engine;
+using PumpLab.Engine.Mathematics;
+using PumpLab.Engine.Rendering;
+using PumpLab.Tests.Support;
+
+namespace PumpLab.Tests.Rendering;
+
+[Collection(WindowCollection.Name)]
+public sealed class LightingAndShadowTests(WindowFixture window)
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AKeyLightThatCastsShadowsDarkensTheGroundBehindAnObject(bool castsShadows)
+    {
+        Camera camera = null!;
+        using var renderer = RenderScene.Load(window, scene =>
+        {
+            scene.AmbientLight = new Color(0.2f, 0.2f, 0.2f);
+            camera = RenderScene.Camera(scene, new Vector3(0f, 4f, -1f), new Vector3(0f, 0f, 4f));
+            AddShadowedBlock(scene, castsShadows);
+        });
+
+        var picture = Screenshot.Take(renderer, $"shadow-{(castsShadows ? "cast" : "none")}");
+        var behind = RenderScene.Luminance(picture, camera, new Vector3(1f, 0f, 3f));
+        var aside = RenderScene.Luminance(picture, camera, new Vector3(-1.5f, 0f, 3f));
+
+        if (castsShadows)
+        {
+            Assert.True(behind < aside - 60f, $"ground behind the block {behind:F0}, beside it {aside:F0}");
+            Assert.True(behind > 10f, "ambient light should still reach the shadow");
+        }
+        else
+        {
+            Assert.True(MathF.Abs(behind - aside) < 12f, $"ground behind the block {behind:F0}, beside it {aside:F0}");
+        }
+    }
+
+    [Fact]
+    public void ThePenumbraOfAShadowIsSoft()
+    {
+        Camera camera = null!;
+        using var renderer = RenderScene.Load(window, scene =>
+        {
+            scene.AmbientLight = new Color(0.2f, 0.2f, 0.2f);
+            camera = RenderScene.Camera(scene, new Vector3(1f, 1f, 1.8f), new Vector3(1f, 0f, 2.5f));
+            AddShadowedBlock(scene, castsShadows: true);
+        });
+
+        var picture = Screenshot.Take(renderer, "shadow-edge");
+
+        // Across the shadow's near edge (z = 2.5) the ground goes from lit to dark through shades between.
+        var lit = RenderScene.Luminance(picture, camera, new Vector3(1f, 0f, 2.3f), radius: 0);
+        var dark = RenderScene.Luminance(picture, camera, new Vector3(1f, 0f, 2.7f), radius: 0);
+        var between = 0;
+        for (var z = 2.3f; z <= 2.7f; z += 0.005f)
+        {
+            var l = RenderScene.Luminance(picture, camera, new Vector3(1f, 0f, z), radius: 0);
+            between += l > dark + 15f && l < lit - 15f ? 1 : 0;
+        }
+
+        Assert.True(lit > dark + 60f, $"lit {lit:F0}, shadow {dark:F0}");
+        Assert.InRange(between, 2, 60);
+    }
+
+    /// <summary>A unit block on the ground at z = 3, lit from above and -X at 45 degrees: its shadow covers x 0.5..1.5 beside it.</summary>
+    private static void AddShadowedBlock(Scene scene, bool castsShadows)
+    {
+        RenderScene.Part(scene, "Ground", PrimitiveShape.Cube, new Vector3(0f, -0.05f, 3f), new Vector3(12f, 0.1f, 12f), Color.White);
+        RenderScene.Part(scene, "Block", PrimitiveShape.Cube, new Vector3(0f, 0.5f, 3f), Vector3.One, Color.White);
+        var sun = scene.CreateObject("Sun");
+        sun.Transform.EulerAngles = new Vector3(45f, 90f, 0f);
+        var light = sun.AddComponent<Light>();
+        light.CastsShadows = castsShadows;
+        light.Intensity = 0.8f;
+    }
+
+    [Fact]
+    public void APointLightLightsWhatIsWithinItsRange()
+    {
+        Camera camera = null!;
+        using var renderer = RenderScene.Load(window, scene =>
+        {
+            scene.AmbientLight = new Color(0.05f, 0.05f, 0.05f);
+            camera = RenderScene.Camera(scene, new Vector3(0f, 0f, 0f), new Vector3(0f, 0f, 6f));
+            RenderScene.Part(scene, "Wall", PrimitiveShape.Cube, new Vector3(0f, 0f, 6f), new Vector3(12f, 12f, 0.1f), Color.White);
+            var bulb = scene.CreateObject("Bulb");
+            bulb.Transform.Position = new Vector3(-1.5f, 0f, 5.5f);
+            var light = bulb.AddComponent<Light>();
+            light.Kind = LightKind.Point;
+            light.Range = 1.5f;
+            light.Intensity = 2f;
+        });
+
+        var picture = Screenshot.Take(renderer, "point-light");
+        var near = RenderScene.Luminance(picture, camera, new Vector3(-1.5f, 0f, 5.95f));
+        var beyond = RenderScene.Luminance(picture, camera, new Vector3(1.5f, 0f, 5.95f));
+
+        Assert.True(near > 150f, $"wall by the bulb {near:F0}");
+        Assert.True(beyond < 25f, $"wall out of reach {beyond:F0}");
+    }
+
+    [Fact]
+    public void PolishedMetalShowsABrighterTighterHighlightThanRoughPaint()
+    {
+        Camera camera = null!;
+        using var renderer = RenderScene.Load(window, scene =>
+        {
+            scene.AmbientLight = new Color(0.1f, 0.1f, 0.1f);
+            camera = RenderScene.Camera(scene, Vector3.Zero, new Vector3(0f, 0f, 4f));
+            var metal = RenderScene.Part(scene, "Metal", PrimitiveShape.Sphere, new Vector3(-0.8f, 0f, 4f), new Vector3(1.2f), new Color(0.6f, 0.6f, 0.65f));
+            metal.Material.Metallic = 1f;
+            metal.Material.Smoothness = 0.85f;
+            var paint = RenderScene.Part(scene, "Paint", PrimitiveShape.Sphere, new Vector3(0.8f, 0f, 4f), new Vector3(1.2f), new Color(0.6f, 0.6f, 0.65f));
+            paint.Material.Smoothness = 0.1f;
+
+            // From behind the camera: the highlight sits on each ball's point nearest the viewer.
+            scene.CreateObject("Sun").AddComponent<Light>();
+        });
+
+        var picture = Screenshot.Take(renderer, "metal-highlight");
+        var metalPeak = RenderScene.Brightest(picture, camera, new Vector3(-0.8f, 0f, 3.4f), 20);
+        var paintPeak = RenderScene.Brightest(picture, camera, new Vector3(0.8f, 0f, 3.4f), 20);
+
+        Assert.True(metalPeak > paintPeak + 20f, $"metal highlight {metalPeak:F0}, paint {paintPeak:F0}");
+    }
+}
