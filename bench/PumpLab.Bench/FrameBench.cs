@@ -1,0 +1,119 @@
+using System.Diagnostics;
+using PumpLab.Engine;
+using PumpLab.Hosting;
+using PumpLab.Rendering;
+using Raylib_cs;
+
+namespace PumpLab.Bench;
+
+/// <summary>
+/// Times lab frames in a window the way the desktop host draws them (MSAA requested, no vsync):
+/// engine step, render and buffer swap per frame, and the managed bytes the renderer allocates.
+/// Usage: PumpLab.Bench [--frames N] [--width W] [--height H] [--no-msaa] [--screenshot FILE].
+/// </summary>
+internal static class FrameBench
+{
+    private const int WarmUpFrames = 60;
+    private const float FrameTime = 1f / 60f;
+
+    public static int Run(string[] args)
+    {
+        var frames = IntOption(args, "--frames", 600);
+        var width = IntOption(args, "--width", HostOptions.WindowWidth);
+        var height = IntOption(args, "--height", HostOptions.WindowHeight);
+        var screenshot = Option(args, "--screenshot");
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return 1;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (!args.Contains("--no-msaa"))
+        {
+            Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+        }
+        Raylib.InitWindow(width, height, "PumpLab bench");
+        try
+        {
+            return Measure(frames, screenshot);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static int Measure(int frames, string? screenshot)
+    {
+        var runtime = new Runtime();
+        runtime.Screen.Width = Raylib.GetRenderWidth();
+        runtime.Screen.Height = Raylib.GetRenderHeight();
+        runtime.Scenes.Register(BenchScene.Name, BenchScene.Build);
+        runtime.Scenes.Load(BenchScene.Name);
+        using var renderer = SceneRenderer.Create(runtime);
+        if (renderer is null)
+        {
+            Console.Error.WriteLine("the lit shader did not compile");
+            return 1;
+        }
+
+        for (var i = 0; i < WarmUpFrames; i++)
+        {
+            Frame(runtime, renderer);
+        }
+
+        var times = new double[frames];
+        long allocated = 0;
+        var clock = new Stopwatch();
+        for (var i = 0; i < frames; i++)
+        {
+            clock.Restart();
+            allocated += Frame(runtime, renderer);
+            times[i] = clock.Elapsed.TotalMilliseconds;
+        }
+
+        Report(times, allocated, runtime);
+        if (screenshot is not null)
+        {
+            Raylib.BeginDrawing();
+            renderer.Render();
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            Raylib.ExportImage(image, screenshot);
+            Raylib.UnloadImage(image);
+            Raylib.EndDrawing();
+        }
+
+        return 0;
+    }
+
+    /// <summary>One frame; returns the managed bytes the render allocated.</summary>
+    private static long Frame(Runtime runtime, SceneRenderer renderer)
+    {
+        runtime.Step(FrameTime);
+        Raylib.BeginDrawing();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        renderer.Render();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Raylib.EndDrawing();
+        return allocated;
+    }
+
+    private static void Report(double[] times, long allocated, Runtime runtime)
+    {
+        Array.Sort(times);
+        Console.WriteLine($"{times.Length} frames at {runtime.Screen.Width}x{runtime.Screen.Height}, {runtime.ActiveScene.Objects.Count} objects");
+        Console.WriteLine($"frame ms: mean {times.Average():F2}, median {times[times.Length / 2]:F2}, 95th {times[(int)(times.Length * 0.95)]:F2}, max {times[^1]:F2}");
+        Console.WriteLine($"renderer allocations: {allocated} bytes over {times.Length} frames");
+    }
+
+    private static string? Option(string[] args, string name)
+    {
+        var at = Array.IndexOf(args, name);
+        return at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
+    }
+
+    private static int IntOption(string[] args, string name, int fallback) =>
+        Option(args, name) is { } text && int.TryParse(text, out var value) && value > 0 ? value : fallback;
+}

@@ -1,0 +1,3 @@
+using PumpLab.Bench;
+
+return FrameBench.Run(args);
