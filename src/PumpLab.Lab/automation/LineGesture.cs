@@ -7,6 +7,8 @@ internal sealed class LineGesture(Vector2 start, bool vertical, Func<Vector2, bo
 {
     private Vector2 position = start;
 
+    public float MaxStep => 24f;
+
     public Vector2? Approach() => null;
 
     public Vector2? Next(float amount)

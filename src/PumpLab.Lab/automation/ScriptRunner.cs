@@ -18,7 +18,17 @@ internal static class ScriptRunner
             return ScriptExitCode.BadScript;
         }
 
-        var session = startSession();
+        ScriptSession session;
+        try
+        {
+            session = startSession();
+        }
+        catch (ScriptFailure failure)
+        {
+            error.WriteLine(failure.Message);
+            return ScriptExitCode.Failed;
+        }
+
         foreach (var line in program.Lines)
         {
             try

@@ -2,6 +2,7 @@ using PumpLab.Engine;
 using PumpLab.Engine.Hosting;
 using PumpLab.Lab.Controls;
 using PumpLab.Lab.Core;
+using PumpLab.Lab.View;
 
 namespace PumpLab.Lab.Automation;
 
@@ -15,6 +16,9 @@ internal sealed class ScriptSession
     /// <summary>Game time the start-up scene gets to load the lab scene after the host's message.</summary>
     private const float LoadTimeout = 10f;
 
+    /// <summary>Game time a camera flight gets to arrive.</summary>
+    private const float FlightTimeout = 10f;
+
     private readonly ILabSceneSource scenes;
     private readonly TextWriter output;
     private readonly IScriptDisplay? display;
@@ -26,6 +30,10 @@ internal sealed class ScriptSession
         this.display = display;
         Host = new HeadlessHost(frameTime: HeadlessHost.DefaultFrameTime);
         Host.Runtime.Log.AddSink(new ScriptLogEcho(error));
+        if (display?.Attach(Runtime) is { } problem)
+        {
+            throw new ScriptFailure(problem);
+        }
     }
 
     public HeadlessHost Host { get; }
@@ -41,7 +49,7 @@ internal sealed class ScriptSession
         for (var i = 0; i < frames; i++)
         {
             Host.Step();
-            if (display is not null && !display.Present(Runtime))
+            if (display is not null && !display.Present())
             {
                 throw new ScriptFailure("the window was closed");
             }
@@ -89,6 +97,7 @@ internal sealed class ScriptSession
         Step();
     }
 
+    /// <summary>A press and release on the part, then the camera flight the tap started, if any, to its end.</summary>
     public void Tap(SceneObject target, string what)
     {
         var pixel = ScriptPointer.Aim(Runtime, target, what);
@@ -96,6 +105,19 @@ internal sealed class ScriptSession
         Step();
         Host.PointerUp();
         Step();
+        SettleCamera();
+    }
+
+    /// <summary>
+    /// Lets a running camera flight arrive, as a trainee waits for the view to settle before
+    /// touching what it shows.
+    /// </summary>
+    public void SettleCamera()
+    {
+        if (!StepUntil(() => !CameraManager.isAnimating, FlightTimeout))
+        {
+            throw new ScriptFailure($"the camera did not arrive at {CameraManager.CurrentFocus} within {FlightTimeout} s");
+        }
     }
 
     public void Drag(SliderControl slider, int percent, string what) => new SliderDrag(this, slider, what).To(percent);

@@ -13,7 +13,6 @@ namespace PumpLab.Lab.Automation;
 internal sealed class SliderDrag(ScriptSession session, SliderControl slider, string what)
 {
     private const float ProbePixels = 4f;
-    private const float MaxStepPixels = 24f;
     private const float DialRadius = 80f;
     private const float SmallestDialRadius = 8f;
     private const int MaxFrames = 6000;
@@ -42,7 +41,9 @@ internal sealed class SliderDrag(ScriptSession session, SliderControl slider, st
             }
 
             var before = Percent();
-            var amount = gain == 0f ? ProbePixels * direction : Math.Clamp((percent - before) / gain, -MaxStepPixels, MaxStepPixels);
+            var amount = gain == 0f
+                ? MathF.Min(ProbePixels, gesture.MaxStep) * direction
+                : Math.Clamp((percent - before) / gain, -gesture.MaxStep, gesture.MaxStep);
             if (gesture.Next(amount) is not { } next)
             {
                 if (regrabbed)
@@ -62,7 +63,14 @@ internal sealed class SliderDrag(ScriptSession session, SliderControl slider, st
             var moved = Percent() - before;
             if (MathF.Abs(moved) > 1e-4f)
             {
-                gain = moved / amount;
+                // A dial reads a move across its pivot's height as turning the other way; such a
+                // move must not reverse the finger, so only moves that agree with the first one count.
+                var stepGain = moved / amount;
+                if (gain == 0f || MathF.Sign(stepGain) == MathF.Sign(gain))
+                {
+                    gain = stepGain;
+                }
+
                 still = 0;
                 continue;
             }

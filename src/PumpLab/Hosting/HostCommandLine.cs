@@ -5,13 +5,14 @@ namespace PumpLab.Hosting;
 /// <summary>
 /// The desktop app's options, parsed with System.CommandLine (help text, unknown-option and
 /// bad-value errors come with it). A bad command line gets one line on standard error and exit
-/// code 2.
+/// code 2. With a script runner given, the subcommand <c>script FILE [--window]</c> runs a lab
+/// script instead of the host.
 /// </summary>
 internal static class HostCommandLine
 {
     public const int BadUsageExitCode = 2;
 
-    public static int Run(string[] args, TextWriter output, TextWriter error, Func<HostOptions, int> runHost)
+    public static int Run(string[] args, TextWriter output, TextWriter error, Func<HostOptions, int> runHost, Func<ScriptOptions, int>? runScript = null)
     {
         var screenshot = new Option<string?>("--screenshot")
         {
@@ -76,6 +77,10 @@ internal static class HostCommandLine
             Seed = result.GetValue(seed),
             VSync = !result.GetValue(noVSync),
         }));
+        if (runScript is not null)
+        {
+            root.Subcommands.Add(ScriptCommand(runScript));
+        }
 
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
@@ -85,6 +90,19 @@ internal static class HostCommandLine
         }
 
         return parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
+    }
+
+    private static Command ScriptCommand(Func<ScriptOptions, int> runScript)
+    {
+        var file = new Argument<string>("FILE") { Description = "The script, one command a line; - reads it from standard input" };
+        var window = new Option<bool>("--window") { Description = "Show the run in a window; screenshot lines need it" };
+        var script = new Command("script", "Run a lab script without a window at 1/60 s a frame: exit 0 when it passes, 1 when a line fails, 2 for a bad script")
+        {
+            file,
+            window,
+        };
+        script.SetAction(result => runScript(new ScriptOptions(result.GetValue(file)!, result.GetValue(window))));
+        return script;
     }
 
     private static string? CheckScreenshotPath(string? path)

@@ -114,8 +114,21 @@ public sealed class ScriptSessionTests
         var exit = rig.Run("level LVE001\nframes 3\nscreenshot shots/lab.png", display);
 
         Assert.Equal(ScriptExitCode.Passed, exit);
+        Assert.Same(Runtime.Current, display.Shown);
         Assert.Equal(Runtime.Current!.Time.FrameCount, display.FramesShown);
         Assert.Equal(("shots/lab.png", Runtime.Current.Time.FrameCount), Assert.Single(display.Screenshots));
+    }
+
+    [Fact]
+    public void AWindowThatCannotShowTheLabStopsTheRunBeforeItsFirstLine()
+    {
+        var rig = new AutomationRig();
+
+        var exit = rig.Run("level LVE001", new FakeDisplay(cannotShow: "no GL"));
+
+        Assert.Equal(ScriptExitCode.Failed, exit);
+        Assert.Equal("no GL", rig.Errors.Trim());
+        Assert.Equal(0, rig.LabsBuilt);
     }
 
     [Fact]

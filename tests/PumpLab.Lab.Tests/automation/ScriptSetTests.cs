@@ -77,6 +77,18 @@ public sealed class ScriptSetTests
     }
 
     [Fact]
+    public void ADialNearTheEdgeOfTheScreenIsTurnedInShortArcsBothWays()
+    {
+        // About twenty pixels above the bottom of the screen: the circle round it is small.
+        var rig = new AutomationRig(scene => scene.Find("Speed dial")!.Transform.Position = new Vector3(2.5f, -2.72f, AutomationRig.Distance));
+
+        var exit = rig.Run("level LVE001\nset MotorSpeed 50\nset MotorSpeed 100\nset MotorSpeed 0\nset MotorSpeed 37");
+
+        Assert.Equal(ScriptExitCode.Passed, exit);
+        Assert.Equal(37, Control("MotorSpeed").Value);
+    }
+
+    [Fact]
     public void ASliderThatDoesNotMoveFailsTheLine()
     {
         var rig = new AutomationRig(scene => Slider(scene, "Flow slider").Sensitivity = 0f);

@@ -92,17 +92,28 @@ public sealed class ScriptTapTests
         Assert.Equal(GameProcessor.PlanAPI.Plan13, GameProcessor.Instance.Plan);
     }
 
-    [Fact]
-    public void FocusTapsTheTargetAndWaitsForTheCameraToArrive()
+    [Theory]
+    [InlineData("focus ControlBox")]
+    [InlineData("tap \"Control box\"")]
+    public void ATapOnAFocusTargetWaitsForTheCameraToArrive(string line)
     {
         var rig = new AutomationRig(AddControlBoxTarget);
 
-        var exit = rig.Run("level LVE002\nfocus ControlBox\nstate");
+        var exit = rig.Run($"level LVE002\n{line}\nstate");
 
         Assert.Equal(ScriptExitCode.Passed, exit);
         Assert.False(CameraManager.isAnimating);
         Assert.Contains("0 Layer ControlBox", rig.Output);
         Assert.Contains("0 Focus ControlBox", rig.Output);
+    }
+
+    [Fact]
+    public void FocusOnTheViewTheCameraIsAtFailsTheLine()
+    {
+        var rig = new AutomationRig(AddControlBoxTarget);
+
+        Assert.Equal(ScriptExitCode.Failed, rig.Run("level LVE002\nfocus ControlBox\nfocus ControlBox"));
+        Assert.Equal("line 3: focus ControlBox: the camera is already at the ControlBox focus target", rig.Errors.Trim());
     }
 
     [Fact]
@@ -112,6 +123,11 @@ public sealed class ScriptTapTests
 
         Assert.Equal(ScriptExitCode.Passed, rig.Run("level LVE002\nfocus ControlBox\nbutton Exit"));
         Assert.Equal(LayerType.Character, CurrentLayer);
+
+        // The flight back to the walking view has landed.
+        Assert.Equal(FocusType.Character, CameraManager.CurrentFocus);
+        Assert.False(CameraManager.isAnimating);
+        Assert.Equal(Vector3.Zero, Part<Camera>("Main Camera").Transform.Position);
     }
 
     internal static void AddControlBoxTarget(Scene scene)
@@ -120,6 +136,10 @@ public sealed class ScriptTapTests
         var target = box.AddComponent<FocusableObject>();
         target.Type = FocusType.ControlBox;
         target.CameraToFocus = scene.Find("Main Camera")!.GetComponent<Camera>()!;
+        var walking = scene.CreateObject("Walking view").AddComponent<FocusableObject>();
+        walking.Type = FocusType.Character;
+        walking.GUILayer = LayerType.Character;
+        walking.CameraToFocus = target.CameraToFocus;
     }
 
     private static T Part<T>(string name)

@@ -3,7 +3,10 @@ using static PumpLab.Lab.Core.GUIManager;
 
 namespace PumpLab.Lab.Automation.Commands;
 
-/// <summary><c>button NAME</c>: presses the element of that name through the lab controller, then steps a frame.</summary>
+/// <summary>
+/// <c>button NAME</c>: presses the element of that name through the lab controller, then steps a
+/// frame and lets a camera flight the press started arrive.
+/// </summary>
 internal sealed record ButtonCommand(UIElement Element) : ScriptCommand
 {
     public const string Verb = "button";
@@ -15,5 +18,6 @@ internal sealed record ButtonCommand(UIElement Element) : ScriptCommand
     {
         GameProcessor.GUIButtonPressed(Element.ToString());
         session.Step();
+        session.SettleCamera();
     }
 }

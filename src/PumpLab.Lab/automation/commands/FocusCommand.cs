@@ -2,15 +2,10 @@ using PumpLab.Lab.View;
 
 namespace PumpLab.Lab.Automation.Commands;
 
-/// <summary>
-/// <c>focus TYPE</c>: taps the focus target of that type, then lets the camera flight finish, as a
-/// trainee waits for the view to settle before touching what it shows.
-/// </summary>
+/// <summary><c>focus TYPE</c>: taps the focus target of that type; the camera flight it starts is let arrive.</summary>
 internal sealed record FocusCommand(FocusType Type) : ScriptCommand
 {
     public const string Verb = "focus";
-
-    private const float FlightTimeout = 10f;
 
     public static FocusCommand Parse(IReadOnlyList<ScriptToken> words) =>
         new(new ScriptArguments(Verb, "TYPE", words, 1, 1).Member(0, "TYPE", FocusType.None, FocusType.Max));
@@ -20,10 +15,13 @@ internal sealed record FocusCommand(FocusType Type) : ScriptCommand
         var what = $"the {Type} focus target";
         var target = CameraManager.FocusList.GetValueOrDefault(Type)
             ?? throw new ScriptFailure($"{what} is not in the scene");
-        session.Tap(target.SceneObject, what);
-        if (!session.StepUntil(() => !CameraManager.isAnimating, FlightTimeout))
+
+        // Its collider is off while it is focused, so the tap would only say it cannot be tapped.
+        if (CameraManager.CurrentFocus == Type)
         {
-            throw new ScriptFailure($"the camera did not arrive at {what} within {FlightTimeout} s");
+            throw new ScriptFailure($"the camera is already at {what}");
         }
+
+        session.Tap(target.SceneObject, what);
     }
 }

@@ -1,0 +1,99 @@
+using PumpLab.Engine;
+using PumpLab.Lab.Automation;
+using PumpLab.Rendering;
+using PumpLab.Video;
+using Raylib_cs;
+
+namespace PumpLab.Hosting;
+
+/// <summary>
+/// The window of a <c>script --window</c> run: it shows each frame the script steps, paced by the
+/// display, at the fixed size the headless run has too, so a script aims its taps the same way
+/// with or without it; and it saves screenshots of the frame shown. A script run is watched, not
+/// heard: the sound stays off. Input from the window is not read; the script is the only hand.
+/// </summary>
+internal sealed class ScriptWindow : IScriptDisplay, IDisposable
+{
+    private readonly VideoBackend video = new();
+    private Runtime? runtime;
+    private SceneRenderer? renderer;
+    private UiRenderer? ui;
+
+    private ScriptWindow()
+    {
+    }
+
+    /// <summary>Opens the window; null (with the reason written to the error output) when there is no display for it.</summary>
+    public static ScriptWindow? Open(TextWriter error)
+    {
+        if (DisplayCheck.Problem() is { } missing)
+        {
+            error.WriteLine(missing);
+            return null;
+        }
+
+        // GLFW reports a failed start over several lines of its own; the one line below says what to do.
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(HostOptions.WindowWidth, HostOptions.WindowHeight, "PumpLab script");
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (!Raylib.IsWindowReady())
+        {
+            error.WriteLine(DisplayCheck.WindowFailedMessage());
+            return null;
+        }
+
+        Raylib.SetExitKey(KeyboardKey.Null);
+        return new ScriptWindow();
+    }
+
+    public string? Attach(Runtime scripted)
+    {
+        runtime = scripted;
+        runtime.Screen.Width = HostOptions.WindowWidth;
+        runtime.Screen.Height = HostOptions.WindowHeight;
+        renderer = SceneRenderer.Create(runtime);
+        ui = new UiRenderer(runtime, video);
+        return renderer is null ? "PumpLab: the GL driver rejected the lit shader (see the warning above); the window needs OpenGL 3.3." : null;
+    }
+
+    public bool Present()
+    {
+        if (Raylib.WindowShouldClose())
+        {
+            return false;
+        }
+
+        video.Update(runtime!);
+        Raylib.BeginDrawing();
+        Draw();
+        Raylib.EndDrawing();
+        return true;
+    }
+
+    public string? SaveScreenshot(string path)
+    {
+        // The frame shown is drawn once more and read back before it is presented.
+        Raylib.BeginDrawing();
+        Draw();
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        var saved = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        Raylib.EndDrawing();
+        return saved ? null : $"could not write the screenshot to '{path}'";
+    }
+
+    public void Dispose()
+    {
+        renderer?.Dispose();
+        video.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    private void Draw()
+    {
+        renderer!.Render();
+        ui!.Draw();
+    }
+}
