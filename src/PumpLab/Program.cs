@@ -1,4 +1,5 @@
 using PumpLab.Hosting;
+using PumpLab.Lab.Automation;
 using PumpLab.Lab.Scenes;
 
 namespace PumpLab;
@@ -8,6 +9,10 @@ internal static class Program
     private static readonly LabSceneSet Scenes = new(StartupSceneBuilder.SceneName, StartupSceneBuilder.Build, LabScenes.LabSceneName, LabScenes.Builder, LabScenes.Levels);
 
     private static int Main(string[] args) =>
-        HostCommandLine.Run(args, Console.Out, Console.Error, options =>
-            new DesktopHost(options, runtime => new LabSession(runtime, Scenes, options.Mode, options.Level)).Run());
+        HostCommandLine.Run(
+            args,
+            Console.Out,
+            Console.Error,
+            options => new DesktopHost(options, runtime => new LabSession(runtime, Scenes, options.Mode, options.Level)).Run(),
+            script => ScriptHost.Run(script, new LabSceneSource(), Console.In, Console.Out, Console.Error));
 }

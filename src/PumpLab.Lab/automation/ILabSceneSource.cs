@@ -18,6 +18,9 @@ public interface ILabSceneSource
     /// <summary>The lab scene the start-up scene loads.</summary>
     string LabScene { get; }
 
+    /// <summary>The levels whose lab scene is built.</summary>
+    IReadOnlyList<GameProcessor.Level> Levels { get; }
+
     /// <summary>Registers both scenes, the lab scene built for the level.</summary>
     void Register(SceneManager scenes, GameProcessor.Level level);
 }

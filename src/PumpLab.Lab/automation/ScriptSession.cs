@@ -78,6 +78,11 @@ internal sealed class ScriptSession
     /// <summary>Enters the lab as the host app does: the start-up scene, its message "true", then the lab scene's first frame.</summary>
     public void EnterLevel(GameProcessor.Level level)
     {
+        if (!scenes.Levels.Contains(level))
+        {
+            throw new ScriptFailure($"the lab scene of {level} is not built yet; there are {string.Join(", ", scenes.Levels)}");
+        }
+
         scenes.Register(Runtime.Scenes, level);
         Runtime.Scenes.Load(scenes.StartupScene);
         Step();

@@ -52,6 +52,7 @@ internal sealed class ScriptWindow : IScriptDisplay, IDisposable
         runtime = scripted;
         runtime.Screen.Width = HostOptions.WindowWidth;
         runtime.Screen.Height = HostOptions.WindowHeight;
+        runtime.DataPath = HostOptions.DefaultDataPath;
         renderer = SceneRenderer.Create(runtime);
         ui = new UiRenderer(runtime, video);
         return renderer is null ? "PumpLab: the GL driver rejected the lit shader (see the warning above); the window needs OpenGL 3.3." : null;

@@ -28,6 +28,8 @@ internal sealed class AutomationRig(Action<Scene>? addParts = null) : ILabSceneS
 
     public string LabScene => LabSceneName;
 
+    public IReadOnlyList<Level> Levels { get; } = [Level.LVE001, Level.LVE002, Level.LVE003];
+
     /// <summary>How many lab scenes were built: none when a script was refused before it ran.</summary>
     public int LabsBuilt { get; private set; }
 

@@ -23,6 +23,16 @@ public sealed class ScriptSessionTests
     }
 
     [Fact]
+    public void ALevelWhoseLabIsNotBuiltFailsTheFirstLine()
+    {
+        var rig = new AutomationRig();
+
+        Assert.Equal(ScriptExitCode.Failed, rig.Run("level LVE004\nstart"));
+        Assert.Equal("line 1: level LVE004: the lab scene of LVE004 is not built yet; there are LVE001, LVE002, LVE003", rig.Errors.Trim());
+        Assert.Equal(0, rig.LabsBuilt);
+    }
+
+    [Fact]
     public void AScriptWithABadLineRunsNothing()
     {
         var rig = new AutomationRig();

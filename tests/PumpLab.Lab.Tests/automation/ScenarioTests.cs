@@ -1,0 +1,49 @@
+using PumpLab.Lab.Automation;
+using PumpLab.Lab.Core;
+
+namespace PumpLab.Lab.Tests.Automation;
+
+/// <summary>The walk-through script of each level, run on the level's real lab scene as the command line runs it.</summary>
+[Collection(StaticManagersCollection.Name)]
+public sealed class ScenarioTests
+{
+    [Theory]
+    [InlineData(GameProcessor.Level.LVE001)]
+    [InlineData(GameProcessor.Level.LVE002)]
+    public void TheLevelsScenarioPassesWithoutAnErrorFromTheLab(GameProcessor.Level level)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+
+        var exit = LabScript.Run(File.ReadAllText(ScenarioFile(level)), new LabSceneSource(), output, error);
+
+        Assert.True(exit == ScriptExitCode.Passed, error.ToString());
+        Assert.Empty(error.ToString());
+        Assert.Equal(level, GameProcessor.Instance.LevelUI);
+        Assert.NotEmpty(output.ToString());
+    }
+
+    [Fact]
+    public void EveryBuiltLevelHasItsScenario()
+    {
+        foreach (var level in new LabSceneSource().Levels)
+        {
+            Assert.True(File.Exists(ScenarioFile(level)), $"{level} has no scenario");
+        }
+    }
+
+    /// <summary>The scenario of a level in the repository's scenarios folder.</summary>
+    internal static string ScenarioFile(GameProcessor.Level level)
+    {
+        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
+        {
+            var scenarios = Path.Combine(folder.FullName, "scenarios");
+            if (Directory.Exists(scenarios) && File.Exists(Path.Combine(folder.FullName, "PumpLab.slnx")))
+            {
+                return Path.Combine(scenarios, level + ".lab");
+            }
+        }
+
+        throw new DirectoryNotFoundException("the repository's scenarios folder was not found above " + AppContext.BaseDirectory);
+    }
+}
