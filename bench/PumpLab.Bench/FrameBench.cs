@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using PumpLab.Engine;
 using PumpLab.Hosting;
+using PumpLab.Lab.Core;
+using PumpLab.Lab.Scenes;
 using PumpLab.Rendering;
 using Raylib_cs;
 
@@ -9,7 +11,8 @@ namespace PumpLab.Bench;
 /// <summary>
 /// Times lab frames in a window the way the desktop host draws them (MSAA requested, no vsync):
 /// engine step, render and buffer swap per frame, and the managed bytes the renderer allocates.
-/// Usage: PumpLab.Bench [--frames N] [--width W] [--height H] [--no-msaa] [--screenshot FILE].
+/// Usage: PumpLab.Bench [--level LVE001|LVE002] [--frames N] [--width W] [--height H] [--no-msaa]
+/// [--screenshot FILE]; without a level it draws the demo rig with every kind of item in it.
 /// </summary>
 internal static class FrameBench
 {
@@ -36,7 +39,7 @@ internal static class FrameBench
         Raylib.InitWindow(width, height, "PumpLab bench");
         try
         {
-            return Measure(frames, screenshot);
+            return Measure(Option(args, "--level"), frames, screenshot);
         }
         finally
         {
@@ -44,13 +47,27 @@ internal static class FrameBench
         }
     }
 
-    private static int Measure(int frames, string? screenshot)
+    private static int Measure(string? level, int frames, string? screenshot)
     {
         var runtime = new Runtime();
         runtime.Screen.Width = Raylib.GetRenderWidth();
         runtime.Screen.Height = Raylib.GetRenderHeight();
-        runtime.Scenes.Register(BenchScene.Name, BenchScene.Build);
-        runtime.Scenes.Load(BenchScene.Name);
+        if (level is null)
+        {
+            runtime.Scenes.Register(BenchScene.Name, BenchScene.Build);
+            runtime.Scenes.Load(BenchScene.Name);
+        }
+        else if (Enum.TryParse<GameProcessor.Level>(level, out var chosen) && LabScenes.Levels.Contains(chosen))
+        {
+            LabScenes.Register(runtime.Scenes, chosen);
+            runtime.Scenes.Load(LabScenes.LabSceneName);
+        }
+        else
+        {
+            Console.Error.WriteLine($"no lab scene for level '{level}'; built: {string.Join(", ", LabScenes.Levels)}");
+            return 2;
+        }
+
         using var renderer = SceneRenderer.Create(runtime);
         if (renderer is null)
         {
@@ -95,6 +112,7 @@ internal static class FrameBench
         Raylib.BeginDrawing();
         var before = GC.GetAllocatedBytesForCurrentThread();
         renderer.Render();
+        renderer.DrawScreenFades();
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Raylib.EndDrawing();
         return allocated;

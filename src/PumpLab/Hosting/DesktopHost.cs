@@ -129,6 +129,7 @@ internal sealed class DesktopHost(HostOptions options, Func<Runtime, IHostFlow> 
             Raylib.BeginDrawing();
             renderer.Render();
             ui.Draw();
+            renderer.DrawScreenFades();
             if (options.ScreenshotPath is { } path && frame >= options.Frames)
             {
                 var saved = SaveScreenshot(path);

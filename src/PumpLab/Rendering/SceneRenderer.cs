@@ -9,8 +9,9 @@ namespace PumpLab.Rendering;
 /// <summary>
 /// Draws the active scene: the key light's shadow map once, then through each enabled camera, in the
 /// runtime's camera order, into that camera's viewport rectangle, opaque surfaces first, then the
-/// blended items (glass, liquids, particles, 3D text) back to front without writing depth; last,
-/// the scene's screen fades over everything. Call between BeginDrawing and EndDrawing.
+/// blended items (glass, liquids, particles, 3D text) back to front without writing depth. The
+/// scene's screen fades go over everything, the screen-space UI included, in
+/// <see cref="DrawScreenFades"/>. Call both between BeginDrawing and EndDrawing.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -57,9 +58,10 @@ internal sealed class SceneRenderer : IDisposable
                 RenderCamera(cameras[i]);
             }
         }
-
-        FadeRenderer.Draw(queue.Fades);
     }
+
+    /// <summary>The screen fades of the scene gathered by the last <see cref="Render"/>; call last in the frame.</summary>
+    public void DrawScreenFades() => FadeRenderer.Draw(queue.Fades);
 
     public void Dispose()
     {

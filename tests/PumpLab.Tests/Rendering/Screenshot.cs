@@ -13,6 +13,7 @@ internal static class Screenshot
     {
         Raylib.BeginDrawing();
         renderer.Render();
+        renderer.DrawScreenFades();
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         Raylib.EndDrawing();

@@ -47,7 +47,7 @@ public sealed class SteadyFrameTests(WindowFixture window)
         for (var frame = 0; frame < 30; frame++)
         {
             host.Step();
-            WindowFixture.Render(renderer);
+            Screenshot.Take(renderer, "steady-frame");
         }
 
         long allocated = 0;
@@ -64,6 +64,7 @@ public sealed class SteadyFrameTests(WindowFixture window)
             Raylib.BeginDrawing();
             var before = GC.GetAllocatedBytesForCurrentThread();
             renderer.Render();
+            renderer.DrawScreenFades();
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             Raylib.EndDrawing();
         }
