@@ -53,6 +53,7 @@ internal static class FlowMeterBuilder
         water.Size = new Vector3((TubeRadius * 2f) - 0.008f, TubeLength, (TubeRadius * 2f) - 0.008f);
         water.Level = 1f;
         water.Color = LabColors.Water;
+        water.Shape = PrimitiveShape.Cylinder;
 
         var floatPart = Parts.Group(scene, "Float", t, new Vector3(0f, FloatTravel.X, 0f));
         Parts.Shape(scene, "Float Head", floatPart.Transform, PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(0.075f, 0.014f, 0.075f), LabMaterials.Metal(LabColors.ScaleRed));

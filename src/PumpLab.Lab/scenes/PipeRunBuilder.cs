@@ -68,6 +68,7 @@ internal static class PipeRunBuilder
         water.Size = new Vector3(inner, length - 0.04f, inner);
         water.Level = 1f;
         water.Color = LabColors.Water;
+        water.Shape = PrimitiveShape.Cylinder;
         return water;
     }
 }

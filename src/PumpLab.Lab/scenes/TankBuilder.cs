@@ -41,6 +41,7 @@ internal static class TankBuilder
         water.Size = new Vector3((radius * 2f) - 0.02f, height - 0.02f, (radius * 2f) - 0.02f);
         water.Level = 0.7f;
         water.Color = LabColors.Water;
+        water.Shape = PrimitiveShape.Cylinder;
         return water;
     }
 }
