@@ -1,5 +1,7 @@
+using System.Numerics;
 using PumpLab.Engine;
 using PumpLab.Engine.Hosting;
+using PumpLab.Engine.Input;
 using PumpLab.Lab.Controls;
 using PumpLab.Lab.Core;
 using PumpLab.Lab.View;
@@ -19,9 +21,13 @@ internal sealed class ScriptSession
     /// <summary>Game time a camera flight gets to arrive.</summary>
     private const float FlightTimeout = 10f;
 
+    /// <summary>A touch screen reports the script's finger as finger 0, beside the primary pointer.</summary>
+    private const int FingerId = 0;
+
     private readonly ILabSceneSource scenes;
     private readonly TextWriter output;
     private readonly IScriptDisplay? display;
+    private Vector2 finger;
 
     public ScriptSession(ILabSceneSource scenes, TextWriter output, TextWriter error, IScriptDisplay? display)
     {
@@ -105,12 +111,35 @@ internal sealed class ScriptSession
     /// <summary>A press and release on the part, then the camera flight the tap started, if any, to its end.</summary>
     public void Tap(SceneObject target, string what)
     {
-        var pixel = ScriptPointer.Aim(Runtime, target, what);
-        Host.PointerDown(pixel);
-        Step();
-        Host.PointerUp();
-        Step();
+        PressAt(ScriptPointer.Aim(Runtime, target, what));
+        Lift();
         SettleCamera();
+    }
+
+    /// <summary>The finger goes down at the pixel: one frame.</summary>
+    public void PressAt(Vector2 pixel)
+    {
+        Host.PointerDown(pixel);
+        Host.Input.AddTouch(new Touch(FingerId, pixel, Vector2.Zero, TouchPhase.Began));
+        finger = pixel;
+        Step();
+    }
+
+    /// <summary>The held finger moves to the pixel: one frame.</summary>
+    public void MoveTo(Vector2 pixel)
+    {
+        Host.PointerMove(pixel);
+        Host.Input.AddTouch(new Touch(FingerId, pixel, pixel - finger, TouchPhase.Moved));
+        finger = pixel;
+        Step();
+    }
+
+    /// <summary>The finger comes up where it is: one frame.</summary>
+    public void Lift()
+    {
+        Host.PointerUp();
+        Host.Input.AddTouch(new Touch(FingerId, finger, Vector2.Zero, TouchPhase.Ended));
+        Step();
     }
 
     /// <summary>

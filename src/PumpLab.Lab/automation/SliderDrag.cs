@@ -36,7 +36,7 @@ internal sealed class SliderDrag(ScriptSession session, SliderControl slider, st
         {
             if (slider.Value == percent)
             {
-                Release();
+                session.Lift();
                 return;
             }
 
@@ -51,14 +51,13 @@ internal sealed class SliderDrag(ScriptSession session, SliderControl slider, st
                     throw new ScriptFailure($"{what} cannot be dragged further without leaving the screen; it is at {slider.Value} %");
                 }
 
-                Release();
+                session.Lift();
                 gesture = Grab();
                 regrabbed = true;
                 continue;
             }
 
-            session.Host.PointerMove(next);
-            session.Step();
+            session.MoveTo(next);
             regrabbed = false;
             var moved = Percent() - before;
             if (MathF.Abs(moved) > 1e-4f)
@@ -95,15 +94,13 @@ internal sealed class SliderDrag(ScriptSession session, SliderControl slider, st
     {
         var runtime = session.Runtime;
         var pixel = ScriptPointer.Aim(runtime, slider.SceneObject, what);
-        session.Host.PointerDown(pixel);
-        session.Step();
+        session.PressAt(pixel);
         IDragGesture gesture = slider.Style == SliderControl.SliderStyle.Radial
             ? AroundPivot()
             : new LineGesture(pixel, slider.Style == SliderControl.SliderStyle.Vertical, p => ScriptPointer.IsOnScreen(runtime, runtime.CurrentCamera!.PixelRect, p));
         if (gesture.Approach() is { } first)
         {
-            session.Host.PointerMove(first);
-            session.Step();
+            session.MoveTo(first);
         }
 
         return gesture;
@@ -122,12 +119,6 @@ internal sealed class SliderDrag(ScriptSession session, SliderControl slider, st
         return radius >= SmallestDialRadius
             ? new DialGesture(pivot, radius)
             : throw new ScriptFailure($"{what} is too near the edge of the screen to turn it");
-    }
-
-    private void Release()
-    {
-        session.Host.PointerUp();
-        session.Step();
     }
 
     /// <summary>Where the part is along its travel, in percent, unrounded.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PumpLab.Engine;
+using PumpLab.Engine.Input;
 using PumpLab.Lab.Automation;
 using PumpLab.Lab.Controls;
 using PumpLab.Lab.Data;
@@ -48,6 +49,22 @@ public sealed class ScriptSetTests
 
         Assert.Equal(ScriptExitCode.Passed, exit);
         Assert.Equal(20, Control(element).Value);
+    }
+
+    [Fact]
+    public void TheFingerMovesWithThePointerFromPressToLift()
+    {
+        var rig = new AutomationRig(scene => scene.Find("Flow slider")!.AddComponent<PressProbe>());
+
+        Assert.Equal(ScriptExitCode.Passed, rig.Run("level LVE001\nset FlowPercent 70"));
+
+        var touches = Runtime.Current!.ActiveScene.Find("Flow slider")!.GetComponent<PressProbe>()!.Touches;
+        Assert.Equal(TouchPhase.Began, touches[0].Phase);
+        Assert.All(touches.Skip(1).SkipLast(1), t => Assert.Equal(TouchPhase.Moved, t.Phase));
+        Assert.Equal(TouchPhase.Ended, touches[^1].Phase);
+        Assert.True(touches.Count > 2);
+        Assert.All(touches.Skip(1), t => Assert.Equal(0, t.FingerId));
+        Assert.Equal(Runtime.Current.Input.PointerPosition, touches[^1].Position);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PumpLab.Engine;
+using PumpLab.Engine.Input;
 using PumpLab.Engine.Physics;
 using PumpLab.Engine.Rendering;
 using PumpLab.Lab.Automation;
@@ -58,12 +59,17 @@ public sealed class ScriptTapTests
     }
 
     [Fact]
-    public void TapPressesAndReleasesOnTheObjectsCollider()
+    public void TapPressesAndReleasesOnTheObjectsColliderWithTheFingerOfATouchScreen()
     {
         var rig = new AutomationRig(scene => AutomationRig.AddPart(scene, "Probe part", new Vector3(1f, -0.5f, 5f)).AddComponent<PressProbe>());
 
         Assert.Equal(ScriptExitCode.Passed, rig.Run("level LVE002\ntap \"Probe part\""));
-        Assert.Equal(["down", "drag", "up"], Part<PressProbe>("Probe part").Events);
+        var probe = Part<PressProbe>("Probe part");
+        Assert.Equal(["down", "drag", "up"], probe.Events);
+        var centre = Runtime.Current!.CurrentCamera!.WorldToScreenPoint(new Vector3(1f, -0.5f, 5f));
+        Assert.Equal(
+            [new Touch(0, new Vector2(centre.X, centre.Y), Vector2.Zero, TouchPhase.Began), new Touch(0, new Vector2(centre.X, centre.Y), Vector2.Zero, TouchPhase.Ended)],
+            probe.Touches);
     }
 
     [Fact]
