@@ -18,6 +18,9 @@ internal static class ControlBoxBuilder
     public const float Height = 0.8f;
     public const float Depth = 0.22f;
 
+    /// <summary>Height of the speed dial's centre over the box's centre; its LEDs are 0.125 below it.</summary>
+    public const float DialHeight = 0.1f;
+
     private const float LeftWidth = 0.42f;
     private const float ColumnWidth = 0.52f;
     private const float RightWidth = 0.2f;
@@ -47,8 +50,8 @@ internal static class ControlBoxBuilder
 
         var left = (-width / 2f) + Margin + (LeftWidth / 2f);
         var dial = layout.FixedSpeed is null
-            ? SpeedDialBuilder.Build(scene, face, new Vector3(left, 0.1f, 0f), motorId)
-            : AddFixedSpeedPlate(scene, face, new Vector3(left, 0.1f, 0f), layout.FixedSpeed);
+            ? SpeedDialBuilder.Build(scene, face, new Vector3(left, DialHeight, 0f), motorId)
+            : AddFixedSpeedPlate(scene, face, new Vector3(left, DialHeight, 0f), layout.FixedSpeed);
         Labels.Add(scene, face, "MOTOR", new Vector3(left, 0.26f, -0.001f), 0.022f, LabColors.Board);
         var start = StartStopBuilder.Build(scene, face, new Vector3(left, -0.25f, 0f), motorId);
 

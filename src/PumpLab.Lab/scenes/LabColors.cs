@@ -37,5 +37,5 @@ internal static class LabColors
     public static readonly Color Board = new(0.97f, 0.97f, 0.95f);
     public static readonly Color Grid = new(0.72f, 0.78f, 0.85f);
     public static readonly Color CurveBlue = new(0.1f, 0.25f, 0.7f);
-    public static readonly Color CurveFaint = new(0.55f, 0.62f, 0.75f);
+    public static readonly Color CurveFaint = new(0.38f, 0.44f, 0.55f);
 }

@@ -20,6 +20,9 @@ internal static class SingleSetLab
 
     private const float GraphGap = 0.05f;
 
+    // How far below its centre the speed dial reaches, LED row included.
+    private const float DialReach = 0.17f;
+
     /// <summary>Builds the scene of a level with its control box layout; <paramref name="extras"/> adds the level's own parts.</summary>
     public static void Build(Scene scene, GameProcessor.Level level, ControlBoxLayout layout, bool withPressureTaps, Action<LabBuild>? extras = null)
     {
@@ -34,7 +37,7 @@ internal static class SingleSetLab
 
         // Above the box, so that the graph view also takes in the box's speed dial where it has one.
         var boardCentre = ControlBoxFace + new Vector3(0f, (ControlBoxBuilder.Height / 2f) + GraphGap + (GraphBoardBuilder.Height / 2f), 0f);
-        var viewBelow = layout.FixedSpeed is null ? GraphGap + (ControlBoxBuilder.Height / 2f) - 0.08f : 0f;
+        var viewBelow = layout.FixedSpeed is null ? GraphGap + (ControlBoxBuilder.Height / 2f) - ControlBoxBuilder.DialHeight + DialReach : 0f;
         GraphBoardBuilder.Build(lab, boardCentre, PerformanceCurves.For(level), viewBelow);
         foreach (var side in new[] { -0.45f, 0.45f })
         {

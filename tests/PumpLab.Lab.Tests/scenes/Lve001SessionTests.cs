@@ -90,6 +90,11 @@ public sealed class Lve001SessionTests
         Assert.Equal(LayerType.GraphView, CurrentLayer);
         Assert.True(dial.GetComponent<CapsuleCollider>()!.Enabled);
 
+        // The view takes in the whole board and the dial with its LEDs.
+        var board = lab.Object("Graph Board").Transform.Position;
+        Vector3[] seen = [board + new Vector3(-GraphBoardBuilder.Width / 2f, GraphBoardBuilder.Height / 2f, 0f), board + new Vector3(GraphBoardBuilder.Width / 2f, GraphBoardBuilder.Height / 2f, 0f), dial.LEDs[0].Transform.Position, dial.LEDs[^1].Transform.Position];
+        Assert.All(seen.Select(lab.ScreenPoint), p => Assert.True(p.X is > 0f and < 1280f && p.Y is > 0f and < 720f, p + " is off the screen"));
+
         TurnDial();
         Assert.Equal(100, dial.Value);
 
