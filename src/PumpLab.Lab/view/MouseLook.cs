@@ -24,9 +24,14 @@ public sealed class MouseLook : Component
 
     private const string OrientationError = "WebOrientationChanged needs a width and a height of 1 to 16384 pixels separated by \"|\"; the screen stays as it is.";
 
+    // Mouse movement is a displacement per frame, not a rate: it is scaled by this fixed frame time,
+    // which keeps the feel tuned at 60 fps, rather than by the frame's own time, which would make
+    // the same hand movement turn further the slower the frame rate.
+    private const float MouseReferenceFrameTime = 1f / 60f;
+
     private static readonly Vector2 ViewCentre = new(0.5f, 0.5f);
 
-    /// <summary>Turning and look rate: degrees per second per unit of input.</summary>
+    /// <summary>Turning and look rate: degrees per second per unit of joystick input; a unit of mouse movement turns a sixtieth of it.</summary>
     public float Sensitivity = 100f;
 
     /// <summary>The walking body with its character controller; supplied by the scene.</summary>
@@ -197,8 +202,8 @@ public sealed class MouseLook : Component
         }
         else
         {
-            yaw = Runtime.Input.GetAxis("Mouse X") * Sensitivity * dt;
-            XRotation -= Runtime.Input.GetAxis("Mouse Y") * Sensitivity * dt;
+            yaw = Runtime.Input.GetAxis("Mouse X") * Sensitivity * MouseReferenceFrameTime;
+            XRotation -= Runtime.Input.GetAxis("Mouse Y") * Sensitivity * MouseReferenceFrameTime;
         }
 
         XRotation = MathUtil.Clamp(XRotation, -90f, 90f);

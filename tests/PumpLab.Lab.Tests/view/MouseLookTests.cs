@@ -119,6 +119,29 @@ public sealed class MouseLookTests
         Assert.Equal(-MathF.Sin(radians), walker.Eye.Forward.Y, Tolerance);
     }
 
+    // A mouse movement is a displacement, so it turns the same angle whatever the frame time; the keys are a rate, so they walk the same distance per second.
+    [Theory]
+    [InlineData(1f / 30f)]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 120f)]
+    public void TheMouseTurnsByItsMovementAndTheKeysWalkBySecondsAtAnyFrameRate(float frameTime)
+    {
+        var walker = LoadWalker(isMobile: false);
+        walker.Host.FrameTime = frameTime;
+
+        walker.Host.MoveMouse(new Vector2(3f, 1.2f));
+        walker.Host.Step();
+
+        Assert.Equal(5f, walker.Body.EulerAngles.Y, Tolerance);
+        Assert.Equal(-2f, walker.Look.XRotation, Tolerance);
+
+        walker.Host.Input.Vertical = 1f;
+        walker.Host.StepSeconds(1f);
+
+        Assert.Equal(8f, walker.Body.Position.Length(), Tolerance);
+        Assert.Equal(5f, walker.Body.EulerAngles.Y, Tolerance);
+    }
+
     [Fact]
     public void LookingPastStraightUpStopsThereAndComesBackAtOnce()
     {
