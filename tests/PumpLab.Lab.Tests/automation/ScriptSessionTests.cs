@@ -94,12 +94,15 @@ public sealed class ScriptSessionTests
     }
 
     [Fact]
-    public void HostDeliversAMessageByMethodName()
+    public void HostDeliversAMessageByMethodNameAsTextOrAsTheNumberItReads()
     {
         var rig = new AutomationRig(scene => scene.CreateObject("Probe").AddComponent<MessageProbe>());
 
-        Assert.Equal(ScriptExitCode.Passed, rig.Run("level LVE001\nhost Probe Ping \"800|600\"\nhost Probe Ping"));
-        Assert.Equal(["800|600", null], Probe().Pings);
+        Assert.Equal(ScriptExitCode.Passed, rig.Run("level LVE001\nhost Probe Ping \"800|600\"\nhost Probe Ping\nhost Probe Count -3\nhost Probe Scale 0.5"));
+        Assert.Equal(["800|600", null, "count -3", "scale 0.5"], Probe().Pings);
+
+        Assert.Equal(ScriptExitCode.Failed, rig.Run("level LVE001\nhost Probe Count many"));
+        Assert.Equal("line 2: host Probe Count many: no part of 'Probe' takes the message Count", rig.Errors.Trim());
 
         Assert.Equal(ScriptExitCode.Failed, rig.Run("level LVE001\nhost Probe Pong"));
         Assert.Equal("line 2: host Probe Pong: no part of 'Probe' takes the message Pong", rig.Errors.Trim());

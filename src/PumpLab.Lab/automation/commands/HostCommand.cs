@@ -1,3 +1,6 @@
+using System.Globalization;
+using PumpLab.Engine;
+
 namespace PumpLab.Lab.Automation.Commands;
 
 /// <summary>
@@ -18,11 +21,33 @@ internal sealed record HostCommand(string ObjectName, string Method, string? Arg
     {
         var target = session.Scene.Find(ObjectName)
             ?? throw new ScriptFailure($"'{ObjectName}' is not in the scene to send {Method} to");
-        if (!target.SendMessage(Method, Argument))
+        if (!Send(target))
         {
             throw new ScriptFailure($"no part of '{ObjectName}' takes the message {Method}");
         }
 
         session.Step();
+    }
+
+    // A page's messages carry text or a number (WebHasTakenControl takes an integer): a script's
+    // argument goes as text, else as the whole number or the number it reads as.
+    private bool Send(SceneObject target)
+    {
+        if (Argument is null)
+        {
+            return target.SendMessage(Method);
+        }
+
+        if (target.SendMessage(Method, Argument))
+        {
+            return true;
+        }
+
+        if (int.TryParse(Argument, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var whole) && target.SendMessage(Method, whole))
+        {
+            return true;
+        }
+
+        return float.TryParse(Argument, NumberStyles.Float, CultureInfo.InvariantCulture, out var number) && target.SendMessage(Method, number);
     }
 }
