@@ -3,6 +3,7 @@ using PumpLab.Engine;
 using PumpLab.Engine.Mathematics;
 using PumpLab.Lab.Controls;
 using PumpLab.Lab.Core;
+using PumpLab.Lab.Panel;
 using PumpLab.Lab.View;
 
 namespace PumpLab.Lab.Scenes;
@@ -10,8 +11,9 @@ namespace PumpLab.Lab.Scenes;
 /// <summary>
 /// The control box of a motor set on its pedestal, facing -Z: a grey enclosure with a dark legend
 /// plate carrying, from left to right, the speed dial (or the fixed-speed plate) over the start and
-/// stop buttons, the readout columns with their unit switches, and the flow valve slider. Clicking
-/// the box flies the camera to its front and shows the set's control-box layer.
+/// stop buttons, the readout columns with their unit switches, and the flow valve slider. Where the
+/// set's speed is keyed in on its drive, the drive's keypad takes the dial's place. Clicking the box
+/// flies the camera to its front and shows the set's control-box layer.
 /// </summary>
 internal static class ControlBoxBuilder
 {
@@ -28,13 +30,19 @@ internal static class ControlBoxBuilder
     private const float RowStep = 0.085f;
     private const float FirstRow = 0.25f;
 
+    // Between the title and the start/stop buttons.
+    private const float DriveKeypadY = 0.07f;
+
     // The focus view stands back a little from the fit, so the box's edges show.
     private static readonly Vector3 ViewMargin = new(0f, 0f, -0.12f);
 
     public static float WidthOf(ControlBoxLayout layout) => LeftWidth + (ColumnWidth * layout.Columns.Count) + RightWidth + (Margin * 2f);
 
-    /// <summary>Builds the box with its face centred on a world point; the pedestal stands on the floor below it.</summary>
-    public static ControlBoxParts Build(LabBuild lab, string name, ControlBoxLayout layout, Vector3 faceCentre, int motorId)
+    /// <summary>
+    /// Builds the box with its face centred on a world point; the pedestal stands on the floor below
+    /// it. <paramref name="focus"/> is the focus target the box stands for.
+    /// </summary>
+    public static ControlBoxParts Build(LabBuild lab, string name, ControlBoxLayout layout, Vector3 faceCentre, int motorId, FocusType focus = FocusType.ControlBox)
     {
         var scene = lab.Scene;
         var width = WidthOf(layout);
@@ -49,10 +57,20 @@ internal static class ControlBoxBuilder
         Labels.Add(scene, face, layout.Title, new Vector3(0f, (Height / 2f) - 0.045f, -0.001f), 0.028f, LabColors.Board);
 
         var left = (-width / 2f) + Margin + (LeftWidth / 2f);
-        var dial = layout.FixedSpeed is null
-            ? SpeedDialBuilder.Build(scene, face, new Vector3(left, DialHeight, 0f), motorId)
-            : AddFixedSpeedPlate(scene, face, new Vector3(left, DialHeight, 0f), layout.FixedSpeed);
-        Labels.Add(scene, face, "MOTOR", new Vector3(left, 0.26f, -0.001f), 0.022f, LabColors.Board);
+        SliderControl? dial = null;
+        PumpControllerLCD? drive = null;
+        if (layout.DriveKeypad)
+        {
+            drive = DrivePanelBuilder.Build(scene, face, new Vector3(left, DriveKeypadY, 0f), motorId);
+        }
+        else
+        {
+            dial = layout.FixedSpeed is null
+                ? SpeedDialBuilder.Build(scene, face, new Vector3(left, DialHeight, 0f), motorId)
+                : AddFixedSpeedPlate(scene, face, new Vector3(left, DialHeight, 0f), layout.FixedSpeed);
+            Labels.Add(scene, face, "MOTOR", new Vector3(left, 0.26f, -0.001f), 0.022f, LabColors.Board);
+        }
+
         var start = StartStopBuilder.Build(scene, face, new Vector3(left, -0.25f, 0f), motorId);
 
         var readouts = new Dictionary<GUIManager.UIElement, GUIItem>();
@@ -67,8 +85,8 @@ internal static class ControlBoxBuilder
         }
 
         var valve = ValveSliderBuilder.Build(scene, face, "FLOW VALVE", new Vector3((width / 2f) - Margin - (RightWidth / 2f) - 0.02f, -0.04f, 0f), GUIManager.UIElement.FlowPercent, motorId);
-        FocusTargets.Add(lab, box, FocusType.ControlBox, GUIManager.LayerType.ControlBox, motorId, ViewMargin, new Vector3(0f, 0f, Depth / 2f), new Vector3(width, Height, Depth));
-        return new ControlBoxParts(box, face, readouts, start, valve, dial);
+        FocusTargets.Add(lab, box, focus, GUIManager.LayerType.ControlBox, motorId, ViewMargin, new Vector3(0f, 0f, Depth / 2f), new Vector3(width, Height, Depth));
+        return new ControlBoxParts(box, face, readouts, start, valve, dial, drive);
     }
 
     private static GUIItem AddRow(Scene scene, Transform face, ReadoutRow row, Vector3 at, int motorId)

@@ -1,14 +1,16 @@
 using PumpLab.Engine;
 using PumpLab.Lab.Controls;
 using PumpLab.Lab.Core;
+using PumpLab.Lab.Panel;
 
 namespace PumpLab.Lab.Scenes;
 
-/// <summary>A built control box: its focus target, readouts by element, its controls and the pointer-facing face.</summary>
+/// <summary>A built control box: its focus target, readouts by element, its controls (the speed dial or the drive keypad, where it has one) and the pointer-facing face.</summary>
 internal sealed record ControlBoxParts(
     SceneObject Box,
     Transform Face,
     IReadOnlyDictionary<GUIManager.UIElement, GUIItem> Readouts,
     ToggleButton Start,
     SliderControl FlowValve,
-    SliderControl? SpeedDial);
+    SliderControl? SpeedDial,
+    PumpControllerLCD? Drive = null);

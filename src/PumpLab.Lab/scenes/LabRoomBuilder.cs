@@ -18,7 +18,14 @@ internal static class LabRoomBuilder
 
     private const float WallThickness = 0.2f;
 
-    public static void Build(Scene scene)
+    // The single-set rig's walkway: round the loop from the set to its tank.
+    private static readonly Vector2 RigWalkwayMin = new(-3.7f, -0.35f);
+    private static readonly Vector2 RigWalkwayMax = new(4.1f, 2.4f);
+
+    public static void Build(Scene scene) => Build(scene, RigWalkwayMin, RigWalkwayMax);
+
+    /// <summary>Builds the bay with the walkway lines round the floor rectangle (X, Z) the rig stands on.</summary>
+    public static void Build(Scene scene, Vector2 walkwayMin, Vector2 walkwayMax)
     {
         scene.AmbientLight = new Color(0.34f, 0.35f, 0.38f);
         var room = Parts.Group(scene, "Lab Room", null, Vector3.Zero);
@@ -29,7 +36,7 @@ internal static class LabRoomBuilder
         ceiling.IsUnlit = true;
         Parts.Box(scene, "Ceiling", t, new Vector3(0f, Height + 0.05f, 0f), new Vector3(HalfWidth * 2f, 0.1f, HalfDepth * 2f), ceiling);
         AddWalls(scene, t);
-        AddWalkway(scene, t);
+        AddWalkway(scene, t, walkwayMin, walkwayMax);
         AddLights(scene, t);
         AddBench(scene, t, "Left Bench", new Vector3(-HalfWidth + 0.45f, 0f, 2.2f), 3f);
         AddBench(scene, t, "Right Bench", new Vector3(HalfWidth - 0.45f, 0f, -1.6f), 2.6f);
@@ -58,12 +65,10 @@ internal static class LabRoomBuilder
         Parts.Box(scene, name, room, position, size, LabMaterials.Matte(LabColors.Wall)).AddComponent<BoxCollider>();
 
     // Yellow lines keep walkers clear of the rig, as on a real test floor.
-    private static void AddWalkway(Scene scene, Transform room)
+    private static void AddWalkway(Scene scene, Transform room, Vector2 min, Vector2 max)
     {
         const float Y = 0.003f;
         const float Line = 0.08f;
-        var min = new Vector2(-3.7f, -0.35f);
-        var max = new Vector2(4.1f, 2.4f);
         var size = max - min;
         var centre = (min + max) / 2f;
         Parts.Box(scene, "Walkway Line Front", room, new Vector3(centre.X, Y, min.Y), new Vector3(size.X, 0.004f, Line), LabMaterials.Painted(LabColors.SafetyYellow));

@@ -27,7 +27,13 @@ internal static class ScreenUIBuilder
     private static readonly Color ButtonColor = new(0.1f, 0.12f, 0.15f, 0.85f);
 
     /// <summary>Builds the UI; the flow line repeats that meter's value.</summary>
-    public static void Build(LabBuild lab, FlowMeter flowMeter)
+    public static void Build(LabBuild lab, FlowMeter flowMeter) => Build(lab, [flowMeter]);
+
+    /// <summary>
+    /// Builds the UI of a rig with a flow meter per motor set: the control-box layer of each meter's
+    /// motor set gets its own exit button and flow line, since a layer shows only its own items.
+    /// </summary>
+    public static void Build(LabBuild lab, IReadOnlyList<FlowMeter> flowMeters)
     {
         var scene = lab.Scene;
         var canvasObject = scene.CreateObject("Screen UI");
@@ -36,8 +42,12 @@ internal static class ScreenUIBuilder
         var canvas = canvasObject.Transform;
 
         AddReturn(scene, canvas);
-        AddExit(scene, canvas);
-        AddFlowLine(scene, canvas, flowMeter);
+        foreach (var meter in flowMeters)
+        {
+            AddExit(scene, canvas, meter.MotorID);
+            AddFlowLine(scene, canvas, meter);
+        }
+
         AddReticle(scene, canvas);
         AddMuteHint(scene, canvas);
         lab.Trainee.Processor.MoveJoystick = AddMoveJoystick(scene, canvas);
@@ -51,24 +61,27 @@ internal static class ScreenUIBuilder
     }
 
     /// <summary>Under the return button, which its fixed height keeps clear.</summary>
-    private static void AddExit(Scene scene, Transform canvas)
+    private static void AddExit(Scene scene, Transform canvas, int motorId)
     {
-        var exit = Button(scene, canvas, "Exit Button", "EXIT", new Vector2(-24f, -24f));
+        var exit = Button(scene, canvas, PerMotorSet("Exit Button", motorId), "EXIT", new Vector2(-24f, -24f));
         exit.AddComponent<ExitButton>();
         exit.AddComponent<MobileExitAdjustment>();
-        Item(exit, GUIManager.UIElement.Exit, GUIManager.LayerType.ControlBox, GUIManager.LayerType.GraphView, GUIManager.LayerType.CavitationView);
+        Item(exit, GUIManager.UIElement.Exit, GUIManager.LayerType.ControlBox, GUIManager.LayerType.GraphView, GUIManager.LayerType.CavitationView).MotorId = motorId;
     }
 
     private static void AddFlowLine(Scene scene, Transform canvas, FlowMeter flowMeter)
     {
-        var line = Rect(scene, canvas, "Flow Line", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(320f, 40f));
+        var line = Rect(scene, canvas, PerMotorSet("Flow Line", flowMeter.MotorID), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(320f, 40f));
         line.AddComponent<UIImage>().Color = ButtonColor with { A = 0.6f };
         var text = Caption(scene, line.Transform, "Flow: 0 gpm", 24);
         var helper = text.SceneObject.AddComponent<FlowHelper>();
         helper.Flowmeter = flowMeter;
         helper.MotorId = flowMeter.MotorID;
-        Item(line, GUIManager.UIElement.FlowHelper, GUIManager.LayerType.ControlBox);
+        Item(line, GUIManager.UIElement.FlowHelper, GUIManager.LayerType.ControlBox).MotorId = flowMeter.MotorID;
     }
+
+    // Motor set 0's keeps the plain name; the others are numbered as the rig numbers its sets.
+    private static string PerMotorSet(string name, int motorId) => motorId == 0 ? name : name + " " + (motorId + 1);
 
     private static void AddReticle(Scene scene, Transform canvas)
     {

@@ -16,7 +16,8 @@ namespace PumpLab.Lab.Tests.Scenes;
 [Collection(StaticManagersCollection.Name)]
 public sealed class LabSceneStartTests
 {
-    public static TheoryData<Level> Levels => [.. LabScenes.Levels];
+    // The paired rig has four sets, eight valves and other focus targets: its own tests check it set by set.
+    public static TheoryData<Level> Levels => [.. LabScenes.Levels.Where(level => level != Level.LVE004)];
 
     [Theory]
     [MemberData(nameof(Levels))]
