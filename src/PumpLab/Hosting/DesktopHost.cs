@@ -12,9 +12,10 @@ namespace PumpLab.Hosting;
 /// <summary>
 /// Runs the engine in a resizable Raylib window: each frame it reads the platform's input into the
 /// engine's snapshot, keeps the screen size current, steps the runtime once, lets the flow act
-/// between frames (the launcher, the host's message, the return from the lab), applies a requested
-/// resolution, F11 and the cursor lock, then renders the active scene and its screen-space UI. A
-/// screenshot run renders a fixed number of fixed-time frames, saves the last one as a PNG and ends.
+/// between frames (the launcher, the host's message, the return from the lab, the hold on the
+/// cursor), applies a requested resolution, F11 and the cursor lock, then renders the active scene
+/// and its screen-space UI. A screenshot run renders a fixed number of fixed-time frames, saves the
+/// last one as a PNG and ends.
 /// </summary>
 internal sealed class DesktopHost(HostOptions options, Func<Runtime, IHostFlow> createFlow)
 {
@@ -52,14 +53,14 @@ internal sealed class DesktopHost(HostOptions options, Func<Runtime, IHostFlow> 
         }
     }
 
-    private static void ApplyCursorLock(Runtime runtime)
+    private static void ApplyCursorLock(bool locked)
     {
-        if (runtime.CursorLocked == Raylib.IsCursorHidden())
+        if (locked == Raylib.IsCursorHidden())
         {
             return;
         }
 
-        if (runtime.CursorLocked)
+        if (locked)
         {
             Raylib.DisableCursor();
         }
@@ -119,12 +120,13 @@ internal sealed class DesktopHost(HostOptions options, Func<Runtime, IHostFlow> 
             RaylibInputReader.Read(platform);
             translator.MouseActsAsFinger = flow.MouseActsAsFinger;
             translator.Fill(platform, runtime.Screen.Width, runtime.Screen.Height, input);
+            flow.BeforeFrame(input);
             runtime.Step(frameTime, input);
             flow.AfterFrame();
             audio.Update(runtime);
             video.Update(runtime);
             screen.Apply(runtime.Screen, platform.KeysPressed[(int)Key.F11]);
-            ApplyCursorLock(runtime);
+            ApplyCursorLock(flow.CursorLocked);
 
             Raylib.BeginDrawing();
             renderer.Render();

@@ -5,6 +5,7 @@ internal static class HelpTexts
 {
     public const string Desktop =
         "Mouse - look around\n" +
+        "Esc - free the mouse; click the view to look again\n" +
         "W A S D or arrow keys - walk\n" +
         "Left click - use or fly to the part under the centre mark\n" +
         "EXIT - back to walking from a close-up view\n" +
@@ -12,7 +13,7 @@ internal static class HelpTexts
         "M - sound off or on\n" +
         "F1 - developer overlay\n" +
         "F11 - full screen\n" +
-        "H - show or hide this help";
+        "H or ? - show or hide this help";
 
     public const string Touch =
         "Joystick, lower left - walk and turn\n" +

@@ -1,3 +1,5 @@
+using PumpLab.Engine.Input;
+
 namespace PumpLab.Hosting;
 
 /// <summary>Which scenes the desktop host runs, and what it does between frames.</summary>
@@ -9,8 +11,14 @@ internal interface IHostFlow
     /// <summary>Touch mode: the left mouse button also stands for finger 0.</summary>
     bool MouseActsAsFinger { get; }
 
+    /// <summary>Whether the window locks the cursor after this frame.</summary>
+    bool CursorLocked { get; }
+
     /// <summary>Loads the first scene; called once before the first frame.</summary>
     void Start();
+
+    /// <summary>Called with the frame's input before each engine step; it may hold back what the host takes for itself.</summary>
+    void BeforeFrame(InputState input);
 
     /// <summary>Called after each engine step, before the frame is drawn.</summary>
     void AfterFrame();

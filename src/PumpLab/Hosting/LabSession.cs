@@ -1,4 +1,5 @@
 using PumpLab.Engine;
+using PumpLab.Engine.Input;
 using PumpLab.Lab.Core;
 
 namespace PumpLab.Hosting;
@@ -9,7 +10,8 @@ namespace PumpLab.Hosting;
 /// message <c>NativeHasFocus("true")</c>, sent between frames to the object that takes it; the lab
 /// controller gets the chosen mode right after its creation step, before the rest of the lab is
 /// created; and when the lab quits, the start-up scene and the launcher come back. A level given
-/// up front skips the launcher once.
+/// up front skips the launcher once. In the lab it also stands in for the web host page's hold on
+/// the cursor (<see cref="CursorHandover"/>).
 /// </summary>
 internal sealed class LabSession : IHostFlow
 {
@@ -26,6 +28,7 @@ internal sealed class LabSession : IHostFlow
         this.scenes = scenes;
         Mode = mode;
         pendingLevel = level;
+        Cursor = new CursorHandover(runtime);
         runtime.Scenes.ComponentAwake += ApplyMode;
         runtime.Scenes.Register(scenes.StartupSceneName, BuildStartup);
     }
@@ -41,6 +44,10 @@ internal sealed class LabSession : IHostFlow
 
     public bool MouseActsAsFinger => Mode == LabMode.Touch;
 
+    public CursorHandover Cursor { get; }
+
+    public bool CursorLocked => Cursor.CursorLocked;
+
     public bool IsInLab => runtime.ActiveScene.Name == scenes.LabSceneName;
 
     public bool IsLauncherShown => launcher is { ActiveInHierarchy: true };
@@ -52,6 +59,8 @@ internal sealed class LabSession : IHostFlow
     public void Choose(GameProcessor.Level level) => pendingLevel = level;
 
     public void QuitApp() => IsFinished = true;
+
+    public void BeforeFrame(InputState input) => Cursor.BeforeFrame(input);
 
     /// <summary>Between frames: a quit returns from the lab to the launcher, a chosen level goes to the start-up scene.</summary>
     public void AfterFrame()
@@ -91,6 +100,7 @@ internal sealed class LabSession : IHostFlow
         {
             buildLab(scene);
             HelpOverlay.Build(scene, Mode);
+            CursorHint.Build(scene, Cursor);
         });
         Level = level;
         launcher?.SetActive(false);

@@ -145,6 +145,7 @@ public sealed class LabSessionTests
 
     [Theory]
     [InlineData(false, "W A S D")]
+    [InlineData(false, "Esc - free the mouse")]
     [InlineData(true, "Joystick")]
     public void HOrTheHelpButtonListsTheControlsOfTheLabsMode(bool touch, string control)
     {
