@@ -49,6 +49,8 @@ public sealed class MouseLook : Component
 
     private CharacterController? characterController;
 
+    private bool pressTakenByUi;
+
     private enum ButtonEvent
     {
         Down,
@@ -138,17 +140,26 @@ public sealed class MouseLook : Component
         {
             if (input.PrimaryDown)
             {
-                ClickThroughCentre(ButtonEvent.Down);
+                // A press on an on-screen button belongs to the button, not to the part behind the reticle.
+                pressTakenByUi = Runtime.IsPointerOverUi?.Invoke(input.PointerPosition) ?? false;
             }
 
-            if (input.PrimaryHeld)
+            if (!pressTakenByUi)
             {
-                ClickThroughCentre(ButtonEvent.Held);
-            }
+                if (input.PrimaryDown)
+                {
+                    ClickThroughCentre(ButtonEvent.Down);
+                }
 
-            if (input.PrimaryUp)
-            {
-                ClickThroughCentre(ButtonEvent.Up);
+                if (input.PrimaryHeld)
+                {
+                    ClickThroughCentre(ButtonEvent.Held);
+                }
+
+                if (input.PrimaryUp)
+                {
+                    ClickThroughCentre(ButtonEvent.Up);
+                }
             }
         }
 

@@ -232,6 +232,27 @@ public sealed class MouseLookTests
     }
 
     [Fact]
+    public void APressOnAnOnScreenButtonIsNotAClickOnThePartBehindTheReticle()
+    {
+        var walker = LoadWalker(isMobile: false, (scene, _) => AddRecorder(AddTarget(scene, "Target", 5f), "A"));
+        GetLayer(LayerType.Character);
+        walker.Host.Step();
+        ShowLayer(LayerType.Character);
+        walker.Host.Step();
+        walker.Host.Runtime.IsPointerOverUi = point => point.X < 50f;
+
+        walker.Host.PointerDown(new Vector2(5f, 5f));
+        walker.Host.Step(2);
+        walker.Host.PointerUp();
+        walker.Host.Step();
+        Assert.Empty(journal);
+
+        walker.Host.PointerDown(new Vector2(500f, 300f));
+        walker.Host.Step();
+        Assert.Equal(["A Clicked", "A Dragged"], journal);
+    }
+
+    [Fact]
     public void ThePressInTheFrameOfALayerSwitchIsNotAClick()
     {
         var walker = LoadWalker(isMobile: false, (scene, _) => AddRecorder(AddTarget(scene, "Target", 5f), "A"));
