@@ -121,7 +121,7 @@ internal static class DrivePanelBuilder
         Parts.Box(scene, "Key Cap", key.Transform, new Vector3(0f, 0f, -KeyDepth / 2f), new Vector3(size.X, size.Y, KeyDepth), LabMaterials.Plastic(spot.Color));
         var ink = spot.Color == KeyGrey ? LabColors.Ink : LabColors.Board;
         var lines = spot.Caption.Count(c => c == '\n') + 1;
-        var height = spot.Caption.Length > 2 ? 0.012f : 0.02f;
+        var height = spot.Caption.Length > 1 ? 0.012f : 0.02f;
         Labels.Add(scene, key.Transform, spot.Caption, new Vector3(0f, 0f, -KeyDepth - 0.0005f), lines > 1 ? 0.011f : height, ink);
 
         var press = key.AddComponent<BoxCollider>();

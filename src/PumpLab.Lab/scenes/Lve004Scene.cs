@@ -25,7 +25,7 @@ internal static class Lve004Scene
     public static readonly Vector3 ConsoleCentre = new(0f, 0f, 4.9f);
 
     private static readonly Vector2 WalkwayMin = new(-6.45f, 0.15f);
-    private static readonly Vector2 WalkwayMax = new(6.1f, 3.2f);
+    private static readonly Vector2 WalkwayMax = new(6.2f, 3.2f);
 
     private static readonly string[] PairCaptions = ["SERIES PAIR  -  SETS 1 + 2", "PARALLEL PAIR  -  SETS 3 + 4"];
 

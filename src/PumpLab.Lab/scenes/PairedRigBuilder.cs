@@ -25,8 +25,9 @@ internal static class PairedRigBuilder
     private const float LowRun = 1.25f;
     private const float HighRun = 2.75f;
     private const float MeterHeight = 2.0f;
-    private const float TankRadius = 0.6f;
-    private const float TankHeight = 1.5f;
+    // Squat tanks, so the console behind the pairs shows over them.
+    private const float TankRadius = 0.65f;
+    private const float TankHeight = 1.1f;
     private const float SuctionHeaderX = 2.3f;
     private const float ParallelTankX = 3.25f;
     private const float SeriesTankX = 3.9f;
