@@ -9,9 +9,10 @@ using Raylib_cs;
 namespace PumpLab.Bench;
 
 /// <summary>
-/// Times lab frames in a window the way the desktop host draws them (MSAA requested, no vsync):
+/// Times lab frames in a window the way the desktop host draws them (multisampled unless the GL
+/// driver is a software one, no vsync):
 /// engine step, render and buffer swap per frame, and the managed bytes the renderer allocates.
-/// Usage: PumpLab.Bench [--level LVE001|LVE002] [--frames N] [--width W] [--height H] [--no-msaa]
+/// Usage: PumpLab.Bench [--level LVE001|LVE002] [--frames N] [--width W] [--height H] [--msaa|--no-msaa]
 /// [--screenshot FILE]; without a level it draws the demo rig with every kind of item in it.
 /// </summary>
 internal static class FrameBench
@@ -32,11 +33,13 @@ internal static class FrameBench
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (!args.Contains("--no-msaa"))
+        if (!OpenWindow(args, width, height))
         {
-            Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+            Console.Error.WriteLine(DisplayCheck.WindowFailedMessage());
+            return 1;
         }
-        Raylib.InitWindow(width, height, "PumpLab bench");
+
+        Console.WriteLine($"GL renderer: {GlDriver.RendererName()}, {GlDriver.SamplesPerPixel()} samples per pixel");
         try
         {
             return Measure(Option(args, "--level"), frames, screenshot);
@@ -45,6 +48,19 @@ internal static class FrameBench
         {
             Raylib.CloseWindow();
         }
+    }
+
+    // As the desktop host opens it, unless told to force multisampling on or off.
+    private static bool OpenWindow(string[] args, int width, int height)
+    {
+        if (args.Contains("--no-msaa") || args.Contains("--msaa"))
+        {
+            Raylib.SetConfigFlags(args.Contains("--msaa") ? ConfigFlags.Msaa4xHint : 0);
+            Raylib.InitWindow(width, height, "PumpLab bench");
+            return Raylib.IsWindowReady();
+        }
+
+        return WindowOpening.Open(width, height, "PumpLab bench", 0);
     }
 
     private static int Measure(string? level, int frames, string? screenshot)

@@ -74,11 +74,10 @@ internal sealed class DesktopHost(HostOptions options, Func<Runtime, IHostFlow> 
     {
         // GLFW reports a failed start over several lines of its own; the caller prints one that says what to do.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
-        Raylib.SetConfigFlags(options.IsScreenshotRun || !options.VSync ? flags : flags | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.Width, options.Height, "PumpLab");
+        var flags = options.IsScreenshotRun || !options.VSync ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        var opened = WindowOpening.Open(options.Width, options.Height, "PumpLab", flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (!Raylib.IsWindowReady())
+        if (!opened)
         {
             return false;
         }

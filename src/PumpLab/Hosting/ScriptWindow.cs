@@ -34,10 +34,9 @@ internal sealed class ScriptWindow : IScriptDisplay, IDisposable
 
         // GLFW reports a failed start over several lines of its own; the one line below says what to do.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(HostOptions.WindowWidth, HostOptions.WindowHeight, "PumpLab script");
+        var opened = WindowOpening.Open(HostOptions.WindowWidth, HostOptions.WindowHeight, "PumpLab script", ConfigFlags.VSyncHint);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (!Raylib.IsWindowReady())
+        if (!opened)
         {
             error.WriteLine(DisplayCheck.WindowFailedMessage());
             return null;

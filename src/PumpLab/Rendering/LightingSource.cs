@@ -93,6 +93,26 @@ internal static class LightingSource
             return color;
         }
 
+        // The point lights on a rough surface: their broad, faint highlight folded into the diffuse
+        // colour as the ambient's is, which spares a power and a half vector per light and pixel.
+        vec3 roughPointLights(vec3 n, vec3 position, vec3 diffuse, vec3 specular)
+        {
+            vec3 color = vec3(0.0);
+            for (int i = 0; i < pointCount; i++)
+            {
+                vec3 toLight = pointPositions[i] - position;
+                float distanceSquared = dot(toLight, toLight);
+                float reach = distanceSquared / (pointRanges[i] * pointRanges[i]);
+                if (reach < 1.0)
+                {
+                    float falloff = (1.0 - reach) * (1.0 - reach);
+                    color += pointColors[i] * (falloff * max(dot(n, toLight), 0.0) * inversesqrt(distanceSquared));
+                }
+            }
+
+            return color * (diffuse + specular * 0.5);
+        }
+
         // All the lights; the directional light numbered shadowed is scaled by visibility (0 in full shadow).
         vec3 lightSurface(vec3 n, vec3 v, vec3 position, vec3 diffuse, vec3 specular, float shininess, int shadowed, float visibility)
         {

@@ -5,7 +5,8 @@ namespace PumpLab.Rendering;
 /// light's shadow, then emission. The material's colours and highlight come worked out per draw
 /// (<see cref="LitShader.SetMaterial"/>), which keeps the per-pixel work small on software GL; so
 /// does lighting rough surfaces (walls, floors: broad, faint highlights) by the directional lights
-/// at their vertices, exact on flat faces, leaving only the shadow and point lights per pixel.
+/// at their vertices, exact on flat faces, leaving only the shadow and the point lights' diffuse
+/// light per pixel.
 /// Raylib binds the attribute and matrix names used here.
 /// </summary>
 internal static class LitShaderSource
@@ -125,7 +126,7 @@ internal static class LitShaderSource
             }
 
             vec3 color = vertexLit != 0
-                ? vertexLight + vertexKeyLight * visibility + pointLights(n, v, fragPosition, diffuseColor, specularColor, shininess)
+                ? vertexLight + vertexKeyLight * visibility + roughPointLights(n, fragPosition, diffuseColor, specularColor)
                 : lightSurface(n, v, fragPosition, diffuseColor, specularColor, shininess, shadowLight, visibility);
             finalColor = vec4(color + emission, baseColor.a);
         }
