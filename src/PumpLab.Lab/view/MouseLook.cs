@@ -140,8 +140,9 @@ public sealed class MouseLook : Component
         {
             if (input.PrimaryDown)
             {
-                // A press on an on-screen button belongs to the button, not to the part behind the reticle.
-                pressTakenByUi = Runtime.IsPointerOverUi?.Invoke(input.PointerPosition) ?? false;
+                // While the page holds the cursor, a press on an on-screen button belongs to the button,
+                // not to the part behind the reticle; with the cursor locked the reticle is the pointer.
+                pressTakenByUi = gameLostFocus && (Runtime.IsPointerOverUi?.Invoke(input.PointerPosition) ?? false);
             }
 
             if (!pressTakenByUi)

@@ -239,6 +239,7 @@ public sealed class MouseLookTests
         walker.Host.Step();
         ShowLayer(LayerType.Character);
         walker.Host.Step();
+        walker.Look.WebHasTakenControl(0);
         walker.Host.Runtime.IsPointerOverUi = point => point.X < 50f;
 
         walker.Host.PointerDown(new Vector2(5f, 5f));
