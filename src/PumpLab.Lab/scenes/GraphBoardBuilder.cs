@@ -53,6 +53,9 @@ internal static class GraphBoardBuilder
 
         var viewHeight = Height + viewBelow;
         FocusTargets.Add(lab, board, FocusType.Miscellaneous, GUIManager.LayerType.GraphView, 0, ViewMargin, new Vector3(0f, (Height - viewHeight) / 2f, 0.006f), new Vector3(Width * 0.7f, viewHeight, 0.004f));
+
+        // All of the board, frame included, and the dial below it stay in sight and clear of the screen buttons.
+        board.AddComponent<FocusViewClearance>().Seen = new Vector2(Width + 0.04f, viewHeight + 0.04f);
         return board;
     }
 

@@ -34,6 +34,7 @@ internal static class SingleSetLab
         DebugOverlay.Build(scene);
         lab.Trainee.Processor.Valves = [rig.SuctionValve, rig.DischargeValve];
         var box = ControlBoxBuilder.Build(lab, "Control Box", layout, ControlBoxFace, 0);
+        box.Box.AddComponent<FocusViewClearance>().Seen = new Vector2(ControlBoxBuilder.WidthOf(layout), ControlBoxBuilder.Height);
 
         // Above the box, so that the graph view also takes in the box's speed dial where it has one.
         var boardCentre = ControlBoxFace + new Vector3(0f, (ControlBoxBuilder.Height / 2f) + GraphGap + (GraphBoardBuilder.Height / 2f), 0f);

@@ -18,6 +18,11 @@ internal static class ValveSliderBuilder
     // Travel per pixel of vertical drag, scaled by the frame time: the full travel takes about 270 pixels.
     private const float DragGain = 0.08f;
 
+    // The LED column stands clear of the handle's track (its grip reaches 0.035 to the side and
+    // stands 0.036 proud of the face), with room for the grip's parallax in the close-up views, so
+    // the LED beside the handle stays in sight at either end of the travel.
+    private const float LedColumnOffset = 0.075f;
+
     /// <summary>A slider whose slot is centred on a point of the face; it drives that element of the motor set.</summary>
     public static SliderControl Build(Scene scene, Transform face, string caption, Vector3 centre, GUIManager.UIElement drives, int motorId)
     {
@@ -34,7 +39,7 @@ internal static class ValveSliderBuilder
         var grip = handle.AddComponent<BoxCollider>();
         grip.Size = new Vector3(0.07f, 0.04f, 0.036f);
 
-        var leds = LedBuilder.Row(scene, face, caption + " LED", new Vector3(centre.X + 0.04f, bottom, centre.Z), new Vector3(0f, Travel / (LedCount - 1), 0f), LedCount, LabColors.LedAmber);
+        var leds = LedBuilder.Row(scene, face, caption + " LED", new Vector3(centre.X + LedColumnOffset, bottom, centre.Z), new Vector3(0f, Travel / (LedCount - 1), 0f), LedCount, LabColors.LedAmber);
         var slider = handle.AddComponent<SliderControl>();
         slider.Style = SliderControl.SliderStyle.Vertical;
         slider.Cordinate = SliderControl.Axis.Y;

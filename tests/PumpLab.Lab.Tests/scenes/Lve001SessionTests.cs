@@ -36,11 +36,11 @@ public sealed class Lve001SessionTests
         Assert.Equal(LayerType.ControlBox, CurrentLayer);
         Assert.True(lab.Object("Exit Button").ActiveSelf);
 
-        // The whole face is in view, and the readouts are large enough to read.
+        // The whole face is in view, as wide as the buttons in the top corners leave it, and the readouts are large enough to read.
         var face = lab.Object("Control Box").Transform.Position;
         var width = ControlBoxBuilder.WidthOf(Lve001Scene.Layout);
-        Assert.InRange(lab.ScreenPoint(face - new Vector3(width / 2f, 0f, 0f)).X, 0f, 200f);
-        Assert.InRange(lab.ScreenPoint(face + new Vector3(width / 2f, 0f, 0f)).X, 1080f, 1280f);
+        Assert.InRange(lab.ScreenPoint(face - new Vector3(width / 2f, 0f, 0f)).X, 150f, 400f);
+        Assert.InRange(lab.ScreenPoint(face + new Vector3(width / 2f, 0f, 0f)).X, 880f, 1130f);
         Assert.InRange(DigitPixels(), 30f, 80f);
     }
 
