@@ -11,9 +11,10 @@ namespace PumpLab.Lab.Scenes;
 /// <summary>
 /// The control box of a motor set on its pedestal, facing -Z: a grey enclosure with a dark legend
 /// plate carrying, from left to right, the speed dial (or the fixed-speed plate) over the start and
-/// stop buttons, the readout columns with their unit switches, and the flow valve slider. Where the
-/// set's speed is keyed in on its drive, the drive's keypad takes the dial's place. Clicking the box
-/// flies the camera to its front and shows the set's control-box layer.
+/// stop buttons, the readout columns with their unit switches, and the flow valve slider, with the
+/// discharge valve slider to its left where the layout asks for it. Where the set's speed is keyed
+/// in on its drive, the drive's keypad takes the dial's place. Clicking the box flies the camera to
+/// its front and shows the set's control-box layer.
 /// </summary>
 internal static class ControlBoxBuilder
 {
@@ -26,6 +27,7 @@ internal static class ControlBoxBuilder
     private const float LeftWidth = 0.42f;
     private const float ColumnWidth = 0.52f;
     private const float RightWidth = 0.2f;
+    private const float SliderSpacing = 0.2f;
     private const float Margin = 0.03f;
     private const float RowStep = 0.085f;
     private const float FirstRow = 0.25f;
@@ -36,7 +38,8 @@ internal static class ControlBoxBuilder
     // The focus view stands back a little from the fit, so the box's edges show.
     private static readonly Vector3 ViewMargin = new(0f, 0f, -0.12f);
 
-    public static float WidthOf(ControlBoxLayout layout) => LeftWidth + (ColumnWidth * layout.Columns.Count) + RightWidth + (Margin * 2f);
+    public static float WidthOf(ControlBoxLayout layout) =>
+        LeftWidth + (ColumnWidth * layout.Columns.Count) + RightWidth + (layout.DischargeValve ? SliderSpacing : 0f) + (Margin * 2f);
 
     /// <summary>
     /// Builds the box with its face centred on a world point; the pedestal stands on the floor below
@@ -84,9 +87,13 @@ internal static class ControlBoxBuilder
             }
         }
 
-        var valve = ValveSliderBuilder.Build(scene, face, "FLOW VALVE", new Vector3((width / 2f) - Margin - (RightWidth / 2f) - 0.02f, -0.04f, 0f), GUIManager.UIElement.FlowPercent, motorId);
+        var valveAt = new Vector3((width / 2f) - Margin - (RightWidth / 2f) - 0.02f, -0.04f, 0f);
+        var valve = ValveSliderBuilder.Build(scene, face, "FLOW VALVE", valveAt, GUIManager.UIElement.FlowPercent, motorId);
+        var discharge = layout.DischargeValve
+            ? ValveSliderBuilder.Build(scene, face, "DISCHARGE VALVE", valveAt - new Vector3(SliderSpacing, 0f, 0f), GUIManager.UIElement.DischargePercent, motorId)
+            : null;
         FocusTargets.Add(lab, box, focus, GUIManager.LayerType.ControlBox, motorId, ViewMargin, new Vector3(0f, 0f, Depth / 2f), new Vector3(width, Height, Depth));
-        return new ControlBoxParts(box, face, readouts, start, valve, dial, drive);
+        return new ControlBoxParts(box, face, readouts, start, valve, dial, drive, discharge);
     }
 
     private static GUIItem AddRow(Scene scene, Transform face, ReadoutRow row, Vector3 at, int motorId)

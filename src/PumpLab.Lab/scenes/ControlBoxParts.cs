@@ -5,7 +5,7 @@ using PumpLab.Lab.Panel;
 
 namespace PumpLab.Lab.Scenes;
 
-/// <summary>A built control box: its focus target, readouts by element, its controls (the speed dial or the drive keypad, where it has one) and the pointer-facing face.</summary>
+/// <summary>A built control box: its focus target, readouts by element, its controls (the speed dial or the drive keypad, and the discharge valve's slider, where it has them) and the pointer-facing face.</summary>
 internal sealed record ControlBoxParts(
     SceneObject Box,
     Transform Face,
@@ -13,4 +13,5 @@ internal sealed record ControlBoxParts(
     ToggleButton Start,
     SliderControl FlowValve,
     SliderControl? SpeedDial,
-    PumpControllerLCD? Drive = null);
+    PumpControllerLCD? Drive = null,
+    SliderControl? DischargeValve = null);

@@ -11,7 +11,7 @@ namespace PumpLab.Lab.Scenes;
 
 /// <summary>
 /// A variable-area flow meter facing -Z: a vertical glass tube between steel end blocks, a float
-/// that rides higher the more the pump delivers, and a scale plate beside it from 0 to 200 gpm.
+/// that rides higher the more the pump delivers, and a scale plate beside it from 0 to its full-scale flow.
 /// Water enters at the bottom and leaves at the top.
 /// </summary>
 internal static class FlowMeterBuilder
@@ -31,9 +31,10 @@ internal static class FlowMeterBuilder
     /// <summary>
     /// Builds the meter of a motor set with its tube centred on a world point. The body carries the
     /// tag of the set's flow-meter focus type and is that focus target; the float follows the set's
-    /// flow readout.
+    /// flow readout. The scale plate reads 0 to <paramref name="fullScaleGpm"/>: 200 where the float
+    /// follows a flow readout, 100 where there is none and it follows the flow itself.
     /// </summary>
-    public static FlowMeterParts Build(LabBuild lab, string name, FocusType focus, int motorId, Vector3 centre)
+    public static FlowMeterParts Build(LabBuild lab, string name, FocusType focus, int motorId, Vector3 centre, float fullScaleGpm = FullScaleGpm)
     {
         var scene = lab.Scene;
         var tag = focus.ToString();
@@ -64,20 +65,22 @@ internal static class FlowMeterBuilder
         meter.Clamp = FloatTravel;
         meter.Water = water;
 
-        AddScale(scene, t);
+        AddScale(scene, t, fullScaleGpm);
         FocusTargets.Add(lab, body, focus, GUIManager.LayerType.ControlBox, motorId, ViewMargin, new Vector3(-0.04f, 0f, 0f), new Vector3(0.3f, TubeLength + (BlockHeight * 2f), 0.16f));
         return new FlowMeterParts(body, floatPart, water, t.TransformPoint(new Vector3(0f, -blockY - (BlockHeight / 2f), 0f)), t.TransformPoint(new Vector3(0f, blockY + (BlockHeight / 2f), 0f)));
     }
 
-    private static void AddScale(Scene scene, Transform meter)
+    // Twenty marks over the scale, every fifth numbered.
+    private static void AddScale(Scene scene, Transform meter, float fullScale)
     {
         var plate = Parts.Group(scene, "Scale Plate", meter, new Vector3(-0.115f, 0f, -0.02f)).Transform;
         Parts.Box(scene, "Plate", plate, new Vector3(0f, 0f, 0.003f), new Vector3(0.1f, TubeLength, 0.006f), LabMaterials.Print(LabColors.DialWhite));
         var bars = new List<(Vector2 From, Vector2 To)>();
-        for (var gpm = 0; gpm <= FullScaleGpm; gpm += 10)
+        for (var mark = 0; mark <= 20; mark++)
         {
-            var y = FloatTravel.X + ((FloatTravel.Y - FloatTravel.X) * gpm / FullScaleGpm);
-            var major = gpm % 50 == 0;
+            var gpm = fullScale * mark / 20f;
+            var y = FloatTravel.X + ((FloatTravel.Y - FloatTravel.X) * mark / 20f);
+            var major = mark % 5 == 0;
             bars.Add((new Vector2(0.05f, y), new Vector2(major ? 0.018f : 0.032f, y)));
             if (major)
             {

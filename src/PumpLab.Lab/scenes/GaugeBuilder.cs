@@ -20,9 +20,10 @@ internal static class GaugeBuilder
 
     /// <summary>
     /// Builds the gauge head centred on a world point, its needle following motor set 0's readout of
-    /// <paramref name="follows"/>; clicking it flies the camera to it. The caller pipes it in.
+    /// <paramref name="follows"/>; clicking it flies the camera to it, unless <paramref name="focus"/>
+    /// is none because the gauge is seen in the view of the panel it is mounted on. The caller pipes it in.
     /// </summary>
-    public static SceneObject Build(LabBuild lab, string name, string title, Vector3 centre, float radius, GaugeScale scale, GUIManager.UIElement follows, FocusType focus)
+    public static SceneObject Build(LabBuild lab, string name, string title, Vector3 centre, float radius, GaugeScale scale, GUIManager.UIElement follows, FocusType? focus)
     {
         var scene = lab.Scene;
         var gauge = Parts.Group(scene, name, null, centre);
@@ -34,7 +35,7 @@ internal static class GaugeBuilder
         Labels.Add(scene, t, title, new Vector3(0f, radius * 0.32f, -0.002f), radius * 0.13f, LabColors.Ink);
 
         var needle = Parts.Group(scene, "Needle", t, new Vector3(0f, 0f, -0.006f), new Vector3(0f, 0f, scale.RestAngle));
-        var pointer = Parts.Group(scene, "Pointer", needle.Transform, Vector3.Zero, new Vector3(0f, 0f, GaugeScale.NeedleOffsetDegrees)).Transform;
+        var pointer = Parts.Group(scene, "Pointer", needle.Transform, Vector3.Zero, new Vector3(0f, 0f, scale.NeedleOffset)).Transform;
         Parts.Box(scene, "Needle Blade", pointer, new Vector3(0f, radius * 0.33f, 0f), new Vector3(radius * 0.035f, radius * 0.95f, 0.002f), LabMaterials.Painted(LabColors.ScaleRed));
         Parts.Disc(scene, "Needle Hub", t, new Vector3(0f, 0f, -0.008f), radius * 0.08f, 0.006f, LabMaterials.Painted(LabColors.PanelBlack));
         Parts.Disc(scene, "Glass", t, new Vector3(0f, 0f, -0.014f), radius, 0.002f, LabMaterials.Clear(LabColors.Glass with { A = 0.12f }));
@@ -43,8 +44,12 @@ internal static class GaugeBuilder
         face.EndStops = scale.EndStops;
         face.UseValueOf = follows;
 
-        var size = (radius + 0.012f) * 2f;
-        FocusTargets.Add(lab, gauge, focus, GUIManager.LayerType.ControlBox, 0, ViewMargin, new Vector3(0f, 0f, 0.02f), new Vector3(size, size, 0.05f));
+        if (focus is { } type)
+        {
+            var size = (radius + 0.012f) * 2f;
+            FocusTargets.Add(lab, gauge, type, GUIManager.LayerType.ControlBox, 0, ViewMargin, new Vector3(0f, 0f, 0.02f), new Vector3(size, size, 0.05f));
+        }
+
         return gauge;
     }
 

@@ -10,7 +10,8 @@ namespace PumpLab.Lab.Scenes;
 /// <param name="Arcs">The printed arcs, each with its unit caption.</param>
 /// <param name="EndStops">The needle component's end stops for this scale.</param>
 /// <param name="RestAngle">The needle angle at a reading of zero, where the needle rests before its first reading.</param>
-internal sealed record GaugeScale(IReadOnlyList<(ScaleArc Arc, string Caption)> Arcs, Vector3 EndStops, float RestAngle)
+/// <param name="NeedleOffset">Dial angle of the needle when the gauge component's angle is 0.</param>
+internal sealed record GaugeScale(IReadOnlyList<(ScaleArc Arc, string Caption)> Arcs, Vector3 EndStops, float RestAngle, float NeedleOffset = GaugeScale.NeedleOffsetDegrees)
 {
     /// <summary>Zero of every scale sits at the lower left, 135 degrees round from up.</summary>
     public const float NeedleOffsetDegrees = 135f;
@@ -30,6 +31,20 @@ internal sealed record GaugeScale(IReadOnlyList<(ScaleArc Arc, string Caption)> 
         ],
         new Vector3(0f, -NeedleOffsetDegrees, -NeedleOffsetDegrees * 2f),
         -NeedleOffsetDegrees);
+
+    /// <summary>
+    /// The compound seal chamber gauge: 30 inHg of vacuum on the left, zero straight up, 15 psi on the
+    /// right. Its needle turns from angle 0 at zero, so it is drawn pointing up: the pressure arc runs
+    /// to E.y at 15 psi, and vacuum turns it the other way by the magnitude, at half that rate per unit.
+    /// </summary>
+    public static GaugeScale Seal() => new(
+        [
+            (new ScaleArc(30f, 0f, NeedleOffsetDegrees, 0f, 10f, 2f), "inHg VAC"),
+            (new ScaleArc(0f, 15f, 0f, -NeedleOffsetDegrees, 5f, 1f), "psi"),
+        ],
+        new Vector3(0f, -NeedleOffsetDegrees, 0f),
+        0f,
+        0f);
 
     /// <summary>
     /// A pressure gauge from 0 at the lower left clockwise to <paramref name="maximum"/> psi at the lower

@@ -11,17 +11,18 @@ using PumpLab.Lab.View;
 namespace PumpLab.Lab.Scenes;
 
 /// <summary>
-/// The performance graph board facing -Z: discharge pressure over flow, 0 to 200 on both axes, with
-/// a grid, the level's pump curves and a glowing marker that rides the first curve to the point of
-/// the set's target flow. Clicking the board shows the graph view.
+/// The performance graph board facing -Z: discharge pressure over flow, 0 to 200 on both axes unless
+/// the level's curves need finer scales, with a grid, the level's pump curves and a glowing marker
+/// that rides the first curve to the point of the set's target flow. Clicking the board shows the
+/// graph view.
 /// </summary>
 internal static class GraphBoardBuilder
 {
     public const float Width = 1.2f;
     public const float Height = 0.66f;
 
-    private const float FullScale = 200f;
-    private const float GridStep = 20f;
+    // The marker's normalised time is the flow over this, whatever the board's scales.
+    private const float MarkerFullScale = 200f;
     private const string PlayParameter = "PlayPercentage";
 
     private static readonly Vector2 PlotMin = new(-0.44f, -0.21f);
@@ -33,23 +34,25 @@ internal static class GraphBoardBuilder
     /// <summary>
     /// Builds the board centred on a world point. <paramref name="viewBelow"/> is how far under the
     /// board the graph view reaches (to take in the speed dial); the view's box sits just behind the
-    /// board's face, so a control box in front keeps its own clicks.
+    /// board's face, so a control box in front keeps its own clicks. <paramref name="axes"/> are the
+    /// board's scales, <see cref="GraphAxes.Default"/> when none are given.
     /// </summary>
-    public static SceneObject Build(LabBuild lab, Vector3 centre, IReadOnlyList<GraphCurve> curves, float viewBelow)
+    public static SceneObject Build(LabBuild lab, Vector3 centre, IReadOnlyList<GraphCurve> curves, float viewBelow, GraphAxes? axes = null)
     {
+        var scales = axes ?? GraphAxes.Default;
         var scene = lab.Scene;
         var board = Parts.Group(scene, "Graph Board", null, centre);
         var t = board.Transform;
         Parts.Box(scene, "Board Frame", t, new Vector3(0f, 0f, 0.012f), new Vector3(Width + 0.04f, Height + 0.04f, 0.02f), LabMaterials.Metal(LabColors.Steel));
         Parts.Box(scene, "Board", t, new Vector3(0f, 0f, 0.001f), new Vector3(Width, Height, 0.002f), LabMaterials.Print(LabColors.Board));
         Labels.Add(scene, t, "PUMP PERFORMANCE", new Vector3(0.05f, (Height / 2f) - 0.035f, -0.001f), 0.03f, LabColors.Ink);
-        AddAxes(scene, t);
+        AddAxes(scene, t, scales);
         for (var i = curves.Count - 1; i >= 0; i--)
         {
-            AddCurve(scene, t, curves[i], i == 0 ? LabColors.CurveBlue : LabColors.CurveFaint);
+            AddCurve(scene, t, curves[i], i == 0 ? LabColors.CurveBlue : LabColors.CurveFaint, scales);
         }
 
-        AddMarker(scene, t, curves[0]);
+        AddMarker(scene, t, curves[0], scales);
 
         var viewHeight = Height + viewBelow;
         FocusTargets.Add(lab, board, FocusType.Miscellaneous, GUIManager.LayerType.GraphView, 0, ViewMargin, new Vector3(0f, (Height - viewHeight) / 2f, 0.006f), new Vector3(Width * 0.7f, viewHeight, 0.004f));
@@ -59,36 +62,47 @@ internal static class GraphBoardBuilder
         return board;
     }
 
-    private static Vector2 Plot(Vector2 value) => PlotMin + ((PlotMax - PlotMin) * (value / FullScale));
+    private static Vector2 Plot(Vector2 value, GraphAxes axes) => PlotMin + ((PlotMax - PlotMin) * (value / axes.FullScale));
 
-    private static void AddAxes(Scene scene, Transform board)
+    private static void AddAxes(Scene scene, Transform board, GraphAxes scales)
     {
+        var full = scales.FullScale;
+        var step = scales.GridStep;
         var grid = new List<(Vector2 From, Vector2 To)>();
-        for (var v = GridStep; v <= FullScale; v += GridStep)
+        for (var i = 1; i * step.X <= full.X + 1e-3f; i++)
         {
-            grid.Add((Plot(new Vector2(v, 0f)), Plot(new Vector2(v, FullScale))));
-            grid.Add((Plot(new Vector2(0f, v)), Plot(new Vector2(FullScale, v))));
+            grid.Add((Plot(new Vector2(i * step.X, 0f), scales), Plot(new Vector2(i * step.X, full.Y), scales)));
+        }
+
+        for (var i = 1; i * step.Y <= full.Y + 1e-3f; i++)
+        {
+            grid.Add((Plot(new Vector2(0f, i * step.Y), scales), Plot(new Vector2(full.X, i * step.Y), scales)));
         }
 
         Parts.MeshPart(scene, "Grid", board, MeshShapes.Bars(grid, 0.003f), new Vector3(0f, 0f, -0.0005f), LabMaterials.Print(LabColors.Grid));
-        var axes = MeshShapes.Polyline([Plot(new Vector2(0f, FullScale)), Plot(Vector2.Zero), Plot(new Vector2(FullScale, 0f))], 0.005f);
+        var axes = MeshShapes.Polyline([Plot(new Vector2(0f, full.Y), scales), Plot(Vector2.Zero, scales), Plot(new Vector2(full.X, 0f), scales)], 0.005f);
         Parts.MeshPart(scene, "Axes", board, axes, new Vector3(0f, 0f, -0.001f), LabMaterials.Print(LabColors.Ink));
-        for (var v = 0f; v <= FullScale; v += GridStep * 2f)
+        for (var i = 0; i * step.X <= full.X + 1e-3f; i += 2)
         {
-            var text = v.ToString("0", CultureInfo.InvariantCulture);
-            var x = Plot(new Vector2(v, 0f));
-            var y = Plot(new Vector2(0f, v));
-            Labels.Add(scene, board, text, new Vector3(x.X, x.Y - 0.025f, -0.001f), 0.02f, LabColors.Ink);
-            Labels.Add(scene, board, text, new Vector3(y.X - 0.012f, y.Y, -0.001f), 0.02f, LabColors.Ink, TextAnchor.MiddleRight, TextAlignment.Right);
+            var x = Plot(new Vector2(i * step.X, 0f), scales);
+            Labels.Add(scene, board, Number(i * step.X), new Vector3(x.X, x.Y - 0.025f, -0.001f), 0.02f, LabColors.Ink);
+        }
+
+        for (var i = 0; i * step.Y <= full.Y + 1e-3f; i += 2)
+        {
+            var y = Plot(new Vector2(0f, i * step.Y), scales);
+            Labels.Add(scene, board, Number(i * step.Y), new Vector3(y.X - 0.012f, y.Y, -0.001f), 0.02f, LabColors.Ink, TextAnchor.MiddleRight, TextAlignment.Right);
         }
 
         Labels.Add(scene, board, "FLOW  (gpm)", new Vector3((PlotMin.X + PlotMax.X) / 2f, PlotMin.Y - 0.065f, -0.001f), 0.022f, LabColors.Ink);
         Labels.Add(scene, board, "DISCHARGE\nPRESSURE\n(psi)", new Vector3(PlotMin.X - 0.11f, (PlotMin.Y + PlotMax.Y) / 2f, -0.001f), 0.02f, LabColors.Ink);
     }
 
-    private static void AddCurve(Scene scene, Transform board, GraphCurve curve, Color color)
+    private static string Number(float value) => value.ToString("0.#", CultureInfo.InvariantCulture);
+
+    private static void AddCurve(Scene scene, Transform board, GraphCurve curve, Color color, GraphAxes scales)
     {
-        var points = curve.Points.Select(Plot).ToList();
+        var points = curve.Points.Select(p => Plot(p, scales)).ToList();
         Parts.MeshPart(scene, "Curve " + curve.Caption, board, MeshShapes.Polyline(points, 0.006f), new Vector3(0f, 0f, -0.0015f), LabMaterials.Print(color));
         Labels.Add(scene, board, curve.Caption, new Vector3(points[0].X + 0.012f, points[0].Y + 0.016f, -0.001f), 0.016f, color, TextAnchor.LowerLeft, TextAlignment.Left);
     }
@@ -97,7 +111,7 @@ internal static class GraphBoardBuilder
     /// The marker's animation runs along the curve by flow: its normalised time is the flow over
     /// full scale, which is what the graph component feeds it.
     /// </summary>
-    private static void AddMarker(Scene scene, Transform board, GraphCurve curve)
+    private static void AddMarker(Scene scene, Transform board, GraphCurve curve, GraphAxes scales)
     {
         var keys = new List<Vector2>();
         foreach (var point in curve.Points)
@@ -110,11 +124,11 @@ internal static class GraphBoardBuilder
         }
 
         var clip = new AnimationClip("Marker On Curve", 1f)
-            .AddCurve(string.Empty, AnimatedProperty.PositionX, new AnimationCurve([.. keys.Select(k => new Keyframe(k.X / FullScale, Plot(k).X))]))
-            .AddCurve(string.Empty, AnimatedProperty.PositionY, new AnimationCurve([.. keys.Select(k => new Keyframe(k.X / FullScale, Plot(k).Y))]))
+            .AddCurve(string.Empty, AnimatedProperty.PositionX, new AnimationCurve([.. keys.Select(k => new Keyframe(k.X / MarkerFullScale, Plot(k, scales).X))]))
+            .AddCurve(string.Empty, AnimatedProperty.PositionY, new AnimationCurve([.. keys.Select(k => new Keyframe(k.X / MarkerFullScale, Plot(k, scales).Y))]))
             .AddCurve(string.Empty, AnimatedProperty.PositionZ, AnimationCurve.Constant(-0.012f));
 
-        var start = Plot(keys[0]);
+        var start = Plot(keys[0], scales);
         var marker = Parts.Shape(scene, "Graph Marker", board, PrimitiveShape.Sphere, new Vector3(start, -0.012f), new Vector3(0.026f, 0.026f, 0.026f), LabMaterials.Glowing(new Color(1f, 0.35f, 0.05f)));
         var animator = marker.AddComponent<Animator>();
         animator.AddState("Follow Flow", clip, PlayParameter);

@@ -24,22 +24,29 @@ internal static class SingleSetLab
     private const float DialReach = 0.17f;
 
     /// <summary>Builds the scene of a level with its control box layout; <paramref name="extras"/> adds the level's own parts.</summary>
-    public static void Build(Scene scene, GameProcessor.Level level, ControlBoxLayout layout, bool withPressureTaps, Action<LabBuild>? extras = null)
+    public static void Build(Scene scene, GameProcessor.Level level, ControlBoxLayout layout, bool withPressureTaps, Action<LabBuild>? extras = null) =>
+        Build(scene, level, layout, lab => TestRigBuilder.Build(lab, SetPosition, 0, withPressureTaps), (lab, _) => extras?.Invoke(lab));
+
+    /// <summary>
+    /// Builds the scene of a level whose test loop <paramref name="rig"/> builds with its set at
+    /// <see cref="SetPosition"/>; <paramref name="extras"/> adds the level's own parts, also on the control box.
+    /// </summary>
+    public static void Build(Scene scene, GameProcessor.Level level, ControlBoxLayout layout, Func<LabBuild, TestRigParts> rig, Action<LabBuild, ControlBoxParts> extras)
     {
         var lab = new LabBuild(scene, level, TraineeBuilder.Build(scene, level, TraineeStart));
         LabRoomBuilder.Build(scene);
-        var rig = TestRigBuilder.Build(lab, SetPosition, 0, withPressureTaps);
-        MotorSoundBuilder.Build(scene, rig.Set.Shaft.Transform.Position);
-        ScreenUIBuilder.Build(lab, rig.Meter.Float.GetComponent<FlowMeter>()!);
+        var loop = rig(lab);
+        MotorSoundBuilder.Build(scene, loop.Set.Shaft.Transform.Position);
+        ScreenUIBuilder.Build(lab, loop.Meter.Float.GetComponent<FlowMeter>()!);
         DebugOverlay.Build(scene);
-        lab.Trainee.Processor.Valves = [rig.SuctionValve, rig.DischargeValve];
+        lab.Trainee.Processor.Valves = [loop.SuctionValve, loop.DischargeValve];
         var box = ControlBoxBuilder.Build(lab, "Control Box", layout, ControlBoxFace, 0);
         box.Box.AddComponent<FocusViewClearance>().Seen = new Vector2(ControlBoxBuilder.WidthOf(layout), ControlBoxBuilder.Height);
 
         // Above the box, so that the graph view also takes in the box's speed dial where it has one.
         var boardCentre = ControlBoxFace + new Vector3(0f, (ControlBoxBuilder.Height / 2f) + GraphGap + (GraphBoardBuilder.Height / 2f), 0f);
         var viewBelow = layout.FixedSpeed is null ? GraphGap + (ControlBoxBuilder.Height / 2f) - ControlBoxBuilder.DialHeight + DialReach : 0f;
-        GraphBoardBuilder.Build(lab, boardCentre, PerformanceCurves.For(level), viewBelow);
+        GraphBoardBuilder.Build(lab, boardCentre, PerformanceCurves.For(level), viewBelow, PerformanceCurves.AxesFor(level));
         foreach (var side in new[] { -0.45f, 0.45f })
         {
             Parts.Box(scene, "Board Post", box.Box.Transform, new Vector3(side, (ControlBoxBuilder.Height / 2f) + 0.1f, 0.05f), new Vector3(0.03f, 0.2f, 0.03f), LabMaterials.Painted(LabColors.DarkSteel));
@@ -53,7 +60,7 @@ internal static class SingleSetLab
             0.016f,
             () => LabMaterials.Matte(LabColors.Rubber));
 
-        extras?.Invoke(lab);
+        extras(lab, box);
 
         // Last: every readout and control must have registered before the displays are first written.
         scene.CreateObject("Readout Primer").AddComponent<ReadoutPrimer>();

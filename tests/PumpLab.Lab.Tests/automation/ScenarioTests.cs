@@ -10,6 +10,7 @@ public sealed class ScenarioTests
     [Theory]
     [InlineData(GameProcessor.Level.LVE001)]
     [InlineData(GameProcessor.Level.LVE002)]
+    [InlineData(GameProcessor.Level.LVE003)]
     [InlineData(GameProcessor.Level.LVE004)]
     public void TheLevelsScenarioPassesWithoutAnErrorFromTheLab(GameProcessor.Level level)
     {
