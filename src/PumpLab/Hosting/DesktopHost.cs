@@ -141,6 +141,13 @@ internal sealed class DesktopHost(HostOptions options, Func<Runtime, IHostFlow> 
             Raylib.EndDrawing();
         }
 
+        // The window closed or the lab quit before the frame asked for: say so rather than exit as if written.
+        if (options.ScreenshotPath is { } missed)
+        {
+            Console.Error.WriteLine($"PumpLab: the window closed before frame {options.Frames}; no screenshot was written to '{missed}'.");
+            return FailureExitCode;
+        }
+
         return 0;
     }
 
