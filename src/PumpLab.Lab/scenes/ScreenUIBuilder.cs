@@ -150,7 +150,8 @@ internal static class ScreenUIBuilder
         return text;
     }
 
-    private static SceneObject Rect(Scene scene, Transform parent, string name, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
+    /// <summary>A screen-UI object on the UI layer with a rectangle anchored and pivoted at one point.</summary>
+    internal static SceneObject Rect(Scene scene, Transform parent, string name, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
     {
         var o = scene.CreateObject(name, parent);
         o.Layer = SceneObject.UILayer;
@@ -163,7 +164,8 @@ internal static class ScreenUIBuilder
         return o;
     }
 
-    private static GUIItem Item(SceneObject o, GUIManager.UIElement element, params GUIManager.LayerType[] owners)
+    /// <summary>Makes the object the readout item of that element in those layers.</summary>
+    internal static GUIItem Item(SceneObject o, GUIManager.UIElement element, params GUIManager.LayerType[] owners)
     {
         var item = o.AddComponent<GUIItem>();
         item.Element = element;

@@ -35,7 +35,7 @@ internal static class SealPlanUIBuilder
     // The text is on the item itself: the readouts write the item's own text.
     private static void AddLine(Scene scene, Transform canvas, string name, Vector2 position, string text, GUIManager.UIElement element)
     {
-        var line = Rect(scene, canvas, name, TopLeft, TopLeft, position, new Vector2(320f, 40f));
+        var line = ScreenUIBuilder.Rect(scene, canvas, name, TopLeft, TopLeft, position, new Vector2(320f, 40f));
         line.AddComponent<UIImage>().Color = LineColor;
         var caption = line.AddComponent<UIText>();
         caption.Text = text;
@@ -43,13 +43,13 @@ internal static class SealPlanUIBuilder
         caption.Alignment = TextAlignment.Center;
         caption.Anchor = TextAnchor.MiddleCenter;
         caption.IsRaycastTarget = false;
-        Item(line, element, GUIManager.LayerType.ControlBox);
+        ScreenUIBuilder.Item(line, element, GUIManager.LayerType.ControlBox);
     }
 
     /// <summary>A 16:9 screen with a title strip; the clip's pictures fill it, a blank screen until one plays.</summary>
     private static SceneObject AddClipScreen(Scene scene, Transform canvas)
     {
-        var screen = Rect(scene, canvas, "Strobe Clip", BottomLeft, BottomLeft, new Vector2(24f, 24f), new Vector2(448f, 252f));
+        var screen = ScreenUIBuilder.Rect(scene, canvas, "Strobe Clip", BottomLeft, BottomLeft, new Vector2(24f, 24f), new Vector2(448f, 252f));
         var player = screen.AddComponent<VideoPlayer>();
         player.Loop = true;
         var picture = screen.AddComponent<UIImage>();
@@ -57,9 +57,9 @@ internal static class SealPlanUIBuilder
         picture.PreserveAspect = true;
         picture.Video = player.Texture;
         picture.IsRaycastTarget = false;
-        Item(screen, GUIManager.UIElement.VideoPlayer, GUIManager.LayerType.CavitationView);
+        ScreenUIBuilder.Item(screen, GUIManager.UIElement.VideoPlayer, GUIManager.LayerType.CavitationView);
 
-        var title = Rect(scene, screen.Transform, "Strobe Clip Title", TopLeft, BottomLeft, Vector2.Zero, new Vector2(448f, 34f));
+        var title = ScreenUIBuilder.Rect(scene, screen.Transform, "Strobe Clip Title", TopLeft, BottomLeft, Vector2.Zero, new Vector2(448f, 34f));
         title.AddComponent<UIImage>().Color = LineColor with { A = 0.85f };
         var text = title.AddComponent<UIText>();
         text.Text = "STROBE VIEW";
@@ -68,25 +68,5 @@ internal static class SealPlanUIBuilder
         text.Anchor = TextAnchor.MiddleCenter;
         text.IsRaycastTarget = false;
         return screen;
-    }
-
-    private static SceneObject Rect(Scene scene, Transform parent, string name, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
-    {
-        var o = scene.CreateObject(name, parent);
-        o.Layer = SceneObject.UILayer;
-        var rect = o.AddComponent<UIRect>();
-        rect.AnchorMin = anchor;
-        rect.AnchorMax = anchor;
-        rect.Pivot = pivot;
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
-        return o;
-    }
-
-    private static void Item(SceneObject o, GUIManager.UIElement element, params GUIManager.LayerType[] owners)
-    {
-        var item = o.AddComponent<GUIItem>();
-        item.Element = element;
-        item.Owners = [.. owners];
     }
 }
