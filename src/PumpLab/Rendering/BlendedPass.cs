@@ -24,7 +24,7 @@ internal sealed class BlendedPass(LitShader surfaces, GpuMeshCache meshes, Liqui
         particles?.Lighting.Set(ambient, queue.Lights);
     }
 
-    public void Draw(IReadOnlyList<TransparentItem> items, Camera camera)
+    public void Draw(IReadOnlyList<TransparentItem> items, SceneLights lights, Camera camera)
     {
         var eye = SpaceConversion.ToRaylib(camera.Transform.Position);
         var right = SpaceConversion.ToRaylib(camera.Transform.Right);
@@ -37,7 +37,7 @@ internal sealed class BlendedPass(LitShader surfaces, GpuMeshCache meshes, Liqui
             switch (item.Kind)
             {
                 case TransparentKind.Surface:
-                    MeshDrawing.Draw(surfaces, meshes, new DrawItem((MeshRenderer)item.Source, item.Model, item.DistanceSquared, item.IsMirrored));
+                    MeshDrawing.Draw(surfaces, meshes, lights, new DrawItem((MeshRenderer)item.Source, item.Model, item.DistanceSquared, item.IsMirrored));
                     break;
                 case TransparentKind.Liquid:
                     liquids?.Draw(item, meshes);

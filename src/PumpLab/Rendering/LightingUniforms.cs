@@ -15,6 +15,10 @@ internal sealed class LightingUniforms(Shader shader)
     private readonly int pointPositions = Raylib.GetShaderLocation(shader, "pointPositions");
     private readonly int pointColors = Raylib.GetShaderLocation(shader, "pointColors");
     private readonly int pointRanges = Raylib.GetShaderLocation(shader, "pointRanges");
+    private readonly Vector3[] chosenPositions = new Vector3[SceneLights.MaxPoint];
+    private readonly Vector3[] chosenColors = new Vector3[SceneLights.MaxPoint];
+    private readonly float[] chosenRanges = new float[SceneLights.MaxPoint];
+    private int pointsSet;
 
     public void Set(Vector3 ambientColor, SceneLights lights)
     {
@@ -26,6 +30,37 @@ internal sealed class LightingUniforms(Shader shader)
         SetArray(pointPositions, lights.PointPositions);
         SetArray(pointColors, lights.PointColors);
         SetArray(pointRanges, lights.PointRanges);
+        pointsSet = (1 << lights.PointCount) - 1;
+    }
+
+    /// <summary>
+    /// Only the point lights picked by the mask (bits as <see cref="SceneLights.PointsReaching"/>)
+    /// for the next draws: every light a pixel skips spares its share of the shading on software GL.
+    /// </summary>
+    public void SetPoints(SceneLights lights, int mask)
+    {
+        if (mask == pointsSet)
+        {
+            return;
+        }
+
+        pointsSet = mask;
+        var count = 0;
+        for (var i = 0; i < lights.PointCount; i++)
+        {
+            if ((mask & (1 << i)) != 0)
+            {
+                chosenPositions[count] = lights.PointPositions[i];
+                chosenColors[count] = lights.PointColors[i];
+                chosenRanges[count] = lights.PointRanges[i];
+                count++;
+            }
+        }
+
+        Raylib.SetShaderValue(shader, pointCount, count, ShaderUniformDataType.Int);
+        SetArray(pointPositions, chosenPositions.AsSpan(0, count));
+        SetArray(pointColors, chosenColors.AsSpan(0, count));
+        SetArray(pointRanges, chosenRanges.AsSpan(0, count));
     }
 
     public void SetViewPosition(Vector3 raylibPosition) =>

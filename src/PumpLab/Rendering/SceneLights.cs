@@ -1,4 +1,5 @@
 using System.Numerics;
+using PumpLab.Engine.Mathematics;
 using PumpLab.Engine.Rendering;
 
 namespace PumpLab.Rendering;
@@ -39,6 +40,25 @@ internal sealed class SceneLights
     public ReadOnlySpan<Vector3> PointColors => pointColors.AsSpan(0, PointCount);
 
     public ReadOnlySpan<float> PointRanges => pointRanges.AsSpan(0, PointCount);
+
+    /// <summary>Point lights that shed any light inside a box (Raylib space), one bit per light in their order.</summary>
+    public int PointsReaching(Bounds box)
+    {
+        var reaching = 0;
+        var min = box.Min;
+        var max = box.Max;
+        for (var i = 0; i < PointCount; i++)
+        {
+            // A light's falloff reaches zero at its range, so one farther off than that adds nothing.
+            var nearest = Vector3.Clamp(pointPositions[i], min, max);
+            if (Vector3.DistanceSquared(nearest, pointPositions[i]) < pointRanges[i] * pointRanges[i])
+            {
+                reaching |= 1 << i;
+            }
+        }
+
+        return reaching;
+    }
 
     public void Clear()
     {

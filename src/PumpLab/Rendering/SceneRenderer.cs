@@ -130,11 +130,11 @@ internal sealed class SceneRenderer : IDisposable
         var opaque = queue.Opaque;
         for (var i = 0; i < opaque.Count; i++)
         {
-            MeshDrawing.Draw(shader, meshes, opaque[i]);
+            MeshDrawing.Draw(shader, meshes, queue.Lights, opaque[i]);
         }
 
         Rlgl.DisableDepthMask();
-        blended.Draw(queue.Transparent, camera);
+        blended.Draw(queue.Transparent, queue.Lights, camera);
         Rlgl.EnableDepthMask();
 
         Rlgl.MatrixMode(MatrixMode.Projection);

@@ -126,6 +126,27 @@ public sealed class RenderQueueTests
         Assert.Equal(limit, kind == LightKind.Point ? queue.Lights.PointCount : queue.Lights.DirectionalCount);
     }
 
+    // A lamp at (0, 3, 0) reaching 2 and one at (10, 0, 0) reaching 4; bit 0 is the first.
+    [Theory]
+    [InlineData(0f, 0f, 0f, 2f, 0)]
+    [InlineData(0f, 0f, 0f, 2.2f, 1)]
+    [InlineData(0f, 0f, 0f, 14f, 3)]
+    [InlineData(7f, 2.5f, 0f, 1f, 2)]
+    [InlineData(1.5f, 3f, 0f, 1f, 1)]
+    [InlineData(0f, -20f, 0f, 2f, 0)]
+    public void ABoxIsLitByThePointLightsWhoseRangeReachesIt(float x, float y, float z, float side, int expected)
+    {
+        var (host, _) = SceneWithCamera(scene =>
+        {
+            AddPoint(scene, new Vector3(0f, 3f, 0f), 2f);
+            AddPoint(scene, new Vector3(10f, 0f, 0f), 4f);
+        });
+        var queue = new RenderQueue();
+        queue.Gather(host.Scene);
+
+        Assert.Equal(expected, queue.Lights.PointsReaching(new Bounds(new Vector3(x, y, z), new Vector3(side))));
+    }
+
     [Fact]
     public void TheKeyLightIsTheStrongestDirectionalLightThatCastsShadows()
     {
@@ -236,6 +257,13 @@ public sealed class RenderQueueTests
     {
         renderer.Material.IsTransparent = true;
         renderer.Material.Color = new Color(1f, 1f, 1f, 0.5f);
+    }
+
+    private static void AddPoint(Scene scene, Vector3 position, float range)
+    {
+        var light = AddLight(scene, "Lamp", Vector3.Zero, LightKind.Point, 1f);
+        light.Transform.Position = position;
+        light.Range = range;
     }
 
     private static Light AddLight(Scene scene, string name, Vector3 euler, LightKind kind, float intensity)
