@@ -44,7 +44,7 @@ internal static class Lve003Scene
             (lab, box) =>
             {
                 // Imperial readouts show vacuum in inches of mercury, as the gauges print it.
-                Labels.Add(lab.Scene, box.Face, "psi keys: vacuum in inHg", new Vector3(0.12f, -0.22f, -0.001f), 0.018f, LabColors.Board);
+                Labels.Add(lab.Scene, box.Face, "VACUUM SHOWN IN inHg", new Vector3(0.12f, -0.22f, -0.001f), 0.02f, LabColors.Board);
                 StrobeGunBuilder.Build(lab, StrobeGunStand);
                 var clipPlayer = SealPlanUIBuilder.Build(lab);
                 ViewingWindowBuilder.Build(lab, rig!.SuctionWindow, clipPlayer);

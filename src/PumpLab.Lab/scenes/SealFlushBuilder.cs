@@ -56,7 +56,7 @@ internal static class SealFlushBuilder
         var tubesAt = front - 0.035f;
         var gaugeAt = P(-0.08f, 1.24f, front - 0.052f);
         GaugeBuilder.Build(lab, "Seal Pressure Gauge", "SEAL", gaugeAt, GaugeRadius, GaugeScale.Seal(), GUIManager.UIElement.SealPressure, null);
-        var valve = ThreeWayValveBuilder.Build(scene, "Seal Flush Valve", P(0.1f, 1.24f, tubesAt));
+        ThreeWayValveBuilder.Build(scene, "Seal Flush Valve", P(0.1f, 1.24f, tubesAt));
 
         var glassFrom = P(0.3f, 1.06f, tubesAt);
         var glassTo = P(0.3f, 1.19f, tubesAt);
@@ -88,8 +88,9 @@ internal static class SealFlushBuilder
             centre,
             centre - (look * ViewDistance),
             new Vector3(0.1f, 0.2f, 0.1f),
+            new Vector3(glassFrom.X + 0.26f, centre.Y, glassFrom.Z - 0.05f),
             new Vector2(0.06f, 0.09f));
-        return new SealFlushParts(valve, glass, window);
+        return new SealFlushParts(glass, window);
     }
 
     private static void Tube(Scene scene, string name, IReadOnlyList<Vector3> points) =>

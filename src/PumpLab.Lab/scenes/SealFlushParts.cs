@@ -1,7 +1,6 @@
 using PumpLab.Engine.Effects;
-using PumpLab.Lab.Controls;
 
 namespace PumpLab.Lab.Scenes;
 
-/// <summary>The built seal flush piping: its three-way valve and the water of the seal sight glass, with the window onto it.</summary>
-internal sealed record SealFlushParts(ThreeWayValve Valve, LiquidVolume SightGlass, ViewingWindow Window);
+/// <summary>The built seal flush piping: the water of its sight glass, and the window onto it.</summary>
+internal sealed record SealFlushParts(LiquidVolume SightGlass, ViewingWindow Window);

@@ -1,12 +1,4 @@
-using PumpLab.Lab.Controls;
-using PumpLab.Lab.Instruments;
-
 namespace PumpLab.Lab.Scenes;
 
-/// <summary>The built seal flush rig: its test loop, seal flush valve, the two viewing windows and the water effects of each stretch.</summary>
-internal sealed record SealPlanRigParts(
-    TestRigParts Loop,
-    ThreeWayValve SealFlushValve,
-    ViewingWindow SuctionWindow,
-    ViewingWindow SealWindow,
-    IReadOnlyList<WaterBubbleControl> Water);
+/// <summary>The built seal flush rig: its test loop and the two viewing windows the strobe gun shows.</summary>
+internal sealed record SealPlanRigParts(TestRigParts Loop, ViewingWindow SuctionWindow, ViewingWindow SealWindow);

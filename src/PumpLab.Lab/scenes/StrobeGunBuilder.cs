@@ -18,7 +18,7 @@ internal static class StrobeGunBuilder
     private const float TrayHeight = 1.0f;
 
     // Held low on the right, pointing where the trainee looks.
-    private static readonly Vector3 HeldPosition = new(0.2f, -0.2f, 0.5f);
+    private static readonly Vector3 HeldPosition = new(0.22f, -0.22f, 0.56f);
     private static readonly Vector3 HeldRotation = new(-4f, -8f, 0f);
 
     // Lying on its side on the tray, lamp towards the rig.
@@ -27,7 +27,7 @@ internal static class StrobeGunBuilder
     private static readonly Vector3 BodySize = new(0.05f, 0.065f, 0.16f);
 
     /// <summary>Builds the stand on the floor at a point, with the gun resting on it; the trainee's camera carries the gun.</summary>
-    public static EquipableItem Build(LabBuild lab, Vector3 floorPoint)
+    public static void Build(LabBuild lab, Vector3 floorPoint)
     {
         var scene = lab.Scene;
         var stand = Parts.Group(scene, "Strobe Gun Stand", null, floorPoint).Transform;
@@ -51,7 +51,6 @@ internal static class StrobeGunBuilder
         item.Character = lab.Trainee.Camera.SceneObject;
         item.Marker = marker;
         marker.Item = item;
-        return item;
     }
 
     /// <summary>The gun at the scene root, where it rests; its lamp points along its local +Z and the grip down.</summary>

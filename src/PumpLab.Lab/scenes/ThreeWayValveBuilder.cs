@@ -17,8 +17,8 @@ internal static class ThreeWayValveBuilder
 
     private const float LeverLength = 0.052f;
 
-    /// <summary>Builds the valve with its body centred on a world point; returns the valve on its lever.</summary>
-    public static ThreeWayValve Build(Scene scene, string name, Vector3 centre)
+    /// <summary>Builds the valve with its body centred on a world point; the valve component is on its lever.</summary>
+    public static void Build(Scene scene, string name, Vector3 centre)
     {
         var valve = Parts.Group(scene, name, null, centre).Transform;
         Parts.Box(scene, "Valve Body", valve, Vector3.Zero, new Vector3(0.06f, 0.06f, 0.05f), LabMaterials.Metal(LabColors.Brass));
@@ -44,6 +44,5 @@ internal static class ThreeWayValveBuilder
         threeWay.CloseMiddleOpenRotation = PlanAngles;
         threeWay.Rotate = ThreeWayValve.Axis.Z;
         threeWay.CurrentPosition = ThreeWayValve.Position.Middle;
-        return threeWay;
     }
 }

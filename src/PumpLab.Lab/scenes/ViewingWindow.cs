@@ -13,6 +13,7 @@ namespace PumpLab.Lab.Scenes;
 /// <param name="Centre">The middle of the water seen through it (world).</param>
 /// <param name="ViewPosition">Where the view's camera stands (world).</param>
 /// <param name="HitSize">The size of the box round <paramref name="Centre"/> that a click on the marker meets.</param>
+/// <param name="CaptionAt">Where the marker's name stands, facing -Z towards the walking trainee (world).</param>
 /// <param name="CloseUpHalfSize">Half width and height, across the view, of the part of the window its close-up fills.</param>
 internal sealed record ViewingWindow(
     string Name,
@@ -21,6 +22,7 @@ internal sealed record ViewingWindow(
     Vector3 Centre,
     Vector3 ViewPosition,
     Vector3 HitSize,
+    Vector3 CaptionAt,
     Vector2 CloseUpHalfSize)
 {
     /// <summary>The fixed camera rotation of the view, as Euler angles in degrees.</summary>

@@ -27,23 +27,22 @@ internal static class ViewingWindowBuilder
     /// Builds the marker and the close-up of a window. The close-up camera hangs below the clip
     /// player, so it draws only while the cavitation view is shown.
     /// </summary>
-    public static SceneObject Build(LabBuild lab, ViewingWindow window, SceneObject clipPlayer)
+    public static void Build(LabBuild lab, ViewingWindow window, SceneObject clipPlayer)
     {
-        var marker = BuildMarker(lab, window);
+        BuildMarker(lab, window);
         AddCloseUp(lab, window, clipPlayer);
-        return marker;
     }
 
     // WARNING: the button comes before the focus target. A desktop click runs both in component
     // order, and the press must reach the strobe-gun layer before the focus target leaves it.
-    private static SceneObject BuildMarker(LabBuild lab, ViewingWindow window)
+    private static void BuildMarker(LabBuild lab, ViewingWindow window)
     {
         var scene = lab.Scene;
         var marker = scene.CreateObject(window.Name + " Marker");
         marker.Layer = SceneObject.UILayer;
         marker.Transform.Position = window.Centre;
         AddOutline(scene, marker.Transform, window);
-        Labels.Add(scene, marker.Transform, window.Name.ToUpperInvariant(), new Vector3(0f, (window.HitSize.Y / 2f) + 0.03f, -window.HitSize.Z / 2f), 0.03f, Glow);
+        Labels.Add(scene, marker.Transform, window.Name.ToUpperInvariant(), window.CaptionAt - window.Centre, 0.065f, Glow);
 
         var box = marker.AddComponent<BoxCollider>();
         box.Size = window.HitSize;
@@ -61,7 +60,6 @@ internal static class ViewingWindowBuilder
         var item = marker.AddComponent<GUIItem>();
         item.Element = window.Marker;
         item.Owners = [GUIManager.LayerType.StrobeGun, GUIManager.LayerType.CavitationView];
-        return marker;
     }
 
     /// <summary>
@@ -71,7 +69,7 @@ internal static class ViewingWindowBuilder
     private static void AddOutline(Scene scene, Transform marker, ViewingWindow window)
     {
         const float Lead = 0.12f;
-        const float Bar = 0.006f;
+        const float Bar = 0.008f;
         var rotation = Transform.RotationFromEuler(window.ViewEuler);
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
         var right = Vector3.Transform(Vector3.UnitX, rotation);
