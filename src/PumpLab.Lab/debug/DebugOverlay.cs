@@ -28,7 +28,8 @@ public static class DebugOverlay
     /// <summary>The overlay's plan names, in the order of the plans.</summary>
     public static readonly IReadOnlyList<string> PlanNames = ["Plan 2", "Plan 13", "Plan 11"];
 
-    public static Canvas Build(Scene scene)
+    /// <summary>Builds the overlay; the discharge valve's slider only where the rig has a discharge valve control to drive.</summary>
+    public static Canvas Build(Scene scene, bool withDischargeValve = true)
     {
         var canvasObject = scene.CreateObject("Debug Overlay");
         canvasObject.Layer = SceneObject.UILayer;
@@ -37,7 +38,11 @@ public static class DebugOverlay
 
         AddPlanList(canvasObject, row: 0);
         AddSlider(canvasObject, DebugElement.Suction, "Suction valve", row: 1);
-        AddSlider(canvasObject, DebugElement.Discharge, "Discharge valve", row: 2);
+        if (withDischargeValve)
+        {
+            AddSlider(canvasObject, DebugElement.Discharge, "Discharge valve", row: 2);
+        }
+
         AddFluxToggle(canvasObject, row: 3);
         return canvas;
     }

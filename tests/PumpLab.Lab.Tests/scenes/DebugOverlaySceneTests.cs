@@ -1,0 +1,41 @@
+using PumpLab.Engine.Input;
+using PumpLab.Engine.UI;
+using PumpLab.Lab.Debug;
+using PumpLab.Lab.Scenes;
+using Level = PumpLab.Lab.Core.GameProcessor.Level;
+
+namespace PumpLab.Lab.Tests.Scenes;
+
+/// <summary>The developer overlay of each level offers only controls that level's rig has.</summary>
+[Collection(StaticManagersCollection.Name)]
+public sealed class DebugOverlaySceneTests
+{
+    public static TheoryData<Level, bool> Levels => new()
+    {
+        { Level.LVE001, false },
+        { Level.LVE002, false },
+        { Level.LVE003, true },
+        { Level.LVE004, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void EverySliderOfTheOverlayDrivesAValveWithNothingLogged(Level level, bool hasDischargeSlider)
+    {
+        Assert.Contains(level, LabScenes.Levels);
+        var lab = LabSceneHost.Load(level);
+        lab.Host.Step();
+        lab.Host.Input.ReleaseKey(Key.F1);
+        lab.Host.Step();
+        Assert.True(Debugger.DebugEnabled);
+        Assert.Equal(hasDischargeSlider, Debugger.DebugItems.ContainsKey(DebugElement.Discharge));
+
+        foreach (var slider in lab.Scene.FindComponents<UISlider>())
+        {
+            slider.Value = 40f;
+            lab.Host.Step();
+        }
+
+        Assert.Empty(lab.Problems);
+    }
+}
