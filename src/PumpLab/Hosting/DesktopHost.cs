@@ -111,7 +111,7 @@ internal sealed class DesktopHost(HostOptions options, Func<Runtime, IHostFlow> 
 
         using var audio = AudioBackend.Open(runtime);
         using var video = new VideoBackend();
-        var ui = new UiRenderer(runtime, video);
+        using var ui = new UiRenderer(runtime, video);
         for (var frame = 1; !Raylib.WindowShouldClose() && !flow.IsFinished; frame++)
         {
             var frameTime = options.IsScreenshotRun ? HostOptions.FixedFrameTime : MathF.Min(Raylib.GetFrameTime(), MaxFrameTime);

@@ -86,6 +86,7 @@ internal sealed class ScriptWindow : IScriptDisplay, IDisposable
 
     public void Dispose()
     {
+        ui?.Dispose();
         renderer?.Dispose();
         video.Dispose();
         Raylib.CloseWindow();

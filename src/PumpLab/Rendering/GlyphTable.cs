@@ -3,11 +3,14 @@ using Raylib_cs;
 namespace PumpLab.Rendering;
 
 /// <summary>
-/// The characters the text atlas holds (printable ASCII, Latin-1 and a few signs readouts use) and
-/// a direct lookup from a character to its glyph and advance; anything else is drawn as '?'.
+/// The characters the text atlases hold (printable ASCII, Latin-1 and a few signs readouts use), the
+/// loading of the shipped font with them, and a direct lookup from a character to its glyph and
+/// advance; anything else is drawn as '?'.
 /// </summary>
 internal sealed class GlyphTable
 {
+    public static readonly string FontPath = Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts", "DejaVuSans.ttf");
+
     private static readonly int[] Extra = ['\u2013', '\u2014', '\u2022', '\u2026', '\u2212', '\u00b0'];
 
     private readonly int[] indexOf;
@@ -52,6 +55,28 @@ internal sealed class GlyphTable
 
         codepoints.AddRange(Extra.Where(c => !codepoints.Contains(c)));
         return [.. codepoints];
+    }
+
+    /// <summary>Rasterises the font file at that line height with these characters; false when the file is missing or is no font Raylib reads.</summary>
+    public static bool TryLoadAtlas(string path, int lineHeight, out Font font)
+    {
+        font = default;
+        if (!File.Exists(path))
+        {
+            return false;
+        }
+
+        var codepoints = Codepoints();
+        var loaded = Raylib.LoadFontEx(path, lineHeight, codepoints, codepoints.Length);
+
+        // Raylib answers a file it cannot read with its own font, which is not ours to unload.
+        if (!Raylib.IsFontValid(loaded) || loaded.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        {
+            return false;
+        }
+
+        font = loaded;
+        return true;
     }
 
     public int IndexOf(char c) => c < indexOf.Length && indexOf[c] >= 0 ? indexOf[c] : fallback;

@@ -16,8 +16,6 @@ internal sealed class TextRenderer : IDisposable
     /// <summary>Atlas pixels per line: about the height a readout line reaches on screen up close.</summary>
     public const int AtlasLineHeight = 96;
 
-    public static readonly string FontPath = Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts", "DejaVuSans.ttf");
-
     private readonly Font font;
     private readonly bool ownsFont;
     private readonly GlyphTable glyphs;
@@ -32,21 +30,16 @@ internal sealed class TextRenderer : IDisposable
     /// <summary>Loads the shipped font; without it, logs why once and falls back to Raylib's small built-in font.</summary>
     public static TextRenderer Load(Log log)
     {
-        if (File.Exists(FontPath))
+        if (GlyphTable.TryLoadAtlas(GlyphTable.FontPath, AtlasLineHeight, out var loaded))
         {
-            var codepoints = GlyphTable.Codepoints();
-            var loaded = Raylib.LoadFontEx(FontPath, AtlasLineHeight, codepoints, codepoints.Length);
-            if (Raylib.IsFontValid(loaded) && loaded.Texture.Id != Raylib.GetFontDefault().Texture.Id)
-            {
-                var texture = loaded.Texture;
-                Raylib.GenTextureMipmaps(ref texture);
-                Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-                loaded.Texture = texture;
-                return new TextRenderer(loaded, ownsFont: true);
-            }
+            var texture = loaded.Texture;
+            Raylib.GenTextureMipmaps(ref texture);
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            loaded.Texture = texture;
+            return new TextRenderer(loaded, ownsFont: true);
         }
 
-        log.Error($"Text: the font {FontPath} could not be loaded; 3D text is drawn with Raylib's built-in font.");
+        log.Error($"Text: the font {GlyphTable.FontPath} could not be loaded; 3D text is drawn with Raylib's built-in font.");
         return new TextRenderer(Raylib.GetFontDefault(), ownsFont: false);
     }
 

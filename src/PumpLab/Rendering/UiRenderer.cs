@@ -11,13 +11,26 @@ namespace PumpLab.Rendering;
 /// lies over the rest). Images are plain colours, built-in pictures or a video player's frame;
 /// controls tint the image that stands for them by hover, press and whether they take presses; a
 /// drop-down control gets its caret. Call between BeginDrawing and EndDrawing, after the scene.
-/// Steady frames allocate nothing.
+/// Steady frames allocate nothing. Holds the UI font's textures: make it once the window is open,
+/// and dispose it before the window closes.
 /// </summary>
-internal sealed class UiRenderer(Runtime runtime, VideoBackend? video = null)
+internal sealed class UiRenderer : IDisposable
 {
-    private readonly UiTextPainter texts = new();
+    private readonly Runtime runtime;
+    private readonly VideoBackend? video;
+    private readonly UiFont font;
+    private readonly UiTextPainter texts;
     private readonly HashSet<string> unknownSprites = [];
     private long frame;
+
+    /// <summary>Loads the UI font from the file given, the shipped DejaVu Sans when none is.</summary>
+    public UiRenderer(Runtime runtime, VideoBackend? video = null, string? fontPath = null)
+    {
+        this.runtime = runtime;
+        this.video = video;
+        font = UiFont.Load(runtime.Log, fontPath ?? GlyphTable.FontPath);
+        texts = new UiTextPainter(font);
+    }
 
     public void Draw()
     {
@@ -39,6 +52,8 @@ internal sealed class UiRenderer(Runtime runtime, VideoBackend? video = null)
 
         texts.EndFrame(frame);
     }
+
+    public void Dispose() => font.Dispose();
 
     private void Draw(UIGraphic graphic, int screenHeight)
     {
@@ -70,7 +85,7 @@ internal sealed class UiRenderer(Runtime runtime, VideoBackend? video = null)
 
         if (image.Video is not null)
         {
-            video?.DrawMessage(image, area);
+            video?.DrawMessage(image, area, font);
         }
 
         if (image.SceneObject.GetComponent<UIDropdown>() is { } dropdown)

@@ -1,16 +1,15 @@
-using System.Text;
+using System.Numerics;
 using Raylib_cs;
 
 namespace PumpLab.Rendering;
 
 /// <summary>
-/// One UI text broken into lines, each kept as the NUL-terminated UTF-8 bytes Raylib draws, with its
-/// width. Made again only when the text or its size changes, so a text that stays the same costs no
-/// allocation or measuring per frame.
+/// One UI text broken into lines, each with its width. Made again only when the text or its size
+/// changes, so a text that stays the same costs no allocation or measuring per frame.
 /// </summary>
-internal sealed unsafe class UiTextLayout
+internal sealed class UiTextLayout
 {
-    private byte[][] lines = [];
+    private string[] lines = [];
     private float[] widths = [];
 
     public string Text { get; private set; } = string.Empty;
@@ -30,22 +29,18 @@ internal sealed unsafe class UiTextLayout
     {
         Text = text;
         PixelSize = pixelSize;
-        var parts = text.Split('\n');
-        lines = new byte[parts.Length][];
-        widths = new float[parts.Length];
+        lines = text.Split('\n');
+        widths = new float[lines.Length];
         BlockWidth = 0f;
-        for (var i = 0; i < parts.Length; i++)
+        for (var i = 0; i < lines.Length; i++)
         {
-            var part = parts[i].TrimEnd('\r');
-            var bytes = new byte[Encoding.UTF8.GetByteCount(part) + 1];
-            Encoding.UTF8.GetBytes(part, bytes);
-            lines[i] = bytes;
-            widths[i] = font.Measure(bytes, pixelSize);
+            lines[i] = lines[i].TrimEnd('\r');
+            widths[i] = font.Measure(lines[i], pixelSize);
             BlockWidth = MathF.Max(BlockWidth, widths[i]);
         }
     }
 
     public float Width(int line) => widths[line];
 
-    public void DrawLine(int line, System.Numerics.Vector2 position, UiFont font, Color color) => font.Draw(lines[line], position, PixelSize, color);
+    public void DrawLine(int line, Vector2 position, UiFont font, Color color) => font.Draw(lines[line], position, PixelSize, color);
 }

@@ -9,10 +9,9 @@ namespace PumpLab.Rendering;
 /// Draws UI texts in their rectangles: the block of lines at the text's anchor, each line lined up by
 /// its alignment, at the font size times the canvas scale. Keeps one layout per text while it is drawn.
 /// </summary>
-internal sealed class UiTextPainter
+internal sealed class UiTextPainter(UiFont font)
 {
     private readonly Dictionary<UIText, UiTextLayout> layouts = [];
-    private readonly UiFont font = new();
     private int drawnThisFrame;
 
     public void Draw(UIText text, Rectangle area, float scale, long frame)

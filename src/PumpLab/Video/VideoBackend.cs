@@ -1,6 +1,7 @@
 using PumpLab.Engine;
 using PumpLab.Engine.UI;
 using PumpLab.Engine.Video;
+using PumpLab.Rendering;
 using Raylib_cs;
 
 namespace PumpLab.Video;
@@ -64,11 +65,11 @@ internal sealed class VideoBackend : IDisposable
     }
 
     /// <summary>Draws, over a window rectangle, why a UI image's clip does not play, if it does not.</summary>
-    public void DrawMessage(UIImage image, Rectangle area)
+    public void DrawMessage(UIImage image, Rectangle area, UiFont font)
     {
         if (image.Video is { } texture && screens.TryGetValue(texture, out var screen) && MessageFor(screen.Player) is { } message)
         {
-            messageBox.Draw(message, area);
+            messageBox.Draw(message, area, font);
         }
     }
 

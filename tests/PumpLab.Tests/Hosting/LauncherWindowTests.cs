@@ -25,7 +25,7 @@ public sealed class LauncherWindowTests(WindowFixture window)
         var session = new LabSession(host.Runtime, StandInLab.Scenes, LabMode.Touch);
         session.Start();
         using var renderer = SceneRenderer.Create(host.Runtime)!;
-        var ui = new UiRenderer(host.Runtime);
+        using var ui = new UiRenderer(host.Runtime);
         Frame(host, session);
 
         var launcher = Draw(renderer, ui);

@@ -115,10 +115,10 @@ public sealed class UiRendererTests(WindowFixture window)
     public void AnUnknownPictureIsAPlainRectangleAndIsReportedOnce()
     {
         var host = Load(canvas => HostUi.Image(Place(canvas, "Odd", Spot, SpotSize), EngineColor.White, "NoSuchSprite"));
-        var ui = new UiRenderer(host.Runtime);
+        using var ui = new UiRenderer(host.Runtime);
 
-        var picture = Draw(host, ui);
-        Draw(host, ui);
+        var picture = Draw(ui);
+        Draw(ui);
 
         Assert.Equal(255, picture.At(Spot + (SpotSize / 2f) - new Vector2(1f)).R);
         Assert.Contains("NoSuchSprite", Assert.Single(host.LogSink.Warnings).Message, StringComparison.Ordinal);
@@ -134,7 +134,7 @@ public sealed class UiRendererTests(WindowFixture window)
                 Build(kind, Place(canvas, kind, Spot, SpotSize));
             }
         });
-        var ui = new UiRenderer(host.Runtime);
+        using var ui = new UiRenderer(host.Runtime);
         for (var i = 0; i < 3; i++)
         {
             DrawFrame(ui);
@@ -218,22 +218,11 @@ public sealed class UiRendererTests(WindowFixture window)
         return host;
     }
 
-    private static Picture Draw(HeadlessHost host, UiRenderer? ui = null)
+    private static Picture Draw(HeadlessHost host)
     {
-        ui ??= new UiRenderer(host.Runtime);
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
-        ui.Draw();
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        Raylib.EndDrawing();
-        try
-        {
-            return Picture.FromImage(image);
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
+        using var ui = new UiRenderer(host.Runtime);
+        return Draw(ui);
     }
+
+    private static Picture Draw(UiRenderer ui) => WindowFixture.RenderUi(ui);
 }

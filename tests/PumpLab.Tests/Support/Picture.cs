@@ -84,6 +84,26 @@ internal sealed class Picture
         }
     }
 
+    /// <summary>The smallest engine screen rectangle holding every pixel brighter than the threshold, in whole pixels; null when none is.</summary>
+    public PumpLab.Engine.Mathematics.Rect? BrightBounds(float luminance)
+    {
+        var (left, right, bottom, top) = (int.MaxValue, -1, int.MaxValue, -1);
+        for (var row = 0; row < Height; row++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                if (Luminance(pixels[(row * Width) + x]) > luminance)
+                {
+                    var y = Height - 1 - row;
+                    (left, right) = (Math.Min(left, x), Math.Max(right, x));
+                    (bottom, top) = (Math.Min(bottom, y), Math.Max(top, y));
+                }
+            }
+        }
+
+        return right < 0 ? null : new PumpLab.Engine.Mathematics.Rect(left, bottom, right + 1 - left, top + 1 - bottom);
+    }
+
     /// <summary>Colours left after dropping the low four bits of each channel.</summary>
     public int DistinctColours() => pixels.Select(c => (c.R >> 4, c.G >> 4, c.B >> 4)).Distinct().Count();
 

@@ -56,6 +56,25 @@ public sealed class WindowFixture : IDisposable
         }
     }
 
+    /// <summary>Draws the screen-space UI alone over black and returns what reached the window; the renderer must outlive the frame, whose batch draws with its font.</summary>
+    internal static Picture RenderUi(UiRenderer ui)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        ui.Draw();
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.EndDrawing();
+        try
+        {
+            return Picture.FromImage(image);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
     public void Dispose()
     {
         if (IsOpen)

@@ -83,9 +83,11 @@ public sealed class VideoImageWindowTests(WindowFixture window) : IDisposable
     /// <summary>Draws the video images over black and reads back the whole window and its right half, where the image is.</summary>
     private (Picture Whole, Picture Image) Draw(HeadlessHost host)
     {
+        // Disposed once the frame is read back: the frame's batch draws with the renderer's font.
+        using var ui = new UiRenderer(host.Runtime, backend);
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
-        new UiRenderer(host.Runtime, backend).Draw();
+        ui.Draw();
         Rlgl.DrawRenderBatchActive();
         var screen = Raylib.LoadImageFromScreen();
         Raylib.EndDrawing();
