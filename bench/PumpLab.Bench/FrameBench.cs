@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using PumpLab.Engine;
 using PumpLab.Hosting;
+using PumpLab.Lab.Controls;
 using PumpLab.Lab.Core;
 using PumpLab.Lab.Scenes;
 using PumpLab.Rendering;
@@ -12,13 +13,15 @@ namespace PumpLab.Bench;
 /// Times lab frames in a window the way the desktop host draws them (multisampled unless the GL
 /// driver is a software one, no vsync):
 /// engine step, render and buffer swap per frame, and the managed bytes the renderer allocates.
-/// Usage: PumpLab.Bench [--level LVE001|LVE002] [--frames N] [--width W] [--height H] [--msaa|--no-msaa]
-/// [--screenshot FILE]; without a level it draws the demo rig with every kind of item in it.
+/// Usage: PumpLab.Bench [--level LVE001..LVE004] [--running] [--frames N] [--width W] [--height H]
+/// [--msaa|--no-msaa] [--screenshot FILE]; without a level it draws the demo rig with every kind of
+/// item in it. --running starts the first motor set at half speed and lets it run up first.
 /// </summary>
 internal static class FrameBench
 {
     private const int WarmUpFrames = 60;
     private const float FrameTime = 1f / 60f;
+    private const int RunUpFrames = 300;
 
     public static int Run(string[] args)
     {
@@ -42,7 +45,7 @@ internal static class FrameBench
         Console.WriteLine($"GL renderer: {GlDriver.RendererName()}, {GlDriver.SamplesPerPixel()} samples per pixel");
         try
         {
-            return Measure(Option(args, "--level"), frames, screenshot);
+            return Measure(Option(args, "--level"), frames, screenshot, args.Contains("--running"));
         }
         finally
         {
@@ -63,7 +66,7 @@ internal static class FrameBench
         return WindowOpening.Open(width, height, "PumpLab bench", 0);
     }
 
-    private static int Measure(string? level, int frames, string? screenshot)
+    private static int Measure(string? level, int frames, string? screenshot, bool running)
     {
         var runtime = new Runtime();
         runtime.Screen.Width = Raylib.GetRenderWidth();
@@ -96,17 +99,22 @@ internal static class FrameBench
             Frame(runtime, renderer);
         }
 
-        var times = new double[frames];
-        long allocated = 0;
-        var clock = new Stopwatch();
-        for (var i = 0; i < frames; i++)
+        if (running)
         {
-            clock.Restart();
-            allocated += Frame(runtime, renderer);
-            times[i] = clock.Elapsed.TotalMilliseconds;
+            StartFirstSet(runtime);
+            for (var i = 0; i < RunUpFrames; i++)
+            {
+                Frame(runtime, renderer);
+            }
         }
 
-        Report(times, allocated, runtime);
+        var costs = new FrameCost[frames];
+        for (var i = 0; i < frames; i++)
+        {
+            costs[i] = Frame(runtime, renderer);
+        }
+
+        Report(costs, runtime, renderer.SurfacesDrawn);
         if (screenshot is not null)
         {
             Raylib.BeginDrawing();
@@ -121,25 +129,49 @@ internal static class FrameBench
         return 0;
     }
 
-    /// <summary>One frame; returns the managed bytes the render allocated.</summary>
-    private static long Frame(Runtime runtime, SceneRenderer renderer)
+    // Half speed on the set's speed control and its start button, as a trainee would, so that the
+    // shafts turn, the water flows and the key light's shadows change every frame.
+    private static void StartFirstSet(Runtime runtime)
     {
+        var scene = runtime.ActiveScene;
+        var speed = scene.FindComponents<SliderControl>(includeInactive: true).FirstOrDefault(s => s.DriveUI == GUIManager.UIElement.MotorSpeed);
+        if (speed is not null)
+        {
+            speed.Value = 50;
+            GUIManager.UpdateLayerViaDriver(speed.GUILayer, GUIManager.UIElement.MotorSpeed, 0);
+        }
+
+        scene.FindComponents<ToggleButton>(includeInactive: true).FirstOrDefault(b => b.IsStartButton && b.MotorId == 0)?.Toggle();
+    }
+
+    private static FrameCost Frame(Runtime runtime, SceneRenderer renderer)
+    {
+        var start = Stopwatch.GetTimestamp();
         runtime.Step(FrameTime);
+        var stepped = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         var before = GC.GetAllocatedBytesForCurrentThread();
         renderer.Render();
         renderer.DrawScreenFades();
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Rlgl.DrawRenderBatchActive();
+        var drawn = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
-        return allocated;
+        var swapped = Stopwatch.GetTimestamp();
+        return new FrameCost(
+            Stopwatch.GetElapsedTime(start, stepped).TotalMilliseconds,
+            Stopwatch.GetElapsedTime(stepped, drawn).TotalMilliseconds,
+            Stopwatch.GetElapsedTime(drawn, swapped).TotalMilliseconds,
+            allocated);
     }
 
-    private static void Report(double[] times, long allocated, Runtime runtime)
+    private static void Report(FrameCost[] costs, Runtime runtime, int surfacesDrawn)
     {
-        Array.Sort(times);
-        Console.WriteLine($"{times.Length} frames at {runtime.Screen.Width}x{runtime.Screen.Height}, {runtime.ActiveScene.Objects.Count} objects");
+        var times = costs.Select(c => c.Total).Order().ToArray();
+        Console.WriteLine($"{times.Length} frames at {runtime.Screen.Width}x{runtime.Screen.Height}, {runtime.ActiveScene.Objects.Count} objects, {surfacesDrawn} surfaces drawn");
         Console.WriteLine($"frame ms: mean {times.Average():F2}, median {times[times.Length / 2]:F2}, 95th {times[(int)(times.Length * 0.95)]:F2}, max {times[^1]:F2}");
-        Console.WriteLine($"renderer allocations: {allocated} bytes over {times.Length} frames");
+        Console.WriteLine($"mean ms: step {costs.Average(c => c.Step):F2}, draw {costs.Average(c => c.Draw):F2}, swap {costs.Average(c => c.Swap):F2}");
+        Console.WriteLine($"renderer allocations: {costs.Sum(c => c.Allocated)} bytes over {times.Length} frames");
     }
 
     private static string? Option(string[] args, string name)

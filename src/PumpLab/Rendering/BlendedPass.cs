@@ -11,9 +11,9 @@ namespace PumpLab.Rendering;
 /// surfaces, liquids, particle systems and 3D text, each with its own drawer. A drawer whose shader
 /// the driver rejected leaves its kind out; text falls back to Raylib's built-in font.
 /// </summary>
-internal sealed class BlendedPass(LitShader surfaces, GpuMeshCache meshes, LiquidRenderer? liquids, ParticleRenderer? particles, TextRenderer texts) : IDisposable
+internal sealed class BlendedPass(SurfaceDrawer surfaces, GpuMeshCache meshes, LiquidRenderer? liquids, ParticleRenderer? particles, TextRenderer texts) : IDisposable
 {
-    public static BlendedPass Create(LitShader surfaces, GpuMeshCache meshes, Runtime runtime) =>
+    public static BlendedPass Create(SurfaceDrawer surfaces, GpuMeshCache meshes, Runtime runtime) =>
         new(surfaces, meshes, LiquidRenderer.Load(), ParticleRenderer.Load(), TextRenderer.Load(runtime.Log));
 
     /// <summary>Lights and wave motion of this frame, once before the cameras draw.</summary>
@@ -37,7 +37,8 @@ internal sealed class BlendedPass(LitShader surfaces, GpuMeshCache meshes, Liqui
             switch (item.Kind)
             {
                 case TransparentKind.Surface:
-                    MeshDrawing.Draw(surfaces, meshes, lights, new DrawItem((MeshRenderer)item.Source, item.Model, item.DistanceSquared, item.IsMirrored));
+                    surfaces.Draw(lights, new DrawItem((MeshRenderer)item.Source, item.Model, item.DistanceSquared, item.IsMirrored));
+                    surfaces.End();
                     break;
                 case TransparentKind.Liquid:
                     liquids?.Draw(item, meshes);
@@ -46,7 +47,7 @@ internal sealed class BlendedPass(LitShader surfaces, GpuMeshCache meshes, Liqui
                     particles?.Draw((ParticleSystem)item.Source, eye, right, up);
                     break;
                 case TransparentKind.Text:
-                    DrawText((TextMesh3D)item.Source);
+                    DrawText((TextMesh3D)item.Source, i + 1 == items.Count || items[i + 1].Kind != TransparentKind.Text);
                     break;
             }
         }
@@ -62,12 +63,17 @@ internal sealed class BlendedPass(LitShader surfaces, GpuMeshCache meshes, Liqui
         texts.Dispose();
     }
 
-    private void DrawText(TextMesh3D text)
+    // Texts next to each other in the order share one batch; it goes out before anything else draws,
+    // to keep the back-to-front order.
+    private void DrawText(TextMesh3D text, bool lastInRun)
     {
-        // Readable from behind as well, as a sign is; the batch goes out now to keep the back-to-front order.
+        // Readable from behind as well, as a sign is.
         Rlgl.DisableBackfaceCulling();
         texts.Draw(text);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
+        if (lastInRun)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableBackfaceCulling();
+        }
     }
 }

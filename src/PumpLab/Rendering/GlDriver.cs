@@ -2,11 +2,16 @@ using System.Runtime.InteropServices;
 
 namespace PumpLab.Rendering;
 
-/// <summary>The GL driver behind the window, asked through GL itself: Raylib does not hand its name on.</summary>
+/// <summary>
+/// The GL driver behind the window, asked through GL itself: Raylib does not hand its name on; and
+/// the bare draw call, which Raylib wraps only in its own per-mesh state changes.
+/// </summary>
 internal static partial class GlDriver
 {
     private const uint Renderer = 0x1F01;
     private const uint Samples = 0x80A9;
+    private const uint Triangles = 0x0004;
+    private const uint UnsignedShort = 0x1403;
 
     // Drivers that shade on the CPU: multisampling there costs far more than it gives.
     private static readonly string[] SoftwareNames = ["llvmpipe", "softpipe", "swrast", "SwiftShader", "Software Rasterizer"];
@@ -34,6 +39,27 @@ internal static partial class GlDriver
         GetIntegerv(Samples, out var samples);
         return samples;
     }
+
+    /// <summary>Draws the triangles of the mesh whose vertex array is bound: by its 16-bit indices, or its vertices in order when it has none.</summary>
+    public static unsafe void DrawTriangles(in Raylib_cs.Mesh mesh)
+    {
+        var indexed = mesh.Indices != null;
+        var count = indexed ? mesh.TriangleCount * 3 : mesh.VertexCount;
+        if (indexed)
+        {
+            DrawElements(Triangles, count, UnsignedShort, 0);
+        }
+        else
+        {
+            DrawArrays(Triangles, 0, count);
+        }
+    }
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glDrawElements")]
+    private static partial void DrawElements(uint mode, int count, uint type, nint indices);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glDrawArrays")]
+    private static partial void DrawArrays(uint mode, int first, int count);
 
     [LibraryImport("libGL.so.1", EntryPoint = "glGetString")]
     private static partial nint GetString(uint name);

@@ -7,24 +7,28 @@ using RaylibMesh = Raylib_cs.Mesh;
 namespace PumpLab.Rendering;
 
 /// <summary>
-/// Geometry on the GPU: every built-in shape uploaded once at start, and each engine mesh uploaded
-/// the first time it is drawn and again whenever its <see cref="Mesh.Version"/> changes, with the
-/// local box it spans.
+/// Geometry on the GPU: every built-in shape uploaded once at start in each level of detail, and
+/// each engine mesh uploaded the first time it is drawn and again whenever its
+/// <see cref="Mesh.Version"/> changes, with the local box it spans.
 /// </summary>
 internal sealed class GpuMeshCache(Log log) : IDisposable
 {
+    /// <summary>Segments round the round shapes at each level of detail, the finest first.</summary>
+    public static readonly int[] DetailSegments = [PrimitiveGeometry.FullRoundSegments, 16, 8];
+
     // Raylib indexes meshes with 16 bits.
     private const int MaxVertices = ushort.MaxValue + 1;
 
-    private readonly RaylibMesh[] primitives = UploadPrimitives();
+    private readonly RaylibMesh[][] primitives = [.. DetailSegments.Select(UploadPrimitives)];
     private readonly Dictionary<Mesh, (int Version, RaylibMesh Gpu, Bounds Local)> meshes = [];
     private readonly HashSet<Mesh> rejected = [];
 
-    public bool TryGet(MeshRenderer renderer, out RaylibMesh mesh)
+    /// <summary>The renderer's geometry; a built-in shape at the level of detail (an index into <see cref="DetailSegments"/>).</summary>
+    public bool TryGet(MeshRenderer renderer, out RaylibMesh mesh, int detail = 0)
     {
         if (renderer.Shape != PrimitiveShape.Mesh)
         {
-            mesh = primitives[(int)renderer.Shape];
+            mesh = primitives[detail][(int)renderer.Shape];
             return true;
         }
 
@@ -33,7 +37,7 @@ internal sealed class GpuMeshCache(Log log) : IDisposable
     }
 
     /// <summary>A built-in shape's geometry.</summary>
-    public RaylibMesh Primitive(PrimitiveShape shape) => primitives[(int)shape];
+    public RaylibMesh Primitive(PrimitiveShape shape) => primitives[0][(int)shape];
 
     /// <summary>The box in local space that the renderer's geometry spans, once it has been uploaded.</summary>
     public bool TryGetLocalBounds(MeshRenderer renderer, out Bounds local)
@@ -71,7 +75,7 @@ internal sealed class GpuMeshCache(Log log) : IDisposable
 
     public void Dispose()
     {
-        foreach (var mesh in primitives)
+        foreach (var mesh in primitives.SelectMany(level => level))
         {
             Raylib_cs.Raylib.UnloadMesh(mesh);
         }
@@ -97,12 +101,12 @@ internal sealed class GpuMeshCache(Log log) : IDisposable
         return Bounds.FromMinMax(min, max);
     }
 
-    private static RaylibMesh[] UploadPrimitives()
+    private static RaylibMesh[] UploadPrimitives(int roundSegments)
     {
         var uploaded = new RaylibMesh[(int)PrimitiveShape.Mesh];
         for (var shape = 0; shape < uploaded.Length; shape++)
         {
-            uploaded[shape] = Upload(PrimitiveGeometry.Create((PrimitiveShape)shape).ToRaylibSpace());
+            uploaded[shape] = Upload(PrimitiveGeometry.Create((PrimitiveShape)shape, roundSegments).ToRaylibSpace());
         }
 
         return uploaded;

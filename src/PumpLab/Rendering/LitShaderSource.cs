@@ -1,18 +1,17 @@
 namespace PumpLab.Rendering;
 
 /// <summary>
-/// GLSL 330 source of the lit surface shader: <see cref="LightingSource.Lighting"/> with the key
-/// light's shadow, then emission. The material's colours and highlight come worked out per draw
-/// (<see cref="LitShader.SetMaterial"/>), which keeps the per-pixel work small on software GL; so
-/// does lighting rough surfaces (walls, floors: broad, faint highlights) by the directional lights
-/// at their vertices, exact on flat faces, leaving only the shadow and the point lights' diffuse
-/// light per pixel.
+/// GLSL 330 source of the lit surface shader in its three <see cref="LitVariant"/>s:
+/// <see cref="LightingSource.Lighting"/> with the key light's shadow, then emission. The material's
+/// colours and highlight come worked out per draw (<see cref="LitShader.SetMaterial"/>), which keeps
+/// the per-pixel work small on software GL; so does lighting rough surfaces (walls, floors: broad,
+/// faint highlights) by the directional lights at their vertices, exact on flat faces, leaving only
+/// the shadow and the point lights' diffuse light per pixel.
 /// Raylib binds the attribute and matrix names used here.
 /// </summary>
 internal static class LitShaderSource
 {
-    public const string Vertex = """
-        #version 330
+    private const string VertexBody = """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         uniform mat4 mvp;
@@ -21,7 +20,6 @@ internal static class LitShaderSource
         uniform vec3 diffuseColor;
         uniform vec3 specularColor;
         uniform float shininess;
-        uniform int vertexLit;
         uniform int shadowLight;
         out vec3 fragPosition;
         out vec3 fragNormal;
@@ -36,23 +34,20 @@ internal static class LitShaderSource
             fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
             vertexLight = vec3(0.0);
             vertexKeyLight = vec3(0.0);
-            if (vertexLit != 0)
+        #ifdef ROUGH
+            vec3 n = normalize(fragNormal);
+            vec3 v = normalize(viewPosition - fragPosition);
+            vertexLight = ambientLight(n, diffuseColor, specularColor) + directionalLights(n, v, diffuseColor, specularColor, shininess, shadowLight);
+            if (shadowLight >= 0)
             {
-                vec3 n = normalize(fragNormal);
-                vec3 v = normalize(viewPosition - fragPosition);
-                vertexLight = ambientLight(n, diffuseColor, specularColor) + directionalLights(n, v, diffuseColor, specularColor, shininess, shadowLight);
-                if (shadowLight >= 0)
-                {
-                    vertexKeyLight = lightFrom(-lightDirections[shadowLight], n, v, lightColors[shadowLight], diffuseColor, specularColor, shininess);
-                }
+                vertexKeyLight = lightFrom(-lightDirections[shadowLight], n, v, lightColors[shadowLight], diffuseColor, specularColor, shininess);
             }
-
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    public const string Fragment = """
-        #version 330
+    private const string FragmentBody = """
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec3 vertexLight;
@@ -62,8 +57,6 @@ internal static class LitShaderSource
         uniform vec3 specularColor;
         uniform float shininess;
         uniform vec3 emission;
-        uniform int unlit;
-        uniform int vertexLit;
         uniform int shadowLight;
         uniform mat4 lightViewProjection;
         uniform sampler2D shadowMap;
@@ -111,24 +104,30 @@ internal static class LitShaderSource
 
         void main()
         {
-            if (unlit != 0)
-            {
-                finalColor = vec4(baseColor.rgb + emission, baseColor.a);
-                return;
-            }
-
+        #ifdef UNLIT
+            finalColor = vec4(baseColor.rgb + emission, baseColor.a);
+        #else
             vec3 n = normalize(fragNormal);
-            vec3 v = normalize(viewPosition - fragPosition);
             float visibility = 1.0;
             if (shadowLight >= 0 && dot(n, lightDirections[shadowLight]) < 0.0)
             {
                 visibility = shadowVisibility(fragPosition, n);
             }
 
-            vec3 color = vertexLit != 0
-                ? vertexLight + vertexKeyLight * visibility + roughPointLights(n, fragPosition, diffuseColor, specularColor)
-                : lightSurface(n, v, fragPosition, diffuseColor, specularColor, shininess, shadowLight, visibility);
+        #ifdef ROUGH
+            vec3 color = vertexLight + vertexKeyLight * visibility + roughPointLights(n, fragPosition, diffuseColor, specularColor);
+        #else
+            vec3 v = normalize(viewPosition - fragPosition);
+            vec3 color = lightSurface(n, v, fragPosition, diffuseColor, specularColor, shininess, shadowLight, visibility);
+        #endif
             finalColor = vec4(color + emission, baseColor.a);
+        #endif
         }
         """;
+
+    public static string Vertex(LitVariant variant) => Header(variant) + VertexBody;
+
+    public static string Fragment(LitVariant variant) => Header(variant) + FragmentBody;
+
+    private static string Header(LitVariant variant) => "#version 330\n#define " + variant.ToString().ToUpperInvariant() + "\n";
 }

@@ -9,17 +9,19 @@ namespace PumpLab.Rendering;
 /// </summary>
 internal static class PrimitiveGeometry
 {
-    private const int RoundSegments = 40;
-    private const int SphereRings = 20;
+    /// <summary>Segments round the full-detail shapes; a multiple of four keeps their documented size.</summary>
+    public const int FullRoundSegments = 40;
+
     private const float Radius = 0.5f;
 
-    public static MeshData Create(PrimitiveShape shape) => shape switch
+    /// <summary>A shape with this many segments round it (a multiple of four); spheres have half as many rings.</summary>
+    public static MeshData Create(PrimitiveShape shape, int roundSegments = FullRoundSegments) => shape switch
     {
         PrimitiveShape.Cube => Cube(),
-        PrimitiveShape.Cylinder => Cylinder(),
-        PrimitiveShape.Sphere => Sphere(),
-        PrimitiveShape.Capsule => Capsule(Radius, 2f),
-        PrimitiveShape.Torus => Torus(0.5f, 0.1f),
+        PrimitiveShape.Cylinder => Cylinder(roundSegments),
+        PrimitiveShape.Sphere => Sphere(roundSegments),
+        PrimitiveShape.Capsule => Capsule(Radius, 2f, roundSegments),
+        PrimitiveShape.Torus => Torus(0.5f, 0.1f, roundSegments),
         PrimitiveShape.Plane => Plane(),
         PrimitiveShape.Quad => Quad(),
         _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "Only built-in shapes have generated geometry."),
@@ -61,24 +63,24 @@ internal static class PrimitiveGeometry
         return builder.Build();
     }
 
-    private static MeshData Cylinder()
+    private static MeshData Cylinder(int segments)
     {
         var builder = new MeshBuilder();
-        builder.AddSurface(RoundSegments, 1, (u, v) =>
+        builder.AddSurface(segments, 1, (u, v) =>
         {
             var (sin, cos) = MathF.SinCos(u * MathF.Tau);
             var outward = new Vector3(cos, 0f, sin);
             return ((outward * Radius) + new Vector3(0f, v - 0.5f, 0f), outward);
         });
-        builder.AddDisc(Radius, 0.5f, facingUp: true, RoundSegments);
-        builder.AddDisc(Radius, -0.5f, facingUp: false, RoundSegments);
+        builder.AddDisc(Radius, 0.5f, facingUp: true, segments);
+        builder.AddDisc(Radius, -0.5f, facingUp: false, segments);
         return builder.Build();
     }
 
-    private static MeshData Sphere()
+    private static MeshData Sphere(int segments)
     {
         var builder = new MeshBuilder();
-        builder.AddSurface(RoundSegments, SphereRings, (u, v) =>
+        builder.AddSurface(segments, segments / 2, (u, v) =>
         {
             var outward = SpherePoint(u, v);
             return (outward * Radius, outward);
@@ -87,23 +89,23 @@ internal static class PrimitiveGeometry
     }
 
     /// <summary>A capsule standing on Y: its hemispherical caps lie inside the total height.</summary>
-    private static MeshData Capsule(float radius, float height)
+    private static MeshData Capsule(float radius, float height, int segments)
     {
         var builder = new MeshBuilder();
         var half = MathF.Max(0f, (height / 2f) - radius);
-        builder.AddSurface(RoundSegments, SphereRings / 2, (u, v) =>
+        builder.AddSurface(segments, segments / 4, (u, v) =>
         {
             var outward = SpherePoint(u, 0.5f + (v / 2f));
             return (new Vector3(0f, half, 0f) + (outward * radius), outward);
         });
-        builder.AddSurface(RoundSegments, SphereRings / 2, (u, v) =>
+        builder.AddSurface(segments, segments / 4, (u, v) =>
         {
             var outward = SpherePoint(u, v / 2f);
             return (new Vector3(0f, -half, 0f) + (outward * radius), outward);
         });
         if (half > 0f)
         {
-            builder.AddSurface(RoundSegments, 1, (u, v) =>
+            builder.AddSurface(segments, 1, (u, v) =>
             {
                 var (sin, cos) = MathF.SinCos(u * MathF.Tau);
                 var outward = new Vector3(cos, 0f, sin);
@@ -114,10 +116,10 @@ internal static class PrimitiveGeometry
         return builder.Build();
     }
 
-    private static MeshData Torus(float ringRadius, float tubeRadius)
+    private static MeshData Torus(float ringRadius, float tubeRadius, int segments)
     {
         var builder = new MeshBuilder();
-        builder.AddSurface(RoundSegments * 2, RoundSegments / 2, (u, v) =>
+        builder.AddSurface(segments * 2, segments / 2, (u, v) =>
         {
             var (ringSin, ringCos) = MathF.SinCos(u * MathF.Tau);
             var (tubeSin, tubeCos) = MathF.SinCos(v * MathF.Tau);

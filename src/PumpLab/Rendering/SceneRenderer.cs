@@ -16,32 +16,39 @@ namespace PumpLab.Rendering;
 internal sealed class SceneRenderer : IDisposable
 {
     private readonly RenderQueue queue = new();
-    private readonly LitShader shader;
+    private readonly LitShaders shaders;
     private readonly GpuMeshCache meshes;
+    private readonly SurfaceDrawer surfaces;
     private readonly ShadowPass shadows;
     private readonly BlendedPass blended;
     private readonly Runtime runtime;
 
-    private SceneRenderer(Runtime runtime, LitShader shader)
+    private ShadowMap? shadow;
+
+    private SceneRenderer(Runtime runtime, LitShaders shaders)
     {
         this.runtime = runtime;
-        this.shader = shader;
+        this.shaders = shaders;
         meshes = new GpuMeshCache(runtime.Log);
+        surfaces = new SurfaceDrawer(shaders, meshes);
         shadows = new ShadowPass(ShadowMap.Create());
-        blended = BlendedPass.Create(shader, meshes, runtime);
+        blended = BlendedPass.Create(surfaces, meshes, runtime);
         runtime.Scenes.UnusedAssetsReleased += ReleaseUnusedMeshes;
     }
 
     /// <summary>Builds the renderer for a runtime; null when the lit shader does not compile.</summary>
     public static SceneRenderer? Create(Runtime runtime) =>
-        LitShader.Load() is { } shader ? new SceneRenderer(runtime, shader) : null;
+        LitShaders.Load() is { } shaders ? new SceneRenderer(runtime, shaders) : null;
+
+    /// <summary>Surfaces the last camera drew: what was left after culling, for the bench.</summary>
+    public int SurfacesDrawn => surfaces.Drawn;
 
     public void Render()
     {
         var scene = runtime.ActiveScene;
         queue.Gather(scene);
         var ambient = new Vector3(scene.AmbientLight.R, scene.AmbientLight.G, scene.AmbientLight.B);
-        shader.Lighting.Set(ambient, queue.Lights);
+        shaders.SetLighting(ambient, queue.Lights);
         blended.BeginFrame(ambient, queue, runtime.Time);
 
         var cameras = runtime.Cameras;
@@ -52,7 +59,8 @@ internal sealed class SceneRenderer : IDisposable
         else
         {
             var viewer = runtime.CurrentCamera!.Transform.Position;
-            shader.SetShadow(queue.Lights.ShadowLight, shadows.Render(queue, meshes, viewer));
+            shadow = shadows.Render(queue, meshes, viewer);
+            shaders.SetShadow(queue.Lights.ShadowLight, shadow);
             for (var i = 0; i < cameras.Count; i++)
             {
                 RenderCamera(cameras[i]);
@@ -69,7 +77,7 @@ internal sealed class SceneRenderer : IDisposable
         blended.Dispose();
         shadows.Dispose();
         meshes.Dispose();
-        shader.Dispose();
+        shaders.Dispose();
     }
 
     private static Color ToBytes(EngineColor c) => new(
@@ -125,14 +133,17 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.SetMatrixModelView(SpaceConversion.ToRaylibMatrix(view));
         Rlgl.EnableDepthTest();
-        shader.Lighting.SetViewPosition(SpaceConversion.ToRaylib(eye.Position));
+        shaders.SetViewPosition(SpaceConversion.ToRaylib(eye.Position));
 
+        var pixelsPerUnit = height / (2f * MathF.Tan(camera.FieldOfView * PumpLab.Engine.Mathematics.MathUtil.Deg2Rad / 2f));
+        surfaces.Begin(SpaceConversion.ToRaylib(eye.Position), view, projection, pixelsPerUnit, shadow);
         var opaque = queue.Opaque;
         for (var i = 0; i < opaque.Count; i++)
         {
-            MeshDrawing.Draw(shader, meshes, queue.Lights, opaque[i]);
+            surfaces.Draw(queue.Lights, opaque[i]);
         }
 
+        surfaces.End();
         Rlgl.DisableDepthMask();
         blended.Draw(queue.Transparent, queue.Lights, camera);
         Rlgl.EnableDepthMask();

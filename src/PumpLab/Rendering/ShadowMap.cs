@@ -32,17 +32,20 @@ internal sealed class ShadowMap : IDisposable
         }
         """;
 
+    // Texels are some centimetres across: the middle level of detail outlines round casters finely enough.
+    private const int CasterDetail = 1;
+
     private readonly uint framebuffer;
     private readonly uint depthTexture;
-    private readonly Material depthMaterial;
+    private readonly Shader depthShader;
+    private readonly int mvp;
 
     private ShadowMap(uint framebuffer, uint depthTexture, Shader depthShader)
     {
         this.framebuffer = framebuffer;
         this.depthTexture = depthTexture;
-        var material = Raylib.LoadMaterialDefault();
-        material.Shader = depthShader;
-        depthMaterial = material;
+        this.depthShader = depthShader;
+        mvp = Raylib.GetShaderLocation(depthShader, "mvp");
     }
 
     /// <summary>World (Raylib space) to the light's clip space, row-vector convention.</summary>
@@ -115,36 +118,31 @@ internal sealed class ShadowMap : IDisposable
         Rlgl.EnableFramebuffer(framebuffer);
         Rlgl.Viewport(0, 0, Size, Size);
         Rlgl.ClearScreenBuffers();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.SetMatrixProjection(SpaceConversion.ToRaylibMatrix(LightViewProjection));
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.EnableDepthTest();
+        Rlgl.EnableShader(depthShader.Id);
 
         // The faces turned away from the light cast: half the faces to fill, and a lit face is never
         // compared against its own depth, so it does not shadow itself.
         for (var i = 0; i < casters.Count; i++)
         {
             var item = casters[i];
-            if (meshes.TryGet(item.Renderer, out var mesh))
+            if (meshes.TryGet(item.Renderer, out var mesh, CasterDetail) && Rlgl.EnableVertexArray(mesh.VaoId))
             {
                 Rlgl.SetCullFace(item.IsMirrored ? RenderStates.CullFaceBack : RenderStates.CullFaceFront);
-                Raylib.DrawMesh(mesh, depthMaterial, SpaceConversion.ToRaylibMatrix(item.Model));
+                Rlgl.SetUniformMatrix(mvp, SpaceConversion.ToRaylibMatrix(item.Model * LightViewProjection));
+                GlDriver.DrawTriangles(mesh);
             }
         }
 
         Rlgl.SetCullFace(RenderStates.CullFaceBack);
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
         Rlgl.DisableFramebuffer();
     }
 
     public void Dispose()
     {
-        Raylib.UnloadMaterial(depthMaterial);
+        Raylib.UnloadShader(depthShader);
         Rlgl.UnloadFramebuffer(framebuffer);
     }
 }

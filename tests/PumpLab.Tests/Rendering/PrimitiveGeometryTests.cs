@@ -6,24 +6,44 @@ namespace PumpLab.Tests.Rendering;
 
 public sealed class PrimitiveGeometryTests
 {
-    public static TheoryData<PrimitiveShape, Vector3, Vector3> DocumentedBounds => new()
+    private static readonly (PrimitiveShape Shape, Vector3 Min, Vector3 Max)[] Documented =
+    [
+        (PrimitiveShape.Cube, new Vector3(-0.5f), new Vector3(0.5f)),
+        (PrimitiveShape.Cylinder, new Vector3(-0.5f), new Vector3(0.5f)),
+        (PrimitiveShape.Sphere, new Vector3(-0.5f), new Vector3(0.5f)),
+        (PrimitiveShape.Capsule, new Vector3(-0.5f, -1f, -0.5f), new Vector3(0.5f, 1f, 0.5f)),
+        (PrimitiveShape.Torus, new Vector3(-0.6f, -0.1f, -0.6f), new Vector3(0.6f, 0.1f, 0.6f)),
+        (PrimitiveShape.Plane, new Vector3(-0.5f, 0f, -0.5f), new Vector3(0.5f, 0f, 0.5f)),
+        (PrimitiveShape.Quad, new Vector3(-0.5f, -0.5f, 0f), new Vector3(0.5f, 0.5f, 0f)),
+    ];
+
+    // Every level of detail the renderer uploads keeps the size a shape is placed by.
+    public static TheoryData<PrimitiveShape, int, Vector3, Vector3> DocumentedBounds
     {
-        { PrimitiveShape.Cube, new Vector3(-0.5f), new Vector3(0.5f) },
-        { PrimitiveShape.Cylinder, new Vector3(-0.5f), new Vector3(0.5f) },
-        { PrimitiveShape.Sphere, new Vector3(-0.5f), new Vector3(0.5f) },
-        { PrimitiveShape.Capsule, new Vector3(-0.5f, -1f, -0.5f), new Vector3(0.5f, 1f, 0.5f) },
-        { PrimitiveShape.Torus, new Vector3(-0.6f, -0.1f, -0.6f), new Vector3(0.6f, 0.1f, 0.6f) },
-        { PrimitiveShape.Plane, new Vector3(-0.5f, 0f, -0.5f), new Vector3(0.5f, 0f, 0.5f) },
-        { PrimitiveShape.Quad, new Vector3(-0.5f, -0.5f, 0f), new Vector3(0.5f, 0.5f, 0f) },
-    };
+        get
+        {
+            var data = new TheoryData<PrimitiveShape, int, Vector3, Vector3>();
+            foreach (var (shape, min, max) in Documented)
+            {
+                foreach (var segments in GpuMeshCache.DetailSegments)
+                {
+                    data.Add(shape, segments, min, max);
+                }
+            }
+
+            return data;
+        }
+    }
 
     public static TheoryData<PrimitiveShape> Shapes => new(Enum.GetValues<PrimitiveShape>().Where(s => s != PrimitiveShape.Mesh));
 
     [Theory]
     [MemberData(nameof(DocumentedBounds))]
-    public void ShapesHaveTheirDocumentedSize(PrimitiveShape shape, Vector3 min, Vector3 max)
+    public void ShapesHaveTheirDocumentedSizeAtEveryDetail(PrimitiveShape shape, int segments, Vector3 min, Vector3 max)
     {
-        var data = PrimitiveGeometry.Create(shape);
+        var data = PrimitiveGeometry.Create(shape, segments);
+        Assert.NotEmpty(data.Indices);
+        AssertFrontFacesFollowNormals(data, $"{shape} with {segments} segments");
         var low = data.Positions.Aggregate(Vector3.Min);
         var high = data.Positions.Aggregate(Vector3.Max);
         Assert.True(Vector3.Distance(min, low) < 2e-3f, $"{shape} minimum {low}");

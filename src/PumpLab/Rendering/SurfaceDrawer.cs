@@ -1,0 +1,134 @@
+using System.Numerics;
+using PumpLab.Engine.Mathematics;
+using PumpLab.Engine.Rendering;
+using Raylib_cs;
+
+namespace PumpLab.Rendering;
+
+/// <summary>
+/// Draws mesh renderers through one camera with the lit shader's variants, leaving out those wholly
+/// outside the view. A surface is lit only by the point lights that reach its bounds, and its faces
+/// stay the right way out under a mirroring scale. A program, its shadow map and the colours stay
+/// bound from one draw to the next until <see cref="End"/>: changing them for every draw is most of
+/// what a draw costs on software GL.
+/// </summary>
+internal sealed class SurfaceDrawer(LitShaders shaders, GpuMeshCache meshes)
+{
+    private LitShader? inUse;
+    private Matrix4x4 viewProjection;
+    private Frustum frustum;
+    private uint shadowTexture;
+    private Vector3 eye;
+    private float focalPixels;
+
+    /// <summary>Surfaces drawn since the last <see cref="Begin"/>, for the bench.</summary>
+    public int Drawn { get; private set; }
+
+    /// <summary>
+    /// The camera's position and matrices (row-vector convention, Raylib space), how many pixels one
+    /// unit spans one unit ahead of it, and the shadow map of this frame, if any.
+    /// </summary>
+    public void Begin(Vector3 eyePosition, Matrix4x4 view, Matrix4x4 projection, float pixelsPerUnitAhead, ShadowMap? shadow)
+    {
+        eye = eyePosition;
+        focalPixels = pixelsPerUnitAhead;
+        viewProjection = view * projection;
+        frustum = new Frustum(viewProjection);
+        shadowTexture = shadow?.Texture.Id ?? 0;
+        Drawn = 0;
+    }
+
+    public void Draw(SceneLights lights, in DrawItem item)
+    {
+        var renderer = item.Renderer;
+        if (!meshes.TryGet(renderer, out var mesh))
+        {
+            return;
+        }
+
+        var reaching = (1 << lights.PointCount) - 1;
+        if (meshes.TryGetLocalBounds(renderer, out var local))
+        {
+            // The model matrix works on Raylib-space geometry: the local box mirrored in Z.
+            var bounds = Bounds.FromLocalBox(SpaceConversion.ToRaylib(local.Center), local.Size, item.Model);
+            if (!frustum.MayContain(bounds))
+            {
+                return;
+            }
+
+            reaching = lights.PointsReaching(bounds);
+            if (renderer.Shape != PrimitiveShape.Mesh)
+            {
+                meshes.TryGet(renderer, out mesh, DetailFor(bounds));
+            }
+        }
+
+        var material = renderer.Material;
+        var colors = SurfaceColors.Of(material);
+        var shader = Use(shaders[LitShader.VariantOf(material, colors)]);
+        shader.SetColors(colors);
+        shader.Lighting.SetPoints(lights, reaching);
+        shader.SetTransform(item.Model, viewProjection);
+        if (item.IsMirrored)
+        {
+            Rlgl.SetCullFace(RenderStates.CullFaceFront);
+        }
+
+        if (Rlgl.EnableVertexArray(mesh.VaoId))
+        {
+            GlDriver.DrawTriangles(mesh);
+        }
+
+        if (item.IsMirrored)
+        {
+            Rlgl.SetCullFace(RenderStates.CullFaceBack);
+        }
+
+        Drawn++;
+    }
+
+    /// <summary>Gives the GL state back to Raylib; call before anything else draws.</summary>
+    public void End()
+    {
+        if (inUse is null)
+        {
+            return;
+        }
+
+        Rlgl.DisableVertexArray();
+        Rlgl.ActiveTextureSlot(LitShader.ShadowMapUnit);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableShader();
+        inUse = null;
+    }
+
+    // The coarsest level whose facets still bend the outline by no more than about half a pixel.
+    private int DetailFor(Bounds bounds)
+    {
+        var size = bounds.Size;
+        var across = MathF.Max(MathF.Min(size.X, size.Y), MathF.Min(MathF.Max(size.X, size.Y), size.Z));
+        var distance = Vector3.Distance(eye, Vector3.Clamp(eye, bounds.Min, bounds.Max));
+        var pixels = distance > 0f ? across * focalPixels / distance : float.MaxValue;
+        return pixels >= 64f ? 0 : pixels >= 16f ? 1 : 2;
+    }
+
+    private LitShader Use(LitShader shader)
+    {
+        if (shader == inUse)
+        {
+            return shader;
+        }
+
+        if (inUse is null)
+        {
+            Rlgl.ActiveTextureSlot(LitShader.ShadowMapUnit);
+            Rlgl.EnableTexture(shadowTexture);
+            Rlgl.ActiveTextureSlot(0);
+        }
+
+        Rlgl.EnableShader(shader.Shader.Id);
+        inUse = shader;
+        return shader;
+    }
+}
