@@ -1,5 +1,3 @@
-using PumpLab.Engine.Rendering;
-
 namespace PumpLab.Engine.Video;
 
 /// <summary>
@@ -50,9 +48,6 @@ public sealed class VideoPlayer : Component
     public double Time { get; private set; }
 
     public VideoTexture Texture { get; } = new();
-
-    /// <summary>A renderer whose surface shows the picture; none when only UI images show it.</summary>
-    public MeshRenderer? TargetRenderer { get; set; }
 
     public void Play()
     {
