@@ -19,7 +19,8 @@ namespace PumpLab.Bench;
 /// </summary>
 internal static class FrameBench
 {
-    private const int WarmUpFrames = 60;
+    // Long enough for the parts that stand still to be merged before the frames are timed.
+    private const int WarmUpFrames = StaticBatcher.SettleFrames + 30;
     private const float FrameTime = 1f / 60f;
     private const int RunUpFrames = 300;
 

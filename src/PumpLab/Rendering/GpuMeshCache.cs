@@ -9,19 +9,28 @@ namespace PumpLab.Rendering;
 /// <summary>
 /// Geometry on the GPU: every built-in shape uploaded once at start in each level of detail, and
 /// each engine mesh uploaded the first time it is drawn and again whenever its
-/// <see cref="Mesh.Version"/> changes, with the local box it spans.
+/// <see cref="Mesh.Version"/> changes, with the local box it spans. The Raylib-space geometry stays
+/// at hand too, for merging parts that stand still into one mesh.
 /// </summary>
-internal sealed class GpuMeshCache(Log log) : IDisposable
+internal sealed class GpuMeshCache : IDisposable
 {
     /// <summary>Segments round the round shapes at each level of detail, the finest first.</summary>
     public static readonly int[] DetailSegments = [PrimitiveGeometry.FullRoundSegments, 16, 8];
 
-    // Raylib indexes meshes with 16 bits.
-    private const int MaxVertices = ushort.MaxValue + 1;
+    /// <summary>Vertices one mesh may have: Raylib indexes meshes with 16 bits.</summary>
+    public const int MaxVertices = ushort.MaxValue + 1;
 
-    private readonly RaylibMesh[][] primitives = [.. DetailSegments.Select(UploadPrimitives)];
-    private readonly Dictionary<Mesh, (int Version, RaylibMesh Gpu, Bounds Local)> meshes = [];
+    private readonly MeshData[][] primitiveData = [.. DetailSegments.Select(PrimitivesWith)];
+    private readonly RaylibMesh[][] primitives;
+    private readonly Dictionary<Mesh, (int Version, RaylibMesh Gpu, MeshData Data, Bounds Local)> meshes = [];
     private readonly HashSet<Mesh> rejected = [];
+    private readonly Log log;
+
+    public GpuMeshCache(Log log)
+    {
+        this.log = log;
+        primitives = [.. primitiveData.Select(level => level.Select(Upload).ToArray())];
+    }
 
     /// <summary>The renderer's geometry; a built-in shape at the level of detail (an index into <see cref="DetailSegments"/>).</summary>
     public bool TryGet(MeshRenderer renderer, out RaylibMesh mesh, int detail = 0)
@@ -34,6 +43,25 @@ internal sealed class GpuMeshCache(Log log) : IDisposable
 
         mesh = default;
         return renderer.Mesh is { } source && TryGetMesh(source, renderer.SceneObject.Name, out mesh);
+    }
+
+    /// <summary>The renderer's geometry in Raylib space, as <see cref="TryGet"/> draws it.</summary>
+    public bool TryGetGeometry(MeshRenderer renderer, int detail, out MeshData data)
+    {
+        if (renderer.Shape != PrimitiveShape.Mesh)
+        {
+            data = primitiveData[detail][(int)renderer.Shape];
+            return true;
+        }
+
+        data = null!;
+        if (renderer.Mesh is not { } source || !TryGetMesh(source, renderer.SceneObject.Name, out _))
+        {
+            return false;
+        }
+
+        data = meshes[source].Data;
+        return true;
     }
 
     /// <summary>A built-in shape's geometry.</summary>
@@ -101,27 +129,32 @@ internal sealed class GpuMeshCache(Log log) : IDisposable
         return Bounds.FromMinMax(min, max);
     }
 
-    private static RaylibMesh[] UploadPrimitives(int roundSegments)
+    private static MeshData[] PrimitivesWith(int roundSegments)
     {
-        var uploaded = new RaylibMesh[(int)PrimitiveShape.Mesh];
-        for (var shape = 0; shape < uploaded.Length; shape++)
+        var shapes = new MeshData[(int)PrimitiveShape.Mesh];
+        for (var shape = 0; shape < shapes.Length; shape++)
         {
-            uploaded[shape] = Upload(PrimitiveGeometry.Create((PrimitiveShape)shape, roundSegments).ToRaylibSpace());
+            shapes[shape] = PrimitiveGeometry.Create((PrimitiveShape)shape, roundSegments).ToRaylibSpace();
         }
 
-        return uploaded;
+        return shapes;
     }
 
-    private static unsafe RaylibMesh Upload(MeshData data)
+    /// <summary>Uploads geometry of at most <see cref="MaxVertices"/> vertices; unload it with Raylib's UnloadMesh.</summary>
+    public static unsafe RaylibMesh Upload(MeshData data)
     {
         var mesh = new RaylibMesh(data.Positions.Length, data.TriangleCount);
         mesh.AllocVertices();
         mesh.AllocNormals();
-        mesh.AllocTexCoords();
         mesh.AllocIndices();
         data.Positions.CopyTo(mesh.VerticesAs<Vector3>());
         data.Normals.CopyTo(mesh.NormalsAs<Vector3>());
-        data.TexCoords.CopyTo(mesh.TexCoordsAs<Vector2>());
+        if (data.TexCoords.Length == data.Positions.Length)
+        {
+            mesh.AllocTexCoords();
+            data.TexCoords.CopyTo(mesh.TexCoordsAs<Vector2>());
+        }
+
         var indices = mesh.IndicesAs<ushort>();
         for (var i = 0; i < data.Indices.Length; i++)
         {
@@ -174,8 +207,9 @@ internal sealed class GpuMeshCache(Log log) : IDisposable
             Raylib_cs.Raylib.UnloadMesh(entry.Gpu);
         }
 
-        mesh = Upload(PrimitiveGeometry.FromMesh(source).ToRaylibSpace());
-        meshes[source] = (source.Version, mesh, BoundsOf(source.Vertices));
+        var data = PrimitiveGeometry.FromMesh(source).ToRaylibSpace();
+        mesh = Upload(data);
+        meshes[source] = (source.Version, mesh, data, BoundsOf(source.Vertices));
         return true;
     }
 }

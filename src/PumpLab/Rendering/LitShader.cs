@@ -63,8 +63,11 @@ internal sealed class LitShader : IDisposable
     }
 
     /// <summary>The variant a material with these colours is shaded with.</summary>
-    public static LitVariant VariantOf(EngineMaterial material, in SurfaceColors colors) =>
-        material.IsUnlit ? LitVariant.Unlit : colors.Shininess < PerPixelShininess ? LitVariant.Rough : LitVariant.Glossy;
+    public static LitVariant VariantOf(EngineMaterial material, in SurfaceColors colors) => VariantOf(material.IsUnlit, colors);
+
+    /// <summary>The variant colours are shaded with, lit or not.</summary>
+    public static LitVariant VariantOf(bool unlit, in SurfaceColors colors) =>
+        unlit ? LitVariant.Unlit : colors.Shininess < PerPixelShininess ? LitVariant.Rough : LitVariant.Glossy;
 
     /// <summary>Shadows of the directional light numbered lightIndex from the map, or none for -1.</summary>
     public void SetShadow(int lightIndex, ShadowMap? map)

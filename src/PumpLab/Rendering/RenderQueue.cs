@@ -36,6 +36,9 @@ internal sealed class RenderQueue
     /// <summary>Blended items, farthest from the camera first.</summary>
     public IReadOnlyList<TransparentItem> Transparent => transparent;
 
+    /// <summary>The live renderers with geometry, gathered for this frame.</summary>
+    public IReadOnlyList<MeshRenderer> Renderers => renderers;
+
     /// <summary>Opaque renderers that cast shadows, on every layer (distance unused).</summary>
     public IReadOnlyList<DrawItem> ShadowCasters => shadowCasters;
 
@@ -76,8 +79,8 @@ internal sealed class RenderQueue
         }
     }
 
-    /// <summary>Splits what the camera's culling mask lets through into opaque and blended lists.</summary>
-    public void Prepare(Camera camera)
+    /// <summary>Splits what the camera's culling mask lets through into opaque and blended lists, leaving out renderers a batch draws.</summary>
+    public void Prepare(Camera camera, IReadOnlySet<MeshRenderer>? batched = null)
     {
         opaque.Clear();
         transparent.Clear();
@@ -86,7 +89,7 @@ internal sealed class RenderQueue
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
-            if (Shows(mask, renderer))
+            if (Shows(mask, renderer) && batched?.Contains(renderer) != true)
             {
                 var item = Item(renderer, eye);
                 if (renderer.Material.IsTransparent)

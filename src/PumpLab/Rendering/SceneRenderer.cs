@@ -15,10 +15,14 @@ namespace PumpLab.Rendering;
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
+    private static readonly Comparison<(float DistanceSquared, StaticBatch Batch)> NearestFirst = (x, y) => x.DistanceSquared.CompareTo(y.DistanceSquared);
+
     private readonly RenderQueue queue = new();
     private readonly LitShaders shaders;
     private readonly GpuMeshCache meshes;
     private readonly SurfaceDrawer surfaces;
+    private readonly StaticBatcher batcher;
+    private readonly List<(float DistanceSquared, StaticBatch Batch)> batchesInOrder = [];
     private readonly ShadowPass shadows;
     private readonly BlendedPass blended;
     private readonly Runtime runtime;
@@ -31,6 +35,7 @@ internal sealed class SceneRenderer : IDisposable
         this.shaders = shaders;
         meshes = new GpuMeshCache(runtime.Log);
         surfaces = new SurfaceDrawer(shaders, meshes);
+        batcher = new StaticBatcher(meshes);
         shadows = new ShadowPass(ShadowMap.Create());
         blended = BlendedPass.Create(surfaces, meshes, runtime);
         runtime.Scenes.UnusedAssetsReleased += ReleaseUnusedMeshes;
@@ -47,6 +52,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         var scene = runtime.ActiveScene;
         queue.Gather(scene);
+        batcher.Update(scene, queue.Renderers);
         var ambient = new Vector3(scene.AmbientLight.R, scene.AmbientLight.G, scene.AmbientLight.B);
         shaders.SetLighting(ambient, queue.Lights);
         blended.BeginFrame(ambient, queue, runtime.Time);
@@ -59,7 +65,7 @@ internal sealed class SceneRenderer : IDisposable
         else
         {
             var viewer = runtime.CurrentCamera!.Transform.Position;
-            shadow = shadows.Render(queue, meshes, viewer);
+            shadow = shadows.Render(queue, batcher, meshes, viewer);
             shaders.SetShadow(queue.Lights.ShadowLight, shadow);
             for (var i = 0; i < cameras.Count; i++)
             {
@@ -75,6 +81,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         runtime.Scenes.UnusedAssetsReleased -= ReleaseUnusedMeshes;
         blended.Dispose();
+        batcher.Dispose();
         shadows.Dispose();
         meshes.Dispose();
         shaders.Dispose();
@@ -119,7 +126,7 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
 
-        queue.Prepare(camera);
+        queue.Prepare(camera, batcher.Batched);
         var eye = camera.Transform;
         var view = SpaceConversion.ViewMatrix(eye.Position, eye.Rotation);
         var projection = SpaceConversion.Projection(camera.FieldOfView, width / (float)height, camera.NearClip, camera.FarClip);
@@ -143,6 +150,12 @@ internal sealed class SceneRenderer : IDisposable
             surfaces.Draw(queue.Lights, opaque[i]);
         }
 
+        OrderBatches(camera);
+        for (var i = 0; i < batchesInOrder.Count; i++)
+        {
+            surfaces.Draw(queue.Lights, batchesInOrder[i].Batch);
+        }
+
         surfaces.End();
         Rlgl.DisableDepthMask();
         blended.Draw(queue.Transparent, queue.Lights, camera);
@@ -154,6 +167,24 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    }
+
+    // The camera's batches nearest first, as the opaque items are, so the depth test spares the shading of what they hide.
+    private void OrderBatches(Camera camera)
+    {
+        batchesInOrder.Clear();
+        var eye = SpaceConversion.ToRaylib(camera.Transform.Position);
+        var batches = batcher.Batches;
+        for (var i = 0; i < batches.Count; i++)
+        {
+            var batch = batches[i];
+            if ((camera.CullingMask & (1 << batch.Key.Layer)) != 0)
+            {
+                batchesInOrder.Add((Vector3.DistanceSquared(eye, Vector3.Clamp(eye, batch.Bounds.Min, batch.Bounds.Max)), batch));
+            }
+        }
+
+        batchesInOrder.Sort(NearestFirst);
     }
 
     private void ReleaseUnusedMeshes()

@@ -112,7 +112,7 @@ internal sealed class ShadowMap : IDisposable
     }
 
     /// <summary>Draws the casters' depth through the fitted light view; the caller restores its own viewport and matrices.</summary>
-    public void Render(IReadOnlyList<DrawItem> casters, GpuMeshCache meshes)
+    public void Render(IReadOnlyList<DrawItem> casters, IReadOnlyList<StaticBatch> batches, GpuMeshCache meshes)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableFramebuffer(framebuffer);
@@ -130,6 +130,18 @@ internal sealed class ShadowMap : IDisposable
             {
                 Rlgl.SetCullFace(item.IsMirrored ? RenderStates.CullFaceBack : RenderStates.CullFaceFront);
                 Rlgl.SetUniformMatrix(mvp, SpaceConversion.ToRaylibMatrix(item.Model * LightViewProjection));
+                GlDriver.DrawTriangles(mesh);
+            }
+        }
+
+        // Merged parts are in world space, with their winding set right for any mirroring.
+        Rlgl.SetCullFace(RenderStates.CullFaceFront);
+        Rlgl.SetUniformMatrix(mvp, SpaceConversion.ToRaylibMatrix(LightViewProjection));
+        for (var i = 0; i < batches.Count; i++)
+        {
+            var mesh = batches[i].Level(CasterDetail);
+            if (Rlgl.EnableVertexArray(mesh.VaoId))
+            {
                 GlDriver.DrawTriangles(mesh);
             }
         }

@@ -9,6 +9,8 @@ namespace PumpLab.Rendering;
 /// </summary>
 internal sealed class ShadowPass(ShadowMap? map) : IDisposable
 {
+    private readonly List<DrawItem> casters = [];
+    private readonly List<StaticBatch> castingBatches = [];
     private int? lastSignature;
 
     /// <summary>Half the side of the box around the viewer that shadows are drawn in, in world units.</summary>
@@ -18,10 +20,31 @@ internal sealed class ShadowPass(ShadowMap? map) : IDisposable
     private const float ReceiverDepth = 2f * Reach;
 
     /// <summary>Renders the map for this frame; the map to light with, or null when nothing casts a shadow.</summary>
-    public ShadowMap? Render(RenderQueue queue, GpuMeshCache meshes, Vector3 engineViewer)
+    /// <summary>Renders the map for this frame from the batches that cast shadows and the casters no batch draws; the map to light with, or null when nothing casts a shadow.</summary>
+    public ShadowMap? Render(RenderQueue queue, StaticBatcher batcher, GpuMeshCache meshes, Vector3 engineViewer)
     {
         var lights = queue.Lights;
-        if (map is null || lights.ShadowLight < 0 || !TryCasterArea(queue, meshes, SpaceConversion.ToRaylib(engineViewer), out var area))
+        casters.Clear();
+        var all = queue.ShadowCasters;
+        for (var i = 0; i < all.Count; i++)
+        {
+            if (!batcher.Batched.Contains(all[i].Renderer))
+            {
+                casters.Add(all[i]);
+            }
+        }
+
+        castingBatches.Clear();
+        var batches = batcher.Batches;
+        for (var i = 0; i < batches.Count; i++)
+        {
+            if (batches[i].Key.CastsShadows)
+            {
+                castingBatches.Add(batches[i]);
+            }
+        }
+
+        if (map is null || lights.ShadowLight < 0 || !TryCasterArea(meshes, SpaceConversion.ToRaylib(engineViewer), out var area))
         {
             return null;
         }
@@ -29,12 +52,12 @@ internal sealed class ShadowPass(ShadowMap? map) : IDisposable
         // Rendering into the map makes software GL wait for the last frame's reads of it, so a map
         // that would come out the same (nothing moved, nothing changed) is kept.
         var light = lights.Directions[lights.ShadowLight];
-        var signature = Signature(queue.ShadowCasters, light, area);
+        var signature = Signature(casters, batcher.Version, light, area);
         if (signature != lastSignature)
         {
             lastSignature = signature;
             map.Fit(light, area, ReceiverDepth);
-            map.Render(queue.ShadowCasters, meshes);
+            map.Render(casters, castingBatches, meshes);
         }
 
         return map;
@@ -42,9 +65,10 @@ internal sealed class ShadowPass(ShadowMap? map) : IDisposable
 
     public void Dispose() => map?.Dispose();
 
-    private static int Signature(IReadOnlyList<DrawItem> casters, Vector3 light, Bounds area)
+    private static int Signature(IReadOnlyList<DrawItem> casters, int batchesVersion, Vector3 light, Bounds area)
     {
         var hash = default(HashCode);
+        hash.Add(batchesVersion);
         hash.Add(light);
         hash.Add(area);
         for (var i = 0; i < casters.Count; i++)
@@ -62,11 +86,16 @@ internal sealed class ShadowPass(ShadowMap? map) : IDisposable
         return hash.ToHashCode();
     }
 
-    private static bool TryCasterArea(RenderQueue queue, GpuMeshCache meshes, Vector3 viewer, out Bounds area)
+    private bool TryCasterArea(GpuMeshCache meshes, Vector3 viewer, out Bounds area)
     {
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
-        var casters = queue.ShadowCasters;
+        for (var i = 0; i < castingBatches.Count; i++)
+        {
+            min = Vector3.Min(min, castingBatches[i].Bounds.Min);
+            max = Vector3.Max(max, castingBatches[i].Bounds.Max);
+        }
+
         for (var i = 0; i < casters.Count; i++)
         {
             var item = casters[i];

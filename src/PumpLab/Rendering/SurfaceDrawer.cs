@@ -65,11 +65,31 @@ internal sealed class SurfaceDrawer(LitShaders shaders, GpuMeshCache meshes)
 
         var material = renderer.Material;
         var colors = SurfaceColors.Of(material);
-        var shader = Use(shaders[LitShader.VariantOf(material, colors)]);
+        DrawMesh(mesh, LitShader.VariantOf(material, colors), colors, item.Model, item.IsMirrored, lights, reaching);
+    }
+
+    /// <summary>A batch of parts that stand still, at the detail its distance needs, unless it is out of view.</summary>
+    public void Draw(SceneLights lights, StaticBatch batch)
+    {
+        var bounds = batch.Bounds;
+        if (!frustum.MayContain(bounds))
+        {
+            return;
+        }
+
+        var key = batch.Key;
+        var variant = LitShader.VariantOf(key.Unlit, key.Colors);
+        var mesh = batch.Level(LevelOfDetail.Band(LevelOfDetail.Distance(eye, bounds)));
+        DrawMesh(mesh, variant, key.Colors, Matrix4x4.Identity, false, lights, lights.PointsReaching(bounds));
+    }
+
+    private void DrawMesh(Raylib_cs.Mesh mesh, LitVariant variant, in SurfaceColors colors, Matrix4x4 model, bool mirrored, SceneLights lights, int reaching)
+    {
+        var shader = Use(shaders[variant]);
         shader.SetColors(colors);
         shader.Lighting.SetPoints(lights, reaching);
-        shader.SetTransform(item.Model, viewProjection);
-        if (item.IsMirrored)
+        shader.SetTransform(model, viewProjection);
+        if (mirrored)
         {
             Rlgl.SetCullFace(RenderStates.CullFaceFront);
         }
@@ -79,7 +99,7 @@ internal sealed class SurfaceDrawer(LitShaders shaders, GpuMeshCache meshes)
             GlDriver.DrawTriangles(mesh);
         }
 
-        if (item.IsMirrored)
+        if (mirrored)
         {
             Rlgl.SetCullFace(RenderStates.CullFaceBack);
         }
@@ -103,15 +123,8 @@ internal sealed class SurfaceDrawer(LitShaders shaders, GpuMeshCache meshes)
         inUse = null;
     }
 
-    // The coarsest level whose facets still bend the outline by no more than about half a pixel.
-    private int DetailFor(Bounds bounds)
-    {
-        var size = bounds.Size;
-        var across = MathF.Max(MathF.Min(size.X, size.Y), MathF.Min(MathF.Max(size.X, size.Y), size.Z));
-        var distance = Vector3.Distance(eye, Vector3.Clamp(eye, bounds.Min, bounds.Max));
-        var pixels = distance > 0f ? across * focalPixels / distance : float.MaxValue;
-        return pixels >= 64f ? 0 : pixels >= 16f ? 1 : 2;
-    }
+    private int DetailFor(Bounds bounds) =>
+        LevelOfDetail.For(LevelOfDetail.Across(bounds), LevelOfDetail.Distance(eye, bounds), focalPixels);
 
     private LitShader Use(LitShader shader)
     {

@@ -1,0 +1,106 @@
+using System.Numerics;
+using PumpLab.Engine.Mathematics;
+using PumpLab.Engine.Rendering;
+
+namespace PumpLab.Rendering;
+
+/// <summary>
+/// Merges parts into world-space meshes (Raylib space), one per band of distance with each round
+/// part at the level of detail that band needs, in as many batches as the 16-bit indices require.
+/// </summary>
+internal static class BatchMerger
+{
+    public static List<StaticBatch> Merge(BatchKey key, IReadOnlyList<(MeshRenderer Renderer, Matrix4x4 Model)> members, GpuMeshCache meshes)
+    {
+        var parts = new List<Part>();
+        foreach (var (renderer, model) in members)
+        {
+            if (meshes.TryGetLocalBounds(renderer, out var local) && meshes.TryGetGeometry(renderer, 0, out _))
+            {
+                var bounds = Bounds.FromLocalBox(SpaceConversion.ToRaylib(local.Center), local.Size, model);
+                parts.Add(new Part(renderer, model, bounds));
+            }
+        }
+
+        var batches = new List<StaticBatch>();
+        var start = 0;
+        while (start < parts.Count)
+        {
+            // The finest band has the most vertices: whatever fits there fits in every band.
+            var end = start;
+            var vertices = 0;
+            while (end < parts.Count && (end == start || vertices + VertexCount(parts[end], 0, meshes) <= GpuMeshCache.MaxVertices))
+            {
+                vertices += VertexCount(parts[end], 0, meshes);
+                end++;
+            }
+
+            batches.Add(Build(key, parts, start, end, meshes));
+            start = end;
+        }
+
+        return batches;
+    }
+
+    private static int DetailIn(Part part, int band) => part.Renderer.Shape == PrimitiveShape.Mesh
+        ? 0
+        : LevelOfDetail.For(LevelOfDetail.Across(part.Bounds), LevelOfDetail.BandDistances[band], LevelOfDetail.NominalFocalPixels);
+
+    private static int VertexCount(Part part, int band, GpuMeshCache meshes)
+    {
+        meshes.TryGetGeometry(part.Renderer, DetailIn(part, band), out var data);
+        return data.Positions.Length;
+    }
+
+    private static StaticBatch Build(BatchKey key, List<Part> parts, int start, int end, GpuMeshCache meshes)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (var i = start; i < end; i++)
+        {
+            min = Vector3.Min(min, parts[i].Bounds.Min);
+            max = Vector3.Max(max, parts[i].Bounds.Max);
+        }
+
+        var levels = new Raylib_cs.Mesh[LevelOfDetail.BandDistances.Length];
+        for (var band = 0; band < levels.Length; band++)
+        {
+            levels[band] = GpuMeshCache.Upload(Merged(parts, start, end, band, meshes));
+        }
+
+        return new StaticBatch(key, Bounds.FromMinMax(min, max), levels);
+    }
+
+    private static MeshData Merged(List<Part> parts, int start, int end, int band, GpuMeshCache meshes)
+    {
+        var positions = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var indices = new List<int>();
+        for (var i = start; i < end; i++)
+        {
+            var part = parts[i];
+            meshes.TryGetGeometry(part.Renderer, DetailIn(part, band), out var data);
+            Matrix4x4.Invert(part.Model, out var inverse);
+            var normalMatrix = Matrix4x4.Transpose(inverse);
+            var first = positions.Count;
+            for (var v = 0; v < data.Positions.Length; v++)
+            {
+                positions.Add(Vector3.Transform(data.Positions[v], part.Model));
+                normals.Add(Vector3.Normalize(Vector3.TransformNormal(data.Normals[v], normalMatrix)));
+            }
+
+            // A mirroring scale turns the triangles inside out; baked into world space, their winding is turned back.
+            var mirrored = part.Model.GetDeterminant() < 0f;
+            for (var t = 0; t < data.Indices.Length; t += 3)
+            {
+                indices.Add(first + data.Indices[t]);
+                indices.Add(first + data.Indices[mirrored ? t + 2 : t + 1]);
+                indices.Add(first + data.Indices[mirrored ? t + 1 : t + 2]);
+            }
+        }
+
+        return new MeshData([.. positions], [.. normals], [], [.. indices]);
+    }
+
+    private readonly record struct Part(MeshRenderer Renderer, Matrix4x4 Model, Bounds Bounds);
+}

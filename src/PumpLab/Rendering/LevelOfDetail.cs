@@ -1,0 +1,50 @@
+using System.Numerics;
+using PumpLab.Engine.Mathematics;
+
+namespace PumpLab.Rendering;
+
+/// <summary>
+/// Which of <see cref="GpuMeshCache.DetailSegments"/> a round shape needs: the coarsest whose facets
+/// still bend its outline by no more than about half a pixel. Merged batches cannot pick per part
+/// and frame, so they are merged once for each band of distance instead.
+/// </summary>
+internal static class LevelOfDetail
+{
+    /// <summary>Pixels one unit spans one unit ahead of a 720-pixel-tall view with a 60-degree field of view.</summary>
+    public const float NominalFocalPixels = 623.5f;
+
+    /// <summary>Nearest distances of the bands a batch is merged for, the first from the eye itself.</summary>
+    public static readonly float[] BandDistances = [0f, 3f, 8f];
+
+    // Closer than this, a part is taken as seen from here: nothing is looked at from nearer.
+    private const float NearestLook = 0.5f;
+
+    /// <summary>The level for a shape this many units across, that far away, with that many pixels per unit one unit ahead.</summary>
+    public static int For(float across, float distance, float focalPixels)
+    {
+        var pixels = across * focalPixels / MathF.Max(distance, NearestLook);
+        return pixels >= 64f ? 0 : pixels >= 16f ? 1 : 2;
+    }
+
+    /// <summary>How far across a box's round shape is: the middle of its three sides (a pipe's width, a disc's face).</summary>
+    public static float Across(Bounds box)
+    {
+        var size = box.Size;
+        return MathF.Max(MathF.Min(size.X, size.Y), MathF.Min(MathF.Max(size.X, size.Y), size.Z));
+    }
+
+    /// <summary>From the eye to the nearest point of a box; 0 inside it.</summary>
+    public static float Distance(Vector3 eye, Bounds box) => Vector3.Distance(eye, Vector3.Clamp(eye, box.Min, box.Max));
+
+    /// <summary>The band a batch that far away is drawn with.</summary>
+    public static int Band(float distance)
+    {
+        var band = 0;
+        while (band + 1 < BandDistances.Length && distance >= BandDistances[band + 1])
+        {
+            band++;
+        }
+
+        return band;
+    }
+}

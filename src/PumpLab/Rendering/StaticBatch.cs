@@ -1,0 +1,27 @@
+using PumpLab.Engine.Mathematics;
+using RaylibMesh = Raylib_cs.Mesh;
+
+namespace PumpLab.Rendering;
+
+/// <summary>
+/// Parts that stand still, merged into one mesh in world space (Raylib space) per level of detail,
+/// so that they cost one draw instead of one each.
+/// </summary>
+internal sealed class StaticBatch(BatchKey key, Bounds bounds, RaylibMesh[] levels) : IDisposable
+{
+    public BatchKey Key { get; } = key;
+
+    /// <summary>The box the merged parts span, in Raylib space.</summary>
+    public Bounds Bounds { get; } = bounds;
+
+    /// <summary>The merged geometry at a level of detail (as <see cref="GpuMeshCache.DetailSegments"/>).</summary>
+    public RaylibMesh Level(int detail) => levels[detail];
+
+    public void Dispose()
+    {
+        foreach (var mesh in levels)
+        {
+            Raylib_cs.Raylib.UnloadMesh(mesh);
+        }
+    }
+}

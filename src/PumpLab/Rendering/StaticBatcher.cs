@@ -1,0 +1,214 @@
+using System.Numerics;
+using PumpLab.Engine;
+using PumpLab.Engine.Mathematics;
+using PumpLab.Engine.Rendering;
+
+namespace PumpLab.Rendering;
+
+/// <summary>
+/// Merges opaque parts that have stood still for a while into <see cref="StaticBatch"/>es: a lab is
+/// mostly walls, frames, pipes and casings that never move, and on software GL each draw costs far
+/// more than its few vertices. A part that moves, changes colour, switches off or changes its mesh
+/// leaves its batch at once and is drawn on its own; the batch is merged again without it. A part
+/// that has left batches that often is taken for one that moves, and stays out.
+/// </summary>
+internal sealed class StaticBatcher(GpuMeshCache meshes) : IDisposable
+{
+    /// <summary>Frames in a row a part must be seen unchanged, the first sighting included, before it is merged.</summary>
+    public const int SettleFrames = 90;
+
+    /// <summary>Times a part may leave a batch before it is kept out for good.</summary>
+    public const int MaxLeaves = 2;
+
+    /// <summary>Side of the square patches of floor that parts are grouped by, in world units: small enough that the view leaves whole patches out.</summary>
+    public const float CellSize = 3f;
+
+    private readonly Dictionary<MeshRenderer, Track> tracks = [];
+    private readonly Dictionary<BatchKey, List<StaticBatch>> batchesByKey = [];
+    private readonly List<StaticBatch> batches = [];
+    private readonly HashSet<MeshRenderer> batched = [];
+    private readonly HashSet<BatchKey> stale = [];
+    private readonly List<MeshRenderer> gone = [];
+    private Scene? scene;
+    private int frame;
+
+    /// <summary>The merged batches, in no particular order.</summary>
+    public IReadOnlyList<StaticBatch> Batches => batches;
+
+    /// <summary>Parts drawn by a batch this frame, which must not be drawn on their own.</summary>
+    public IReadOnlySet<MeshRenderer> Batched => batched;
+
+    /// <summary>Bumped whenever the batches change, so a shadow map drawn from them knows to draw again.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Follows this frame's live renderers of the scene and merges or splits batches to match.</summary>
+    public void Update(Scene activeScene, IReadOnlyList<MeshRenderer> renderers)
+    {
+        if (!ReferenceEquals(activeScene, scene))
+        {
+            Clear();
+            scene = activeScene;
+        }
+
+        frame++;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            Follow(renderers[i]);
+        }
+
+        DropGone();
+        if (stale.Count > 0)
+        {
+            Rebuild();
+        }
+    }
+
+    public void Dispose() => Clear();
+
+    private static BatchKey KeyOf(in PartState state, Vector3 centre) => new(
+        state.Colors,
+        state.Unlit,
+        state.Layer,
+        state.CastsShadows,
+        (int)MathF.Floor(centre.X / CellSize),
+        (int)MathF.Floor(centre.Z / CellSize));
+
+    private void Follow(MeshRenderer renderer)
+    {
+        if (renderer.Material.IsTransparent)
+        {
+            return;
+        }
+
+        var state = PartState.Of(renderer);
+        if (!tracks.TryGetValue(renderer, out var track))
+        {
+            tracks[renderer] = new Track(state, frame);
+            return;
+        }
+
+        track.SeenFrame = frame;
+        if (state != track.State)
+        {
+            if (track.Key is { } key)
+            {
+                stale.Add(key);
+                track.Key = null;
+                track.Leaves++;
+                batched.Remove(renderer);
+            }
+
+            track.State = state;
+            track.StillSince = frame;
+            return;
+        }
+
+        if (track.Key is null && track.Leaves < MaxLeaves && frame - track.StillSince + 1 >= SettleFrames
+            && meshes.TryGetLocalBounds(renderer, out var local))
+        {
+            var key = KeyOf(state, Vector3.Transform(SpaceConversion.ToRaylib(local.Center), state.Model));
+            track.Key = key;
+            stale.Add(key);
+            batched.Add(renderer);
+        }
+    }
+
+    // Parts switched off or destroyed since the last frame leave their batches.
+    private void DropGone()
+    {
+        gone.Clear();
+        foreach (var (renderer, track) in tracks)
+        {
+            if (track.SeenFrame != frame)
+            {
+                gone.Add(renderer);
+                if (track.Key is { } key)
+                {
+                    stale.Add(key);
+                }
+            }
+        }
+
+        foreach (var renderer in gone)
+        {
+            tracks.Remove(renderer);
+            batched.Remove(renderer);
+        }
+    }
+
+    private void Rebuild()
+    {
+        foreach (var key in stale)
+        {
+            if (batchesByKey.Remove(key, out var old))
+            {
+                foreach (var batch in old)
+                {
+                    batches.Remove(batch);
+                    batch.Dispose();
+                }
+            }
+
+            var members = new List<(MeshRenderer Renderer, Matrix4x4 Model)>();
+            foreach (var (renderer, track) in tracks)
+            {
+                if (track.Key == key)
+                {
+                    members.Add((renderer, track.State.Model));
+                }
+            }
+
+            if (members.Count > 0)
+            {
+                var built = BatchMerger.Merge(key, members, meshes);
+                batchesByKey[key] = built;
+                batches.AddRange(built);
+            }
+        }
+
+        stale.Clear();
+        Version++;
+    }
+
+    private void Clear()
+    {
+        foreach (var batch in batches)
+        {
+            batch.Dispose();
+        }
+
+        batches.Clear();
+        batchesByKey.Clear();
+        tracks.Clear();
+        batched.Clear();
+        stale.Clear();
+        Version++;
+    }
+
+    /// <summary>Everything about a part that its place in a batch depends on.</summary>
+    private readonly record struct PartState(Matrix4x4 Model, SurfaceColors Colors, bool Unlit, int Layer, bool CastsShadows, PrimitiveShape Shape, Mesh? Mesh, int MeshVersion)
+    {
+        public static PartState Of(MeshRenderer renderer) => new(
+            SpaceConversion.ModelMatrix(renderer.Transform.LocalToWorld),
+            SurfaceColors.Of(renderer.Material),
+            renderer.Material.IsUnlit,
+            renderer.SceneObject.Layer,
+            renderer.CastShadows,
+            renderer.Shape,
+            renderer.Mesh,
+            renderer.Mesh?.Version ?? 0);
+    }
+
+    private sealed class Track(PartState state, int frame)
+    {
+        public PartState State { get; set; } = state;
+
+        public int StillSince { get; set; } = frame;
+
+        public int SeenFrame { get; set; } = frame;
+
+        public int Leaves { get; set; }
+
+        public BatchKey? Key { get; set; }
+    }
+}
