@@ -112,6 +112,7 @@ internal sealed class DesktopHost(HostOptions options, Func<Runtime, IHostFlow> 
         using var audio = AudioBackend.Open(runtime);
         using var video = new VideoBackend();
         using var ui = new UiRenderer(runtime, video);
+        Action<PumpLab.Engine.Rendering.Camera> drawCameraCanvases = ui.DrawCanvasesOf;
         for (var frame = 1; !Raylib.WindowShouldClose() && !flow.IsFinished; frame++)
         {
             var frameTime = options.IsScreenshotRun ? HostOptions.FixedFrameTime : MathF.Min(Raylib.GetFrameTime(), MaxFrameTime);
@@ -128,7 +129,7 @@ internal sealed class DesktopHost(HostOptions options, Func<Runtime, IHostFlow> 
             ApplyCursorLock(flow.CursorLocked);
 
             Raylib.BeginDrawing();
-            renderer.Render();
+            renderer.Render(drawCameraCanvases);
             ui.Draw();
             renderer.DrawScreenFades();
             if (options.ScreenshotPath is { } path && frame >= options.Frames)

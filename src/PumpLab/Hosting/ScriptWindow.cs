@@ -3,6 +3,7 @@ using PumpLab.Lab.Automation;
 using PumpLab.Rendering;
 using PumpLab.Video;
 using Raylib_cs;
+using Camera = PumpLab.Engine.Rendering.Camera;
 
 namespace PumpLab.Hosting;
 
@@ -18,6 +19,7 @@ internal sealed class ScriptWindow : IScriptDisplay, IDisposable
     private Runtime? runtime;
     private SceneRenderer? renderer;
     private UiRenderer? ui;
+    private Action<Camera>? drawCameraCanvases;
 
     private ScriptWindow()
     {
@@ -54,6 +56,7 @@ internal sealed class ScriptWindow : IScriptDisplay, IDisposable
         runtime.DataPath = HostOptions.DefaultDataPath;
         renderer = SceneRenderer.Create(runtime);
         ui = new UiRenderer(runtime, video);
+        drawCameraCanvases = ui.DrawCanvasesOf;
         return renderer is null ? "PumpLab: the GL driver rejected the lit shader (see the warning above); the window needs OpenGL 3.3." : null;
     }
 
@@ -94,7 +97,7 @@ internal sealed class ScriptWindow : IScriptDisplay, IDisposable
 
     private void Draw()
     {
-        renderer!.Render();
+        renderer!.Render(drawCameraCanvases);
         ui!.Draw();
     }
 }

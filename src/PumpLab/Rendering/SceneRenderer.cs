@@ -48,7 +48,8 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Surfaces the last camera drew: what was left after culling, for the bench.</summary>
     public int SurfacesDrawn => surfaces.Drawn;
 
-    public void Render()
+    /// <summary>Draws every camera in order; afterEachCamera, if given, draws what belongs to a camera right after it (its canvases).</summary>
+    public void Render(Action<Camera>? afterEachCamera = null)
     {
         var scene = runtime.ActiveScene;
         queue.Gather(scene);
@@ -70,6 +71,7 @@ internal sealed class SceneRenderer : IDisposable
             for (var i = 0; i < cameras.Count; i++)
             {
                 RenderCamera(cameras[i]);
+                afterEachCamera?.Invoke(cameras[i]);
             }
         }
     }

@@ -2,6 +2,7 @@ using PumpLab.Engine;
 using PumpLab.Engine.UI;
 using PumpLab.Video;
 using Raylib_cs;
+using Camera = PumpLab.Engine.Rendering.Camera;
 
 namespace PumpLab.Rendering;
 
@@ -32,13 +33,30 @@ internal sealed class UiRenderer : IDisposable
         texts = new UiTextPainter(font);
     }
 
+    /// <summary>The canvases drawn with that camera; call right after the camera has drawn, so later cameras draw over them.</summary>
+    public void DrawCanvasesOf(Camera camera) => DrawCanvases(camera);
+
+    /// <summary>The overlay canvases, over everything the cameras drew; call once a frame, after the cameras.</summary>
     public void Draw()
     {
+        DrawCanvases(null);
+        texts.EndFrame(frame);
         frame++;
+    }
+
+    public void Dispose() => font.Dispose();
+
+    private void DrawCanvases(Camera? camera)
+    {
         var height = runtime.Screen.Height;
         var canvases = runtime.UI.Canvases;
         for (var c = 0; c < canvases.Count; c++)
         {
+            if (canvases[c].RenderCamera != camera)
+            {
+                continue;
+            }
+
             var graphics = canvases[c].Graphics;
             for (var g = 0; g < graphics.Count; g++)
             {
@@ -49,11 +67,7 @@ internal sealed class UiRenderer : IDisposable
                 }
             }
         }
-
-        texts.EndFrame(frame);
     }
-
-    public void Dispose() => font.Dispose();
 
     private void Draw(UIGraphic graphic, int screenHeight)
     {

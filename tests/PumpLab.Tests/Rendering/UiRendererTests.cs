@@ -149,6 +149,40 @@ public sealed class UiRendererTests(WindowFixture window)
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
+    [Fact]
+    public void ACanvasDrawnWithACameraIsCoveredByTheCamerasAfterItAndAnOverlayCoversThemAll()
+    {
+        var host = window.NewHost();
+        host.Load("Two Cameras", scene =>
+        {
+            var back = RenderScene.Camera(scene, new Vector3(0f, 0f, -5f), Vector3.Zero);
+            var inset = RenderScene.Camera(scene, new Vector3(0f, 0f, -5f), Vector3.Zero);
+            inset.Depth = 1f;
+            inset.Rect = new Rect(0.5f, 0f, 0.5f, 1f);
+            inset.BackgroundColor = new EngineColor(0.8f, 0f, 0f);
+
+            var withBack = HostUi.Canvas(scene, "Back Canvas", 0);
+            withBack.RenderMode = CanvasRenderMode.ScreenSpaceCamera;
+            withBack.WorldCamera = back;
+            HostUi.Image(Place(withBack, "White", new Vector2(WindowFixture.Width / 2f, WindowFixture.Height / 2f), new Vector2(WindowFixture.Width, WindowFixture.Height)), EngineColor.White);
+
+            var overlay = HostUi.Canvas(scene, "Overlay", 0);
+            HostUi.Image(Place(overlay, "Green", new Vector2(WindowFixture.Width * 0.75f, 40f), new Vector2(40f, 40f)), new EngineColor(0f, 0.8f, 0f));
+        });
+        host.Step();
+        using var renderer = SceneRenderer.Create(host.Runtime) ?? throw new InvalidOperationException("the lit shader did not compile");
+        using var ui = new UiRenderer(host.Runtime);
+
+        var picture = WindowFixture.Render(renderer, ui);
+
+        var left = picture.At(new Vector2(WindowFixture.Width * 0.25f, WindowFixture.Height / 2f));
+        var right = picture.At(new Vector2(WindowFixture.Width * 0.75f, WindowFixture.Height / 2f));
+        var overlaid = picture.At(new Vector2(WindowFixture.Width * 0.75f, 40f));
+        Assert.True(left.R > 200 && left.G > 200, $"the back camera's canvas is missing: {left}");
+        Assert.True(right.R > 150 && right.G < 60, $"the inset camera did not draw over the back camera's canvas: {right}");
+        Assert.True(overlaid.G > 150 && overlaid.R < 60, $"the overlay is not on top: {overlaid}");
+    }
+
     private static void DrawFrame(UiRenderer ui)
     {
         Raylib.BeginDrawing();

@@ -57,6 +57,25 @@ public sealed class WindowFixture : IDisposable
     }
 
     /// <summary>Draws the screen-space UI alone over black and returns what reached the window; the renderer must outlive the frame, whose batch draws with its font.</summary>
+    /// <summary>Draws the scene's cameras, each camera's canvases right after it, then the overlay canvases.</summary>
+    internal static Picture Render(SceneRenderer renderer, UiRenderer ui)
+    {
+        Raylib.BeginDrawing();
+        renderer.Render(ui.DrawCanvasesOf);
+        ui.Draw();
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.EndDrawing();
+        try
+        {
+            return Picture.FromImage(image);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
     internal static Picture RenderUi(UiRenderer ui)
     {
         Raylib.BeginDrawing();
