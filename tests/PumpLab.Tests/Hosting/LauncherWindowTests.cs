@@ -70,21 +70,5 @@ public sealed class LauncherWindowTests(WindowFixture window)
         session.AfterFrame();
     }
 
-    private static Picture Draw(SceneRenderer renderer, UiRenderer ui)
-    {
-        Raylib.BeginDrawing();
-        renderer.Render();
-        ui.Draw();
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        Raylib.EndDrawing();
-        try
-        {
-            return Picture.FromImage(image);
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
-    }
+    private static Picture Draw(SceneRenderer renderer, UiRenderer ui) => WindowFixture.Render(renderer, ui);
 }

@@ -68,7 +68,7 @@ public sealed class EffectsRenderingTests(WindowFixture window)
         var calm = Screenshot.Take(renderer, "liquid-calm");
         host.Step(10);
         var stillCalm = Screenshot.Take(renderer, "liquid-calm-later");
-        Assert.Equal(0, Differing(calm, stillCalm));
+        Assert.Equal(0, calm.PixelsDifferingFrom(stillCalm, 24));
 
         liquid.Turbulence1 = 1f;
         liquid.Turbulence2 = 1f;
@@ -77,7 +77,7 @@ public sealed class EffectsRenderingTests(WindowFixture window)
         var wavy = Screenshot.Take(renderer, "liquid-waves");
         host.Step(10);
         var wavyLater = Screenshot.Take(renderer, "liquid-waves-later");
-        Assert.True(Differing(wavy, wavyLater) > 100, "the waves did not move");
+        Assert.True(wavy.PixelsDifferingFrom(wavyLater, 24) > 100, "the waves did not move");
 
         liquid.Turbulence1 = 0f;
         liquid.Turbulence2 = 0f;
@@ -215,22 +215,6 @@ public sealed class EffectsRenderingTests(WindowFixture window)
             for (var x = 0; x < picture.Width; x++)
             {
                 count += Picture.Luminance(picture.At(new Vector2(x, y))) > 200f ? 1 : 0;
-            }
-        }
-
-        return count;
-    }
-
-    private static int Differing(Picture a, Picture b)
-    {
-        var count = 0;
-        for (var y = 0; y < a.Height; y++)
-        {
-            for (var x = 0; x < a.Width; x++)
-            {
-                var p = a.At(new Vector2(x, y));
-                var q = b.At(new Vector2(x, y));
-                count += Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 24 ? 1 : 0;
             }
         }
 

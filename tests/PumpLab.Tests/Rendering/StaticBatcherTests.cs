@@ -137,17 +137,7 @@ public sealed class StaticBatcherTests(WindowFixture window)
         var merged = Frame(host, renderer);
         // The wedge looks like the floor and stands over the same patch: the two share a draw.
         Assert.True(renderer.SurfacesDrawn == 3, $"{renderer.SurfacesDrawn} draws for four parts, three looks");
-        var differing = 0;
-        for (var y = 0; y < oneByOne.Height; y++)
-        {
-            for (var x = 0; x < oneByOne.Width; x++)
-            {
-                var a = oneByOne.At(new Vector2(x, y));
-                var b = merged.At(new Vector2(x, y));
-                differing += Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > 12 ? 1 : 0;
-            }
-        }
-
+        var differing = oneByOne.PixelsDifferingFrom(merged, 12);
         Assert.True(differing < oneByOne.Width * oneByOne.Height / 200, $"{differing} pixels changed when the parts were merged");
     }
 

@@ -107,6 +107,20 @@ internal sealed class Picture
     /// <summary>Colours left after dropping the low four bits of each channel.</summary>
     public int DistinctColours() => pixels.Select(c => (c.R >> 4, c.G >> 4, c.B >> 4)).Distinct().Count();
 
+    /// <summary>Pixels of a picture of the same size whose channels differ from this one's by more than threshold in all.</summary>
+    public int PixelsDifferingFrom(Picture other, int threshold)
+    {
+        var count = 0;
+        for (var i = 0; i < pixels.Length; i++)
+        {
+            var p = pixels[i];
+            var q = other.pixels[i];
+            count += Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > threshold ? 1 : 0;
+        }
+
+        return count;
+    }
+
     public float LuminanceSpread()
     {
         var values = pixels.Select(Luminance).ToArray();

@@ -39,48 +39,27 @@ public sealed class WindowFixture : IDisposable
     }
 
     /// <summary>Draws the host's active scene once and returns what reached the window.</summary>
-    internal static Picture Render(SceneRenderer renderer)
-    {
-        Raylib.BeginDrawing();
-        renderer.Render();
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        Raylib.EndDrawing();
-        try
-        {
-            return Picture.FromImage(image);
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
-    }
+    internal static Picture Render(SceneRenderer renderer) => Capture(() => renderer.Render());
 
-    /// <summary>Draws the screen-space UI alone over black and returns what reached the window; the renderer must outlive the frame, whose batch draws with its font.</summary>
-    /// <summary>Draws the scene's cameras, each camera's canvases right after it, then the overlay canvases.</summary>
-    internal static Picture Render(SceneRenderer renderer, UiRenderer ui)
+    /// <summary>Draws the scene's cameras, each camera's canvases right after it, then the overlay canvases; the UI renderer must outlive the frame.</summary>
+    internal static Picture Render(SceneRenderer renderer, UiRenderer ui) => Capture(() =>
     {
-        Raylib.BeginDrawing();
         renderer.Render(ui.DrawCanvasesOf);
         ui.Draw();
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        Raylib.EndDrawing();
-        try
-        {
-            return Picture.FromImage(image);
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
-    }
+    });
 
-    internal static Picture RenderUi(UiRenderer ui)
+    /// <summary>Draws the screen-space UI alone over black and returns what reached the window; the renderer must outlive the frame, whose batch draws with its font.</summary>
+    internal static Picture RenderUi(UiRenderer ui) => Capture(() =>
     {
-        Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
         ui.Draw();
+    });
+
+    /// <summary>One frame drawn by draw, and what reached the window.</summary>
+    internal static Picture Capture(Action draw)
+    {
+        Raylib.BeginDrawing();
+        draw();
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         Raylib.EndDrawing();
