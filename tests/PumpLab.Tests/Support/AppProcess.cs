@@ -10,27 +10,8 @@ internal static class AppProcess
     /// <summary>No X or Wayland display at all.</summary>
     public static readonly IReadOnlyDictionary<string, string?> NoDisplay = new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
 
-    /// <summary>Exit code of a process ended by a segmentation fault (128 + SIGSEGV).</summary>
-    private const int NativeCrash = 139;
-
-    /// <summary>
-    /// Runs the app; each environment entry is set, or removed when its value is null. Software GL
-    /// under a heavily loaded Xvfb has been seen to crash natively now and then (about one start in
-    /// ten, not yet traced); such a run is tried once more and the crash is written to the test log.
-    /// </summary>
+    /// <summary>Runs the app; each environment entry is set, or removed when its value is null.</summary>
     public static AppRun Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
-    {
-        var run = RunOnce(args, environment);
-        if (run.ExitCode != NativeCrash)
-        {
-            return run;
-        }
-
-        Console.Error.WriteLine($"PumpLab {string.Join(' ', args)} crashed natively (exit {NativeCrash}); trying once more. Its error output: {run.Error}");
-        return RunOnce(args, environment);
-    }
-
-    private static AppRun RunOnce(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
