@@ -171,7 +171,9 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }
 
-    // The camera's batches nearest first, as the opaque items are, so the depth test spares the shading of what they hide.
+    // The camera's batches by the distance of their centres, nearest first, as the opaque items are:
+    // a floor or wall that spans the view then draws after the parts in front of it, and the depth
+    // test spares the shading of what they hide.
     private void OrderBatches(Camera camera)
     {
         batchesInOrder.Clear();
@@ -182,7 +184,7 @@ internal sealed class SceneRenderer : IDisposable
             var batch = batches[i];
             if ((camera.CullingMask & (1 << batch.Key.Layer)) != 0)
             {
-                batchesInOrder.Add((Vector3.DistanceSquared(eye, Vector3.Clamp(eye, batch.Bounds.Min, batch.Bounds.Max)), batch));
+                batchesInOrder.Add((Vector3.DistanceSquared(eye, batch.Bounds.Center), batch));
             }
         }
 
