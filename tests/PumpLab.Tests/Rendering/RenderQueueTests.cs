@@ -219,8 +219,14 @@ public sealed class RenderQueueTests
         var camera = host.Scene.FindComponent<Camera>()!;
         var queue = new RenderQueue();
         host.Step();
-        queue.Gather(host.Scene);
-        queue.Prepare(camera);
+
+        // Enough rounds first for the lists to reach their size and the JIT to finish with the loops
+        // (its first compilations of a method may allocate on the calling thread).
+        for (var frame = 0; frame < 200; frame++)
+        {
+            queue.Gather(host.Scene);
+            queue.Prepare(camera);
+        }
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var frame = 0; frame < 10; frame++)
