@@ -35,15 +35,16 @@ internal sealed class ShadowMap : IDisposable
     // Texels are some centimetres across: the middle level of detail outlines round casters finely enough.
     private const int CasterDetail = 1;
 
-    private readonly uint framebuffer;
-    private readonly uint depthTexture;
+    // Two depth textures taken in turn: drawing into the one the last frame read would make software
+    // GL finish that frame first, which stalls every frame while something that casts a shadow moves.
+    private readonly (uint Framebuffer, uint Texture)[] targets;
     private readonly Shader depthShader;
     private readonly int mvp;
+    private int current;
 
-    private ShadowMap(uint framebuffer, uint depthTexture, Shader depthShader)
+    private ShadowMap((uint Framebuffer, uint Texture)[] targets, Shader depthShader)
     {
-        this.framebuffer = framebuffer;
-        this.depthTexture = depthTexture;
+        this.targets = targets;
         this.depthShader = depthShader;
         mvp = Raylib.GetShaderLocation(depthShader, "mvp");
     }
@@ -54,35 +55,23 @@ internal sealed class ShadowMap : IDisposable
     /// <summary>World size of one texel across the map: how far the receivers look their depth up off the surface.</summary>
     public float TexelWorldSize { get; private set; }
 
-    public Texture2D Texture => new() { Id = depthTexture, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+    /// <summary>The depth texture last drawn.</summary>
+    public Texture2D Texture => new() { Id = targets[current].Texture, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
 
     /// <summary>The map, or null where the driver offers no depth-only framebuffer (the scene then draws without shadows).</summary>
     public static ShadowMap? Create()
     {
-        var depth = Rlgl.LoadTextureDepth(Size, Size, false);
-        var framebuffer = Rlgl.LoadFramebuffer();
-        if (depth == 0 || framebuffer == 0)
-        {
-            Rlgl.UnloadTexture(depth);
-            return null;
-        }
-
-        // From here the framebuffer owns the depth texture: unloading it deletes the texture too.
-        Rlgl.FramebufferAttach(framebuffer, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        if (!Rlgl.FramebufferComplete(framebuffer))
-        {
-            Rlgl.UnloadFramebuffer(framebuffer);
-            return null;
-        }
-
+        var first = CreateTarget();
+        var second = CreateTarget();
         var shader = Raylib.LoadShaderFromMemory(DepthVertex, DepthFragment);
-        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
+        if (first is null || second is null || shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
         {
-            Rlgl.UnloadFramebuffer(framebuffer);
+            Unload(first);
+            Unload(second);
             return null;
         }
 
-        return new ShadowMap(framebuffer, depth, shader);
+        return new ShadowMap([first.Value, second.Value], shader);
     }
 
     /// <summary>
@@ -115,7 +104,8 @@ internal sealed class ShadowMap : IDisposable
     public void Render(IReadOnlyList<DrawItem> casters, IReadOnlyList<StaticBatch> batches, GpuMeshCache meshes)
     {
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableFramebuffer(framebuffer);
+        current = 1 - current;
+        Rlgl.EnableFramebuffer(targets[current].Framebuffer);
         Rlgl.Viewport(0, 0, Size, Size);
         Rlgl.ClearScreenBuffers();
         Rlgl.EnableDepthTest();
@@ -155,6 +145,48 @@ internal sealed class ShadowMap : IDisposable
     public void Dispose()
     {
         Raylib.UnloadShader(depthShader);
-        Rlgl.UnloadFramebuffer(framebuffer);
+        foreach (var target in targets)
+        {
+            Unload(target);
+        }
+    }
+
+    private static (uint Framebuffer, uint Texture)? CreateTarget()
+    {
+        var depth = Rlgl.LoadTextureDepth(Size, Size, false);
+        var framebuffer = Rlgl.LoadFramebuffer();
+        if (depth == 0 || framebuffer == 0)
+        {
+            if (depth != 0)
+            {
+                Rlgl.UnloadTexture(depth);
+            }
+
+            // Unloading framebuffer 0 would ask after the window's own attachments.
+            if (framebuffer != 0)
+            {
+                Rlgl.UnloadFramebuffer(framebuffer);
+            }
+
+            return null;
+        }
+
+        // From here the framebuffer owns the depth texture: unloading it deletes the texture too.
+        Rlgl.FramebufferAttach(framebuffer, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(framebuffer))
+        {
+            Rlgl.UnloadFramebuffer(framebuffer);
+            return null;
+        }
+
+        return (framebuffer, depth);
+    }
+
+    private static void Unload((uint Framebuffer, uint Texture)? target)
+    {
+        if (target is { } made)
+        {
+            Rlgl.UnloadFramebuffer(made.Framebuffer);
+        }
     }
 }
