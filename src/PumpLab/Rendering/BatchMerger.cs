@@ -68,38 +68,55 @@ internal static class BatchMerger
             levels[band] = GpuMeshCache.Upload(Merged(parts, start, end, band, meshes));
         }
 
-        return new StaticBatch(key, Bounds.FromMinMax(min, max), levels);
+        var members = new MeshRenderer[end - start];
+        for (var i = start; i < end; i++)
+        {
+            members[i - start] = parts[i].Renderer;
+        }
+
+        return new StaticBatch(key, Bounds.FromMinMax(min, max), levels, members);
     }
 
     private static MeshData Merged(List<Part> parts, int start, int end, int band, GpuMeshCache meshes)
     {
-        var positions = new List<Vector3>();
-        var normals = new List<Vector3>();
-        var indices = new List<int>();
+        var vertexCount = 0;
+        var indexCount = 0;
+        for (var i = start; i < end; i++)
+        {
+            meshes.TryGetGeometry(parts[i].Renderer, DetailIn(parts[i], band), out var data);
+            vertexCount += data.Positions.Length;
+            indexCount += data.Indices.Length;
+        }
+
+        var positions = new Vector3[vertexCount];
+        var normals = new Vector3[vertexCount];
+        var indices = new int[indexCount];
+        var vertex = 0;
+        var index = 0;
         for (var i = start; i < end; i++)
         {
             var part = parts[i];
             meshes.TryGetGeometry(part.Renderer, DetailIn(part, band), out var data);
             Matrix4x4.Invert(part.Model, out var inverse);
             var normalMatrix = Matrix4x4.Transpose(inverse);
-            var first = positions.Count;
-            for (var v = 0; v < data.Positions.Length; v++)
+            var first = vertex;
+            for (var v = 0; v < data.Positions.Length; v++, vertex++)
             {
-                positions.Add(Vector3.Transform(data.Positions[v], part.Model));
-                normals.Add(Vector3.Normalize(Vector3.TransformNormal(data.Normals[v], normalMatrix)));
+                positions[vertex] = Vector3.Transform(data.Positions[v], part.Model);
+                normals[vertex] = Vector3.Normalize(Vector3.TransformNormal(data.Normals[v], normalMatrix));
             }
 
             // A mirroring scale turns the triangles inside out; baked into world space, their winding is turned back.
             var mirrored = part.Model.GetDeterminant() < 0f;
             for (var t = 0; t < data.Indices.Length; t += 3)
             {
-                indices.Add(first + data.Indices[t]);
-                indices.Add(first + data.Indices[mirrored ? t + 2 : t + 1]);
-                indices.Add(first + data.Indices[mirrored ? t + 1 : t + 2]);
+                indices[index++] = first + data.Indices[t];
+                indices[index++] = first + data.Indices[mirrored ? t + 2 : t + 1];
+                indices[index++] = first + data.Indices[mirrored ? t + 1 : t + 2];
             }
         }
 
-        return new MeshData([.. positions], [.. normals], [], [.. indices]);
+        return new MeshData(positions, normals, [], indices);
     }
 
     private readonly record struct Part(MeshRenderer Renderer, Matrix4x4 Model, Bounds Bounds);

@@ -1,4 +1,5 @@
 using PumpLab.Engine.Mathematics;
+using PumpLab.Engine.Rendering;
 using RaylibMesh = Raylib_cs.Mesh;
 
 namespace PumpLab.Rendering;
@@ -7,9 +8,12 @@ namespace PumpLab.Rendering;
 /// Parts that stand still, merged into one mesh in world space (Raylib space) per level of detail,
 /// so that they cost one draw instead of one each.
 /// </summary>
-internal sealed class StaticBatch(BatchKey key, Bounds bounds, RaylibMesh[] levels) : IDisposable
+internal sealed class StaticBatch(BatchKey key, Bounds bounds, RaylibMesh[] levels, IReadOnlyList<MeshRenderer> members) : IDisposable
 {
     public BatchKey Key { get; } = key;
+
+    /// <summary>The parts merged into it.</summary>
+    public IReadOnlyList<MeshRenderer> Members { get; } = members;
 
     /// <summary>The box the merged parts span, in Raylib space.</summary>
     public Bounds Bounds { get; } = bounds;

@@ -9,8 +9,9 @@ namespace PumpLab.Rendering;
 /// Merges opaque parts that have stood still for a while into <see cref="StaticBatch"/>es: a lab is
 /// mostly walls, frames, pipes and casings that never move, and on software GL each draw costs far
 /// more than its few vertices. A part that moves, changes colour, switches off or changes its mesh
-/// leaves its batch at once and is drawn on its own; the batch is merged again without it. A part
-/// that has left batches that often is taken for one that moves, and stays out.
+/// leaves its batch at once: the batch breaks up, its parts are drawn on their own, and it is merged
+/// again without it. Merging takes a few batches a frame, so that a whole lab settling at once does
+/// not stall a frame. A part that has left batches that often is taken for one that moves, and stays out.
 /// </summary>
 internal sealed class StaticBatcher(GpuMeshCache meshes) : IDisposable
 {
@@ -20,6 +21,12 @@ internal sealed class StaticBatcher(GpuMeshCache meshes) : IDisposable
     /// <summary>Times a part may leave a batch before it is kept out for good.</summary>
     public const int MaxLeaves = 2;
 
+    /// <summary>Frames a part may stay out of sight before it is forgotten; one that comes back sooner keeps its record, and nothing is allocated for it.</summary>
+    public const int ForgetFrames = 600;
+
+    /// <summary>Parts merged a frame at the most, unless one batch alone has more.</summary>
+    public const int PartsMergedPerFrame = 48;
+
     /// <summary>Side of the square patches of floor that parts are grouped by, in world units: small enough that the view leaves whole patches out.</summary>
     public const float CellSize = 3f;
 
@@ -28,6 +35,8 @@ internal sealed class StaticBatcher(GpuMeshCache meshes) : IDisposable
     private readonly List<StaticBatch> batches = [];
     private readonly HashSet<MeshRenderer> batched = [];
     private readonly HashSet<BatchKey> stale = [];
+    private readonly Queue<BatchKey> toMerge = new();
+    private readonly List<(MeshRenderer Renderer, Matrix4x4 Model)> members = [];
     private readonly List<MeshRenderer> gone = [];
     private Scene? scene;
     private int frame;
@@ -57,10 +66,7 @@ internal sealed class StaticBatcher(GpuMeshCache meshes) : IDisposable
         }
 
         DropGone();
-        if (stale.Count > 0)
-        {
-            Rebuild();
-        }
+        MergeSome();
     }
 
     public void Dispose() => Clear();
@@ -87,15 +93,15 @@ internal sealed class StaticBatcher(GpuMeshCache meshes) : IDisposable
             return;
         }
 
+        var reappeared = track.SeenFrame != frame - 1;
         track.SeenFrame = frame;
-        if (state != track.State)
+        if (reappeared || state != track.State)
         {
             if (track.Key is { } key)
             {
-                stale.Add(key);
                 track.Key = null;
                 track.Leaves++;
-                batched.Remove(renderer);
+                Dissolve(key);
             }
 
             track.State = state;
@@ -108,48 +114,73 @@ internal sealed class StaticBatcher(GpuMeshCache meshes) : IDisposable
         {
             var key = KeyOf(state, Vector3.Transform(SpaceConversion.ToRaylib(local.Center), state.Model));
             track.Key = key;
-            stale.Add(key);
-            batched.Add(renderer);
+            Dissolve(key);
         }
     }
 
-    // Parts switched off or destroyed since the last frame leave their batches.
+    // Parts switched off or destroyed leave their batches at once, which counts as a leave: a part
+    // that blinks on and off is not merged for long. Long gone, they are forgotten.
     private void DropGone()
     {
         gone.Clear();
         foreach (var (renderer, track) in tracks)
         {
-            if (track.SeenFrame != frame)
+            if (track.SeenFrame == frame)
+            {
+                continue;
+            }
+
+            if (track.Key is { } key)
+            {
+                track.Key = null;
+                track.Leaves++;
+                Dissolve(key);
+            }
+
+            if (frame - track.SeenFrame > ForgetFrames)
             {
                 gone.Add(renderer);
-                if (track.Key is { } key)
-                {
-                    stale.Add(key);
-                }
             }
         }
 
         foreach (var renderer in gone)
         {
             tracks.Remove(renderer);
-            batched.Remove(renderer);
         }
     }
 
-    private void Rebuild()
+    // The batches of a key break up at once: their parts are drawn on their own until the key is merged again.
+    private void Dissolve(BatchKey key)
     {
-        foreach (var key in stale)
+        if (batchesByKey.Remove(key, out var old))
         {
-            if (batchesByKey.Remove(key, out var old))
+            foreach (var batch in old)
             {
-                foreach (var batch in old)
+                batches.Remove(batch);
+                for (var i = 0; i < batch.Members.Count; i++)
                 {
-                    batches.Remove(batch);
-                    batch.Dispose();
+                    batched.Remove(batch.Members[i]);
                 }
+
+                batch.Dispose();
             }
 
-            var members = new List<(MeshRenderer Renderer, Matrix4x4 Model)>();
+            Version++;
+        }
+
+        if (stale.Add(key))
+        {
+            toMerge.Enqueue(key);
+        }
+    }
+
+    private void MergeSome()
+    {
+        var merged = 0;
+        while (merged < PartsMergedPerFrame && toMerge.TryDequeue(out var key))
+        {
+            stale.Remove(key);
+            members.Clear();
             foreach (var (renderer, track) in tracks)
             {
                 if (track.Key == key)
@@ -158,16 +189,22 @@ internal sealed class StaticBatcher(GpuMeshCache meshes) : IDisposable
                 }
             }
 
-            if (members.Count > 0)
+            if (members.Count == 0)
             {
-                var built = BatchMerger.Merge(key, members, meshes);
-                batchesByKey[key] = built;
-                batches.AddRange(built);
+                continue;
             }
-        }
 
-        stale.Clear();
-        Version++;
+            var built = BatchMerger.Merge(key, members, meshes);
+            batchesByKey[key] = built;
+            batches.AddRange(built);
+            foreach (var batch in built)
+            {
+                batched.UnionWith(batch.Members);
+            }
+
+            merged += members.Count;
+            Version++;
+        }
     }
 
     private void Clear()
@@ -182,6 +219,7 @@ internal sealed class StaticBatcher(GpuMeshCache meshes) : IDisposable
         tracks.Clear();
         batched.Clear();
         stale.Clear();
+        toMerge.Clear();
         Version++;
     }
 

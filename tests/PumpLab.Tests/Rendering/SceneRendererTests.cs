@@ -168,7 +168,9 @@ public sealed class SceneRendererTests(WindowFixture window)
         var host = window.NewHost();
         host.Load(DemoScene.Name, DemoScene.Build);
         using var renderer = SceneRenderer.Create(host.Runtime)!;
-        for (var frame = 0; frame < 3; frame++)
+
+        // Past the merging of the parts that stand still, which is when a frame is steady.
+        for (var frame = 0; frame < StaticBatcher.SettleFrames + 10; frame++)
         {
             host.Step();
             WindowFixture.Render(renderer);

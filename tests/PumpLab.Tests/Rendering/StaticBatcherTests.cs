@@ -87,6 +87,23 @@ public sealed class StaticBatcherTests(WindowFixture window)
     }
 
     [Fact]
+    public void APartSwitchedBackOnStandsStillAgainBeforeItRejoins()
+    {
+        MeshRenderer lamp = null!;
+        using var rig = new Rig(window, scene => lamp = Part(scene, "Lamp", new Vector3(0.5f, 0f, 0.5f), Grey));
+        rig.Step(StaticBatcher.SettleFrames);
+
+        lamp.Enabled = false;
+        rig.Step(1);
+        Assert.Empty(rig.Batcher.Batches);
+        lamp.Enabled = true;
+        rig.Step(StaticBatcher.SettleFrames - 1);
+        Assert.DoesNotContain(lamp, rig.Batcher.Batched);
+        rig.Step(1);
+        Assert.Contains(lamp, rig.Batcher.Batched);
+    }
+
+    [Fact]
     public void APartsBatchIsDroppedWithTheScene()
     {
         using var rig = new Rig(window, scene => Part(scene, "Box", new Vector3(0.5f, 0f, 0.5f), Grey));
