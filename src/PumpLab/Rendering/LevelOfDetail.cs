@@ -5,7 +5,8 @@ namespace PumpLab.Rendering;
 
 /// <summary>
 /// Which of <see cref="GpuMeshCache.DetailSegments"/> a round shape needs: the coarsest whose facets
-/// still bend its outline by no more than about half a pixel. Merged batches cannot pick per part
+/// still bend its outline by no more than about a pixel. On software GL each triangle costs its
+/// set-up on the drawing thread, so finer than that is time spent on nothing a person sees. Merged batches cannot pick per part
 /// and frame, so they are merged once for each band of distance instead.
 /// </summary>
 internal static class LevelOfDetail
@@ -23,7 +24,7 @@ internal static class LevelOfDetail
     public static int For(float across, float distance, float focalPixels)
     {
         var pixels = across * focalPixels / MathF.Max(distance, NearestLook);
-        return pixels >= 64f ? 0 : pixels >= 16f ? 1 : 2;
+        return pixels >= 128f ? 0 : pixels >= 32f ? 1 : 2;
     }
 
     /// <summary>How far across a box's round shape is: the middle of its three sides (a pipe's width, a disc's face).</summary>

@@ -119,7 +119,7 @@ internal static class PrimitiveGeometry
     private static MeshData Torus(float ringRadius, float tubeRadius, int segments)
     {
         var builder = new MeshBuilder();
-        builder.AddSurface(segments * 2, segments / 2, (u, v) =>
+        builder.AddSurface(segments * 2, Math.Max(4, segments / 16 * 4), (u, v) =>
         {
             var (ringSin, ringCos) = MathF.SinCos(u * MathF.Tau);
             var (tubeSin, tubeCos) = MathF.SinCos(v * MathF.Tau);

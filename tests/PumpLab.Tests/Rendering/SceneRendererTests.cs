@@ -172,22 +172,28 @@ public sealed class SceneRendererTests(WindowFixture window)
         // Past the merging of the parts that stand still, which is when a frame is steady.
         for (var frame = 0; frame < StaticBatcher.SettleFrames + 10; frame++)
         {
-            host.Step();
-            WindowFixture.Render(renderer);
+            RenderFrame(host, renderer);
         }
 
         long allocated = 0;
         for (var frame = 0; frame < 10; frame++)
         {
-            host.Step();
-            Raylib_cs.Raylib.BeginDrawing();
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            renderer.Render();
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-            Raylib_cs.Raylib.EndDrawing();
+            allocated += RenderFrame(host, renderer);
         }
 
         Assert.Equal(0, allocated);
+    }
+
+    /// <summary>Steps and draws one frame; the managed bytes the render allocated.</summary>
+    private static long RenderFrame(HeadlessHost host, SceneRenderer renderer)
+    {
+        host.Step();
+        Raylib_cs.Raylib.BeginDrawing();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        renderer.Render();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Raylib_cs.Raylib.EndDrawing();
+        return allocated;
     }
 
     private static void AssertColour(RaylibColor expected, RaylibColor actual) =>
