@@ -112,12 +112,13 @@ internal sealed class DesktopHost(HostOptions options, Func<Runtime, IHostFlow> 
         using var audio = AudioBackend.Open(runtime);
         using var video = new VideoBackend();
         using var ui = new UiRenderer(runtime, video);
+        using var reader = new RaylibInputReader(runtime.Log);
         Action<PumpLab.Engine.Rendering.Camera> drawCameraCanvases = ui.DrawCanvasesOf;
         for (var frame = 1; !Raylib.WindowShouldClose() && !flow.IsFinished; frame++)
         {
             var frameTime = options.IsScreenshotRun ? HostOptions.FixedFrameTime : MathF.Min(Raylib.GetFrameTime(), MaxFrameTime);
             screen.Follow(runtime.Screen);
-            RaylibInputReader.Read(platform);
+            reader.Read(platform);
             translator.MouseActsAsFinger = flow.MouseActsAsFinger;
             translator.Fill(platform, runtime.Screen.Width, runtime.Screen.Height, input);
             flow.BeforeFrame(input);

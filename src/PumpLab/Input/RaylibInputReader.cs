@@ -1,12 +1,20 @@
 using PumpLab.Engine.Input;
+using PumpLab.Engine.Logging;
 using Raylib_cs;
 
 namespace PumpLab.Input;
 
-/// <summary>Reads this frame's mouse, keys and touch points from Raylib, after its event poll.</summary>
-internal static class RaylibInputReader
+/// <summary>
+/// Reads this frame's mouse, keys and touch points from Raylib, after its event poll, and puts back
+/// the primary clicks the poll lost where the display's raw button events show them. Make it once
+/// the window is open and dispose it before the window closes.
+/// </summary>
+internal sealed class RaylibInputReader(Log log) : IDisposable
 {
-    public static void Read(PlatformInput platform)
+    private readonly X11RawButtons? rawButtons = X11RawButtons.Open(log);
+    private readonly LostClickRecovery recovery = new();
+
+    public void Read(PlatformInput platform)
     {
         platform.MousePosition = Raylib.GetMousePosition();
         platform.MouseDelta = Raylib.GetMouseDelta();
@@ -14,6 +22,11 @@ internal static class RaylibInputReader
         platform.PrimaryDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         platform.PrimaryReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
         platform.CursorLocked = Raylib.IsCursorHidden();
+        if (rawButtons is not null)
+        {
+            var clicks = rawButtons.Drain();
+            recovery.Apply(platform, clicks, rawButtons.IsDown, Raylib.IsWindowFocused(), Raylib.IsCursorOnScreen());
+        }
 
         for (var k = (int)Key.None + 1; k < (int)Key.Max; k++)
         {
@@ -30,4 +43,6 @@ internal static class RaylibInputReader
             platform.Touches.Add(new TouchPoint(Raylib.GetTouchPointId(i), Raylib.GetTouchPosition(i)));
         }
     }
+
+    public void Dispose() => rawButtons?.Dispose();
 }
