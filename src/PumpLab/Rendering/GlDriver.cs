@@ -12,6 +12,10 @@ internal static partial class GlDriver
     private const uint Samples = 0x80A9;
     private const uint Triangles = 0x0004;
     private const uint UnsignedShort = 0x1403;
+    private const uint ReadFramebuffer = 0x8CA8;
+    private const uint DrawFramebuffer = 0x8CA9;
+    private const uint DepthBufferBit = 0x0100;
+    private const uint Nearest = 0x2600;
 
     // Drivers that shade on the CPU: multisampling there costs far more than it gives.
     private static readonly string[] SoftwareNames = ["llvmpipe", "softpipe", "swrast", "SwiftShader", "Software Rasterizer"];
@@ -54,6 +58,17 @@ internal static partial class GlDriver
             DrawArrays(Triangles, 0, count);
         }
     }
+
+    /// <summary>Copies the depth of one framebuffer into another of the same size.</summary>
+    public static void CopyDepth(uint from, uint to, int size)
+    {
+        Raylib_cs.Rlgl.BindFramebuffer(ReadFramebuffer, from);
+        Raylib_cs.Rlgl.BindFramebuffer(DrawFramebuffer, to);
+        BlitFramebuffer(0, 0, size, size, 0, 0, size, size, DepthBufferBit, Nearest);
+    }
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glBlitFramebuffer")]
+    private static partial void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, uint mask, uint filter);
 
     [LibraryImport("libGL.so.1", EntryPoint = "glDrawElements")]
     private static partial void DrawElements(uint mode, int count, uint type, nint indices);

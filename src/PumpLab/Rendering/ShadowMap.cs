@@ -37,14 +37,17 @@ internal sealed class ShadowMap : IDisposable
 
     // Two depth textures taken in turn: drawing into the one the last frame read would make software
     // GL finish that frame first, which stalls every frame while something that casts a shadow moves.
+    // A third holds the depth of the parts that stand still, copied in before the moving parts draw.
     private readonly (uint Framebuffer, uint Texture)[] targets;
+    private readonly (uint Framebuffer, uint Texture) still;
     private readonly Shader depthShader;
     private readonly int mvp;
     private int current;
 
-    private ShadowMap((uint Framebuffer, uint Texture)[] targets, Shader depthShader)
+    private ShadowMap((uint Framebuffer, uint Texture)[] targets, (uint Framebuffer, uint Texture) still, Shader depthShader)
     {
         this.targets = targets;
+        this.still = still;
         this.depthShader = depthShader;
         mvp = Raylib.GetShaderLocation(depthShader, "mvp");
     }
@@ -63,15 +66,17 @@ internal sealed class ShadowMap : IDisposable
     {
         var first = CreateTarget();
         var second = CreateTarget();
+        var still = CreateTarget();
         var shader = Raylib.LoadShaderFromMemory(DepthVertex, DepthFragment);
-        if (first is null || second is null || shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
+        if (first is null || second is null || still is null || shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
         {
             Unload(first);
             Unload(second);
+            Unload(still);
             return null;
         }
 
-        return new ShadowMap([first.Value, second.Value], shader);
+        return new ShadowMap([first.Value, second.Value], still.Value, shader);
     }
 
     /// <summary>
@@ -100,16 +105,34 @@ internal sealed class ShadowMap : IDisposable
         TexelWorldSize = MathF.Max(max.X - min.X, max.Y - min.Y) / Size;
     }
 
-    /// <summary>Draws the casters' depth through the fitted light view; the caller restores its own viewport and matrices.</summary>
-    public void Render(IReadOnlyList<DrawItem> casters, IReadOnlyList<StaticBatch> batches, GpuMeshCache meshes)
+    /// <summary>Draws the merged parts that stand still through the fitted light view, kept for <see cref="Render"/> to start from.</summary>
+    public void RenderStill(IReadOnlyList<StaticBatch> batches)
     {
-        Rlgl.DrawRenderBatchActive();
-        current = 1 - current;
-        Rlgl.EnableFramebuffer(targets[current].Framebuffer);
-        Rlgl.Viewport(0, 0, Size, Size);
+        Begin(still.Framebuffer);
         Rlgl.ClearScreenBuffers();
-        Rlgl.EnableDepthTest();
-        Rlgl.EnableShader(depthShader.Id);
+
+        // Merged parts are in world space, with their winding set right for any mirroring.
+        Rlgl.SetCullFace(RenderStates.CullFaceFront);
+        Rlgl.SetUniformMatrix(mvp, SpaceConversion.ToRaylibMatrix(LightViewProjection));
+        for (var i = 0; i < batches.Count; i++)
+        {
+            var mesh = batches[i].Level(CasterDetail);
+            if (Rlgl.EnableVertexArray(mesh.VaoId))
+            {
+                GlDriver.DrawTriangles(mesh);
+            }
+        }
+
+        End();
+    }
+
+    /// <summary>The map of this frame: the depth <see cref="RenderStill"/> drew, with the other casters drawn over it; the caller restores its own viewport.</summary>
+    public void Render(IReadOnlyList<DrawItem> casters, GpuMeshCache meshes)
+    {
+        current = 1 - current;
+        Rlgl.DrawRenderBatchActive();
+        GlDriver.CopyDepth(still.Framebuffer, targets[current].Framebuffer, Size);
+        Begin(targets[current].Framebuffer);
 
         // The faces turned away from the light cast: half the faces to fill, and a lit face is never
         // compared against its own depth, so it does not shadow itself.
@@ -124,22 +147,7 @@ internal sealed class ShadowMap : IDisposable
             }
         }
 
-        // Merged parts are in world space, with their winding set right for any mirroring.
-        Rlgl.SetCullFace(RenderStates.CullFaceFront);
-        Rlgl.SetUniformMatrix(mvp, SpaceConversion.ToRaylibMatrix(LightViewProjection));
-        for (var i = 0; i < batches.Count; i++)
-        {
-            var mesh = batches[i].Level(CasterDetail);
-            if (Rlgl.EnableVertexArray(mesh.VaoId))
-            {
-                GlDriver.DrawTriangles(mesh);
-            }
-        }
-
-        Rlgl.SetCullFace(RenderStates.CullFaceBack);
-        Rlgl.DisableVertexArray();
-        Rlgl.DisableShader();
-        Rlgl.DisableFramebuffer();
+        End();
     }
 
     public void Dispose()
@@ -149,6 +157,25 @@ internal sealed class ShadowMap : IDisposable
         {
             Unload(target);
         }
+
+        Unload(still);
+    }
+
+    private void Begin(uint framebuffer)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableFramebuffer(framebuffer);
+        Rlgl.Viewport(0, 0, Size, Size);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableShader(depthShader.Id);
+    }
+
+    private void End()
+    {
+        Rlgl.SetCullFace(RenderStates.CullFaceBack);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        Rlgl.DisableFramebuffer();
     }
 
     private static (uint Framebuffer, uint Texture)? CreateTarget()

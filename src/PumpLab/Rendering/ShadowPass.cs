@@ -12,6 +12,7 @@ internal sealed class ShadowPass(ShadowMap? map) : IDisposable
     private readonly List<DrawItem> casters = [];
     private readonly List<StaticBatch> castingBatches = [];
     private int? lastSignature;
+    private int? lastStillSignature;
 
     /// <summary>Half the side of the box around the viewer that shadows are drawn in, in world units.</summary>
     public const float Reach = 20f;
@@ -49,15 +50,23 @@ internal sealed class ShadowPass(ShadowMap? map) : IDisposable
             return null;
         }
 
-        // Rendering into the map makes software GL wait for the last frame's reads of it, so a map
-        // that would come out the same (nothing moved, nothing changed) is kept.
+        // A map that would come out the same (nothing moved, nothing changed) is kept; while only
+        // parts on their own move, the merged parts' depth is copied rather than drawn again.
         var light = lights.Directions[lights.ShadowLight];
-        var signature = Signature(casters, batcher.Version, light, area);
+        var stillSignature = HashCode.Combine(batcher.Version, light, area);
+        if (stillSignature != lastStillSignature)
+        {
+            lastStillSignature = stillSignature;
+            lastSignature = null;
+            map.Fit(light, area, ReceiverDepth);
+            map.RenderStill(castingBatches);
+        }
+
+        var signature = Signature(casters, stillSignature);
         if (signature != lastSignature)
         {
             lastSignature = signature;
-            map.Fit(light, area, ReceiverDepth);
-            map.Render(casters, castingBatches, meshes);
+            map.Render(casters, meshes);
         }
 
         return map;
@@ -65,12 +74,10 @@ internal sealed class ShadowPass(ShadowMap? map) : IDisposable
 
     public void Dispose() => map?.Dispose();
 
-    private static int Signature(IReadOnlyList<DrawItem> casters, int batchesVersion, Vector3 light, Bounds area)
+    private static int Signature(IReadOnlyList<DrawItem> casters, int stillSignature)
     {
         var hash = default(HashCode);
-        hash.Add(batchesVersion);
-        hash.Add(light);
-        hash.Add(area);
+        hash.Add(stillSignature);
         for (var i = 0; i < casters.Count; i++)
         {
             var item = casters[i];

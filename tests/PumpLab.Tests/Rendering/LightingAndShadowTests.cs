@@ -2,6 +2,7 @@ using System.Numerics;
 using PumpLab.Engine;
 using PumpLab.Engine.Mathematics;
 using PumpLab.Engine.Rendering;
+using PumpLab.Rendering;
 using PumpLab.Tests.Support;
 
 namespace PumpLab.Tests.Rendering;
@@ -62,6 +63,39 @@ public sealed class LightingAndShadowTests(WindowFixture window)
 
         Assert.True(lit > dark + 60f, $"lit {lit:F0}, shadow {dark:F0}");
         Assert.InRange(between, 2, 60);
+    }
+
+    [Fact]
+    public void AMovingPartsShadowFollowsItWhileTheMergedPartsShadowsStay()
+    {
+        Camera camera = null!;
+        MeshRenderer mover = null!;
+        var host = window.NewHost();
+        host.Load("Moving Shadow", scene =>
+        {
+            scene.AmbientLight = new Color(0.2f, 0.2f, 0.2f);
+            camera = RenderScene.Camera(scene, new Vector3(0f, 4f, -1f), new Vector3(0f, 0f, 4f));
+            AddShadowedBlock(scene, castsShadows: true);
+            mover = RenderScene.Part(scene, "Mover", PrimitiveShape.Cube, new Vector3(-2f, 0.5f, 3f), Vector3.One, Color.White);
+        });
+        using var renderer = SceneRenderer.Create(host.Runtime) ?? throw new InvalidOperationException("the lit shader did not compile");
+
+        // Ground, block and mover merge once they have stood still; then the mover moves on alone.
+        for (var frame = 0; frame < StaticBatcher.SettleFrames + 10; frame++)
+        {
+            host.Step();
+            WindowFixture.Render(renderer);
+        }
+
+        mover.Transform.Position = new Vector3(-2f, 0.5f, 5f);
+        host.Step();
+        var picture = Screenshot.Take(renderer, "shadow-moved");
+        var behindBlock = RenderScene.Luminance(picture, camera, new Vector3(1f, 0f, 3f));
+        var behindMover = RenderScene.Luminance(picture, camera, new Vector3(-1f, 0f, 5f));
+        var whereMoverWas = RenderScene.Luminance(picture, camera, new Vector3(-1f, 0f, 3f));
+
+        Assert.True(behindBlock < whereMoverWas - 60f, $"the merged block's shadow {behindBlock:F0} against open ground {whereMoverWas:F0}");
+        Assert.True(behindMover < whereMoverWas - 60f, $"the moved part's shadow {behindMover:F0} against where it was {whereMoverWas:F0}");
     }
 
     /// <summary>A unit block on the ground at z = 3, lit from above and -X at 45 degrees: its shadow covers x 0.5..1.5 beside it.</summary>
