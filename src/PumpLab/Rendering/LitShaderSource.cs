@@ -21,10 +21,13 @@ internal static class LitShaderSource
         uniform vec3 specularColor;
         uniform float shininess;
         uniform int shadowLight;
+        uniform mat4 lightViewProjection;
+        uniform float shadowOffset;
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec3 vertexLight;
         out vec3 vertexKeyLight;
+        out vec3 shadowCoord;
 
         """ + LightingSource.Lighting + """
 
@@ -34,6 +37,20 @@ internal static class LitShaderSource
             fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
             vertexLight = vec3(0.0);
             vertexKeyLight = vec3(0.0);
+            shadowCoord = vec3(0.0);
+        #ifndef UNLIT
+            // Where the point falls in the shadow map. The light's view is orthographic, so this is
+            // affine in the position and interpolates exactly; it is looked up a little off the
+            // surface, more so where the light grazes it, so that a surface does not shadow itself.
+            if (shadowLight >= 0)
+            {
+                vec3 toLight = -lightDirections[shadowLight];
+                vec3 offsetNormal = normalize(fragNormal);
+                float grazing = 1.0 - clamp(dot(offsetNormal, toLight), 0.0, 1.0);
+                vec4 p = lightViewProjection * vec4(fragPosition + offsetNormal * shadowOffset * (1.0 + 2.0 * grazing), 1.0);
+                shadowCoord = p.xyz / p.w * 0.5 + 0.5;
+            }
+        #endif
         #ifdef ROUGH
             vec3 n = normalize(fragNormal);
             vec3 v = normalize(viewPosition - fragPosition);
@@ -52,30 +69,23 @@ internal static class LitShaderSource
         in vec3 fragNormal;
         in vec3 vertexLight;
         in vec3 vertexKeyLight;
+        in vec3 shadowCoord;
         uniform vec4 baseColor;
         uniform vec3 diffuseColor;
         uniform vec3 specularColor;
         uniform float shininess;
         uniform vec3 emission;
         uniform int shadowLight;
-        uniform mat4 lightViewProjection;
         uniform sampler2D shadowMap;
         uniform int shadowMapSize;
-        uniform float shadowOffset;
         out vec4 finalColor;
 
         """ + LightingSource.Lighting + """
 
         // Share of the key light reaching a point: 3 x 3 depth texels compared and weighted
         // bilinearly (four filtered taps), a soft edge about two texels wide.
-        float shadowVisibility(vec3 position, vec3 n)
+        float shadowVisibility(vec3 c)
         {
-            vec3 l = -lightDirections[shadowLight];
-            // Looking the depth up a little off the surface, more so where the light grazes it, keeps
-            // a surface from shadowing itself.
-            float grazing = 1.0 - clamp(dot(n, l), 0.0, 1.0);
-            vec4 p = lightViewProjection * vec4(position + n * shadowOffset * (1.0 + 2.0 * grazing), 1.0);
-            vec3 c = p.xyz / p.w * 0.5 + 0.5;
             if (c.z >= 1.0 || c.x <= 0.0 || c.y <= 0.0 || c.x >= 1.0 || c.y >= 1.0)
             {
                 return 1.0;
@@ -84,19 +94,19 @@ internal static class LitShaderSource
             vec2 texel = c.xy * float(shadowMapSize) - 0.5;
             vec2 corner = floor(texel);
             vec2 f = texel - corner;
-            ivec2 first = ivec2(corner);
-            ivec2 last = ivec2(shadowMapSize - 1);
+            // Kept whole inside the map: at its very rim the taps shift a texel inward.
+            ivec2 first = clamp(ivec2(corner), ivec2(0), ivec2(shadowMapSize - 3));
             float depth = c.z - 0.0005;
+            vec3 wx = vec3(1.0 - f.x, 1.0, f.x);
+            vec3 wy = vec3(1.0 - f.y, 1.0, f.y);
             float sum = 0.0;
             for (int y = 0; y < 3; y++)
             {
-                float wy = y == 0 ? 1.0 - f.y : (y == 1 ? 1.0 : f.y);
-                for (int x = 0; x < 3; x++)
-                {
-                    float wx = x == 0 ? 1.0 - f.x : (x == 1 ? 1.0 : f.x);
-                    float stored = texelFetch(shadowMap, clamp(first + ivec2(x, y), ivec2(0), last), 0).r;
-                    sum += depth <= stored ? wx * wy : 0.0;
-                }
+                vec3 row = step(vec3(depth), vec3(
+                    texelFetch(shadowMap, first + ivec2(0, y), 0).r,
+                    texelFetch(shadowMap, first + ivec2(1, y), 0).r,
+                    texelFetch(shadowMap, first + ivec2(2, y), 0).r));
+                sum += dot(row, wx) * wy[y];
             }
 
             return sum * 0.25;
@@ -111,7 +121,7 @@ internal static class LitShaderSource
             float visibility = 1.0;
             if (shadowLight >= 0 && dot(n, lightDirections[shadowLight]) < 0.0)
             {
-                visibility = shadowVisibility(fragPosition, n);
+                visibility = shadowVisibility(shadowCoord);
             }
 
         #ifdef ROUGH
