@@ -27,7 +27,8 @@ internal sealed class HelpOverlay : Component
     public static HelpOverlay Build(Scene scene, LabMode mode)
     {
         var canvas = HostUi.Canvas(scene, CanvasName, sortOrder: 90);
-        canvas.SceneObject.AddComponent<CanvasFit>().DesignSize = PanelSize + new Vector2(80f);
+        // Margins wide enough above and below that the panel stays clear of the lab's RETURN button at any window shape.
+        canvas.SceneObject.AddComponent<CanvasFit>().DesignSize = PanelSize + new Vector2(80f, 220f);
         var corner = HostUi.Node(canvas.SceneObject, "Help Button", Vector2.UnitX, Vector2.UnitX, new Vector2(-20f, 20f), new Vector2(48f, 48f));
         var button = HostUi.Button(corner, "?", 28, HostUi.ControlQuiet with { A = 0.85f });
 
