@@ -53,6 +53,9 @@ public sealed class UIDropdown : UISelectable
 
     public Color SelectedRowColor { get; set; } = new(0.78f, 0.78f, 0.78f);
 
+    /// <summary>Room left and right of each row's text, in canvas units, so the rows read in line with a caption inset as far.</summary>
+    public float LabelInset { get; set; } = 8f;
+
     public Color LabelColor { get; set; } = Color.Black;
 
     public int LabelFontSize { get; set; } = 14;
@@ -172,7 +175,9 @@ public sealed class UIDropdown : UISelectable
         row.AddComponent<UIImage>().Color = index == value ? SelectedRowColor : RowColor;
 
         var label = CreateUiObject("Label", row);
-        label.GetComponent<UIRect>()!.Stretch();
+        var labelRect = label.GetComponent<UIRect>()!;
+        labelRect.Stretch();
+        labelRect.SizeDelta = new Vector2(-2f * LabelInset, 0f);
         var text = label.AddComponent<UIText>();
         text.Text = Options[index];
         text.Color = LabelColor;
