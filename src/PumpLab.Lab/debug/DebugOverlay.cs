@@ -118,6 +118,13 @@ public static class DebugOverlay
         o.AddComponent<UIImage>().Color = Color.White;
         o.AddComponent<DebugItem>().Debug = element;
 
+        // The captions stand over the lab view: a dark backing keeps them readable over a bright lamp or wall.
+        var backing = AddChild(o, "Caption Backing");
+        var shade = backing.AddComponent<UIImage>();
+        shade.Color = Panel;
+        shade.IsRaycastTarget = false;
+        Place(backing.GetComponent<UIRect>()!, new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-4f, 0f), new Vector2(ControlLeft - 8f, RowHeight));
+
         var label = AddText(o, "Caption", FontSize, TextAnchor.MiddleRight);
         label.Text = caption;
         label.Alignment = TextAlignment.Right;
