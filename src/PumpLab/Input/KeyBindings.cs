@@ -10,7 +10,13 @@ internal static class KeyBindings
 
     private static readonly KeyboardKey[] ByKey = Build();
 
+    private static readonly Dictionary<KeyboardKey, Key> ByRaylibKey = Enumerable.Range((int)Key.None + 1, (int)Key.Max - 1)
+        .ToDictionary(k => ByKey[k], k => (Key)k);
+
     public static KeyboardKey ToRaylib(Key key) => ByKey[(int)key];
+
+    /// <summary>The engine key behind a Raylib key; false for keys the engine does not know.</summary>
+    public static bool TryFromRaylib(KeyboardKey key, out Key engineKey) => ByRaylibKey.TryGetValue(key, out engineKey);
 
     private static KeyboardKey[] Build()
     {

@@ -6,13 +6,17 @@ namespace PumpLab.Input;
 
 /// <summary>
 /// Reads this frame's mouse, keys and touch points from Raylib, after its event poll, and puts back
-/// the primary clicks the poll lost where the display's raw button events show them. Make it once
-/// the window is open and dispose it before the window closes.
+/// the primary clicks the poll lost where the display's raw button events show them, and the key
+/// taps it lost where its queue of presses shows them. Make it once the window is open and dispose
+/// it before the window closes.
 /// </summary>
 internal sealed class RaylibInputReader(Log log) : IDisposable
 {
     private readonly X11RawButtons? rawButtons = X11RawButtons.Open(log);
     private readonly LostClickRecovery recovery = new();
+    private readonly LostKeyRecovery keyRecovery = new();
+    private readonly bool[] queuedKeys = new bool[(int)Key.Max];
+
 
     public void Read(PlatformInput platform)
     {
@@ -35,6 +39,17 @@ internal sealed class RaylibInputReader(Log log) : IDisposable
             platform.KeysPressed[k] = Raylib.IsKeyPressed(key);
             platform.KeysReleased[k] = Raylib.IsKeyReleased(key);
         }
+
+        Array.Clear(queuedKeys);
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            if (KeyBindings.TryFromRaylib((KeyboardKey)key, out var engineKey))
+            {
+                queuedKeys[(int)engineKey] = true;
+            }
+        }
+
+        keyRecovery.Apply(platform, queuedKeys);
 
         platform.Touches.Clear();
         var count = Raylib.GetTouchPointCount();
