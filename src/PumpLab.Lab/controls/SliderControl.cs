@@ -57,6 +57,9 @@ public sealed class SliderControl : Component
 
     private readonly List<Material> ledMaterials = [];
 
+    /// <summary>The speed LED a speed dial last lit to; -1 when it showed no set running.</summary>
+    private int shownSpeedLevel = -1;
+
     public enum SliderStyle
     {
         None = 0,
@@ -91,6 +94,8 @@ public sealed class SliderControl : Component
         {
             level = DataManager.CurrentMotorSpeed[motorId] / 360;
         }
+
+        shownSpeedLevel = SpeedLevel();
 
         for (var i = 0; i < ledMaterials.Count; i++)
         {
@@ -127,14 +132,24 @@ public sealed class SliderControl : Component
         UpdateLEDS();
     }
 
-    // The overlay writes Value directly; the part follows it from the next frame.
+    // The overlay writes Value directly; the part follows it from the next frame. A speed dial's
+    // LEDs show the motor speed, which runs up and down after a start, a stop or a new set-point
+    // with nothing dragged: they are lit again whenever it crosses to another LED.
     protected override void Update()
     {
         if (Debugger.DebugEnabled)
         {
             CalculatePositionFromValue();
         }
+
+        if (DriveUI == GUIManager.UIElement.MotorSpeed && LEDs.Length > 0 && SpeedLevel() != shownSpeedLevel)
+        {
+            UpdateLEDS();
+        }
     }
+
+    /// <summary>The LED a speed dial's running motor set reaches; -1 while none of its sets runs.</summary>
+    private int SpeedLevel() => FirstRunningMotorSet() is { } motorId ? DataManager.CurrentMotorSpeed[motorId] / 360 : -1;
 
     protected override void OnPointerDown()
     {

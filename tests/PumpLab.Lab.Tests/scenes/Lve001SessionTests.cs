@@ -78,6 +78,22 @@ public sealed class Lve001SessionTests
     }
 
     [Fact]
+    public void TheDialsLedsFollowTheMotorAsItRunsUpAfterTheStart()
+    {
+        // The speed is set first and the set started after: nothing is dragged while it runs up.
+        FocusControlBox();
+        TurnDialToFull();
+        var dial = lab.Component<SliderControl>("Speed Dial");
+        Assert.All(dial.LEDs, led => Assert.False(Lit(led)));
+
+        lab.Tap(lab.Object("Start Button").Transform.Position);
+        lab.Host.StepSeconds(3f);
+
+        Assert.Equal("3600", lab.Readout(UIElement.MotorSpeed));
+        Assert.All(dial.LEDs, led => Assert.True(Lit(led)));
+    }
+
+    [Fact]
     public void OnAPhoneTheDialTurnsOnlyInTheGraphView()
     {
         FocusControlBox();
