@@ -29,9 +29,15 @@ internal static class BatchMerger
             // The finest band has the most vertices: whatever fits there fits in every band.
             var end = start;
             var vertices = 0;
-            while (end < parts.Count && (end == start || vertices + VertexCount(parts[end], 0, meshes) <= GpuMeshCache.MaxVertices))
+            while (end < parts.Count)
             {
-                vertices += VertexCount(parts[end], 0, meshes);
+                var count = VertexCount(parts[end], 0, meshes);
+                if (end > start && vertices + count > GpuMeshCache.MaxVertices)
+                {
+                    break;
+                }
+
+                vertices += count;
                 end++;
             }
 

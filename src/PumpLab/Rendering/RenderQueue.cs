@@ -20,6 +20,7 @@ internal sealed class RenderQueue
     private static readonly Comparison<DrawItem> FrontToBack = (x, y) => x.DistanceSquared.CompareTo(y.DistanceSquared);
 
     private readonly List<MeshRenderer> renderers = [];
+    private readonly List<Matrix4x4> models = [];
     private readonly List<LiquidVolume> liquids = [];
     private readonly List<ParticleSystem> particleSystems = [];
     private readonly List<TextMesh3D> texts = [];
@@ -39,6 +40,9 @@ internal sealed class RenderQueue
     /// <summary>The live renderers with geometry, gathered for this frame.</summary>
     public IReadOnlyList<MeshRenderer> Renderers => renderers;
 
+    /// <summary>The model matrix (Raylib space) of each of <see cref="Renderers"/>, in the same order, worked out once a frame.</summary>
+    public IReadOnlyList<Matrix4x4> Models => models;
+
     /// <summary>Opaque renderers that cast shadows, on every layer (distance unused).</summary>
     public IReadOnlyList<DrawItem> ShadowCasters => shadowCasters;
 
@@ -52,6 +56,7 @@ internal sealed class RenderQueue
     public void Gather(Scene scene)
     {
         renderers.Clear();
+        models.Clear();
         liquids.Clear();
         particleSystems.Clear();
         texts.Clear();
@@ -85,13 +90,14 @@ internal sealed class RenderQueue
         opaque.Clear();
         transparent.Clear();
         var eye = camera.Transform.Position;
+        var raylibEye = SpaceConversion.ToRaylib(eye);
         var mask = camera.CullingMask;
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
             if (Shows(mask, renderer) && batched?.Contains(renderer) != true)
             {
-                var item = Item(renderer, eye);
+                var item = Item(renderer, models[i], raylibEye);
                 if (renderer.Material.IsTransparent)
                 {
                     transparent.Add(new TransparentItem(renderer, TransparentKind.Surface, item.Model, item.DistanceSquared, item.IsMirrored));
@@ -116,25 +122,21 @@ internal sealed class RenderQueue
 
     private static bool HasGeometry(MeshRenderer renderer) => renderer.Shape != PrimitiveShape.Mesh || renderer.Mesh is not null;
 
-    private static DrawItem Item(MeshRenderer renderer, Vector3 eye)
-    {
-        var localToWorld = renderer.Transform.LocalToWorld;
-        return new DrawItem(
-            renderer,
-            SpaceConversion.ModelMatrix(localToWorld),
-            Vector3.DistanceSquared(eye, localToWorld.Translation),
-            localToWorld.GetDeterminant() < 0f);
-    }
+    // The mirror on both sides keeps distances and the determinant's sign, so the Raylib-space model serves for both.
+    private static DrawItem Item(MeshRenderer renderer, Matrix4x4 model, Vector3 raylibEye) =>
+        new(renderer, model, Vector3.DistanceSquared(raylibEye, model.Translation), model.GetDeterminant() < 0f);
 
     private void Collect(Component component)
     {
         switch (component)
         {
             case MeshRenderer renderer when HasGeometry(renderer):
+                var model = SpaceConversion.ModelMatrix(renderer.Transform.LocalToWorld);
                 renderers.Add(renderer);
+                models.Add(model);
                 if (renderer.CastShadows && !renderer.Material.IsTransparent)
                 {
-                    shadowCasters.Add(Item(renderer, Vector3.Zero));
+                    shadowCasters.Add(Item(renderer, model, Vector3.Zero));
                 }
 
                 break;

@@ -53,7 +53,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         var scene = runtime.ActiveScene;
         queue.Gather(scene);
-        batcher.Update(scene, queue.Renderers);
+        batcher.Update(scene, queue.Renderers, queue.Models);
         var ambient = new Vector3(scene.AmbientLight.R, scene.AmbientLight.G, scene.AmbientLight.B);
         shaders.SetLighting(ambient, queue.Lights);
         blended.BeginFrame(ambient, queue, runtime.Time);

@@ -50,8 +50,8 @@ internal sealed class StaticBatcher(GpuMeshCache meshes) : IDisposable
     /// <summary>Bumped whenever the batches change, so a shadow map drawn from them knows to draw again.</summary>
     public int Version { get; private set; }
 
-    /// <summary>Follows this frame's live renderers of the scene and merges or splits batches to match.</summary>
-    public void Update(Scene activeScene, IReadOnlyList<MeshRenderer> renderers)
+    /// <summary>Follows this frame's live renderers of the scene, with their model matrices (Raylib space), and merges or splits batches to match.</summary>
+    public void Update(Scene activeScene, IReadOnlyList<MeshRenderer> renderers, IReadOnlyList<Matrix4x4> models)
     {
         if (!ReferenceEquals(activeScene, scene))
         {
@@ -62,7 +62,7 @@ internal sealed class StaticBatcher(GpuMeshCache meshes) : IDisposable
         frame++;
         for (var i = 0; i < renderers.Count; i++)
         {
-            Follow(renderers[i]);
+            Follow(renderers[i], models[i]);
         }
 
         DropGone();
@@ -79,14 +79,14 @@ internal sealed class StaticBatcher(GpuMeshCache meshes) : IDisposable
         (int)MathF.Floor(centre.X / CellSize),
         (int)MathF.Floor(centre.Z / CellSize));
 
-    private void Follow(MeshRenderer renderer)
+    private void Follow(MeshRenderer renderer, Matrix4x4 model)
     {
         if (renderer.Material.IsTransparent)
         {
             return;
         }
 
-        var state = PartState.Of(renderer);
+        var state = PartState.Of(renderer, model);
         if (!tracks.TryGetValue(renderer, out var track))
         {
             tracks[renderer] = new Track(state, frame);
@@ -226,8 +226,8 @@ internal sealed class StaticBatcher(GpuMeshCache meshes) : IDisposable
     /// <summary>Everything about a part that its place in a batch depends on.</summary>
     private readonly record struct PartState(Matrix4x4 Model, SurfaceColors Colors, bool Unlit, int Layer, bool CastsShadows, PrimitiveShape Shape, Mesh? Mesh, int MeshVersion)
     {
-        public static PartState Of(MeshRenderer renderer) => new(
-            SpaceConversion.ModelMatrix(renderer.Transform.LocalToWorld),
+        public static PartState Of(MeshRenderer renderer, Matrix4x4 model) => new(
+            model,
             SurfaceColors.Of(renderer.Material),
             renderer.Material.IsUnlit,
             renderer.SceneObject.Layer,

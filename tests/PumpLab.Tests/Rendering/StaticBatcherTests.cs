@@ -190,7 +190,7 @@ public sealed class StaticBatcherTests(WindowFixture window)
             {
                 Host.Step();
                 var live = Host.Scene.FindComponents<MeshRenderer>().Where(r => r.IsActiveAndEnabled).ToList();
-                Batcher.Update(Host.Scene, live);
+                Batcher.Update(Host.Scene, live, [.. live.Select(r => SpaceConversion.ModelMatrix(r.Transform.LocalToWorld))]);
             }
         }
 
