@@ -62,43 +62,4 @@ internal static class MeshShapes
 
         return writer.ToMesh();
     }
-
-    /// <summary>
-    /// A 90-degree pipe bend around a corner at the local origin: the pipe arrives travelling along
-    /// <paramref name="incoming"/> and leaves along <paramref name="outgoing"/>; the bend starts and
-    /// ends <paramref name="bendRadius"/> from the corner.
-    /// </summary>
-    public static Mesh Bend(Vector3 incoming, Vector3 outgoing, float bendRadius, float pipeRadius)
-    {
-        const int Arc = 12;
-        const int Round = 16;
-        var u = Vector3.Normalize(incoming);
-        var v = Vector3.Normalize(outgoing);
-        var binormal = Vector3.Normalize(Vector3.Cross(u, v));
-        var centre = (v - u) * bendRadius;
-        var writer = new MeshWriter();
-        var rings = new int[Arc + 1, Round + 1];
-        for (var i = 0; i <= Arc; i++)
-        {
-            var theta = MathF.PI / 2f * i / Arc;
-            var radial = (-v * MathF.Cos(theta)) + (u * MathF.Sin(theta));
-            var onArc = centre + (radial * bendRadius);
-            for (var j = 0; j <= Round; j++)
-            {
-                var phi = MathF.PI * 2f * j / Round;
-                var normal = (radial * MathF.Cos(phi)) + (binormal * MathF.Sin(phi));
-                rings[i, j] = writer.Add(onArc + (normal * pipeRadius), normal);
-            }
-        }
-
-        for (var i = 0; i < Arc; i++)
-        {
-            for (var j = 0; j < Round; j++)
-            {
-                writer.Quad(rings[i, j], rings[i + 1, j], rings[i + 1, j + 1], rings[i, j + 1]);
-            }
-        }
-
-        return writer.ToMesh();
-    }
 }

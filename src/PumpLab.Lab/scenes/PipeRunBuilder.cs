@@ -11,7 +11,7 @@ namespace PumpLab.Lab.Scenes;
 /// </summary>
 internal static class PipeRunBuilder
 {
-    /// <summary>Long-radius bends: the centre line turns on 1.5 pipe diameters.</summary>
+    /// <summary>Long-radius bends, as the built-in elbow: the centre line turns on 1.5 pipe diameters.</summary>
     private const float BendDiameters = 1.5f;
 
     /// <summary>
@@ -34,11 +34,28 @@ internal static class PipeRunBuilder
 
         for (var i = 1; i + 1 < points.Count; i++)
         {
-            var mesh = MeshShapes.Bend(points[i] - points[i - 1], points[i + 1] - points[i], bend, radius);
-            Parts.MeshPart(scene, "Bend", run.Transform, mesh, points[i], material());
+            Bend(scene, run.Transform, points[i], points[i] - points[i - 1], points[i + 1] - points[i], radius, material());
         }
 
         return run;
+    }
+
+    // The built-in elbow turns from +Z to -X on 1.5 diameters about the corner (0.5, 0, 0.5) of its
+    // unit: turned so +Z runs in and -X out, scaled to the pipe, with that corner on the run's.
+    private static void Bend(Scene scene, Transform parent, Vector3 corner, Vector3 incoming, Vector3 outgoing, float radius, Material material)
+    {
+        var z = Vector3.Normalize(incoming);
+        var x = -Vector3.Normalize(outgoing);
+        var y = Vector3.Cross(z, x);
+        var rotation = Quaternion.CreateFromRotationMatrix(new Matrix4x4(
+            x.X, x.Y, x.Z, 0f,
+            y.X, y.Y, y.Z, 0f,
+            z.X, z.Y, z.Z, 0f,
+            0f, 0f, 0f, 1f));
+        var diameter = radius * 2f;
+        var centre = corner - Vector3.Transform(new Vector3(0.5f, 0f, 0.5f) * diameter, rotation);
+        var part = Parts.Shape(scene, "Bend", parent, PrimitiveShape.Elbow, centre, new Vector3(diameter), material);
+        part.Transform.LocalRotation = rotation;
     }
 
     /// <summary>A bolted flange pair on a pipe of that radius, centred on a point, facing along the pipe.</summary>

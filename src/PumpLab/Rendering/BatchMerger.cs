@@ -50,7 +50,7 @@ internal static class BatchMerger
 
     private static int DetailIn(Part part, int band) => part.Renderer.Shape == PrimitiveShape.Mesh
         ? 0
-        : LevelOfDetail.For(LevelOfDetail.Across(part.Bounds), LevelOfDetail.BandDistances[band], LevelOfDetail.NominalFocalPixels);
+        : LevelOfDetail.For(LevelOfDetail.Across(part.Renderer.Shape, part.Bounds), LevelOfDetail.BandDistances[band], LevelOfDetail.NominalFocalPixels);
 
     private static int VertexCount(Part part, int band, GpuMeshCache meshes)
     {

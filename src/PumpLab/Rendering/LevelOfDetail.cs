@@ -1,5 +1,6 @@
 using System.Numerics;
 using PumpLab.Engine.Mathematics;
+using PumpLab.Engine.Rendering;
 
 namespace PumpLab.Rendering;
 
@@ -27,11 +28,17 @@ internal static class LevelOfDetail
         return pixels >= 128f ? 0 : pixels >= 32f ? 1 : 2;
     }
 
-    /// <summary>How far across a box's round shape is: the middle of its three sides (a pipe's width, a disc's face).</summary>
-    public static float Across(Bounds box)
+    /// <summary>
+    /// How far across the round outline of a shape in a box is: the middle of its three sides (a
+    /// pipe's width, a disc's face), or for an elbow its smallest, the pipe it turns, so that it is
+    /// rounded as finely as the straight pipe it joins.
+    /// </summary>
+    public static float Across(PrimitiveShape shape, Bounds box)
     {
         var size = box.Size;
-        return MathF.Max(MathF.Min(size.X, size.Y), MathF.Min(MathF.Max(size.X, size.Y), size.Z));
+        return shape == PrimitiveShape.Elbow
+            ? MathF.Min(size.X, MathF.Min(size.Y, size.Z))
+            : MathF.Max(MathF.Min(size.X, size.Y), MathF.Min(MathF.Max(size.X, size.Y), size.Z));
     }
 
     /// <summary>From the eye to the nearest point of a box; 0 inside it.</summary>

@@ -24,6 +24,7 @@ internal static class PrimitiveGeometry
         PrimitiveShape.Torus => Torus(0.5f, 0.1f, roundSegments),
         PrimitiveShape.Plane => Plane(),
         PrimitiveShape.Quad => Quad(),
+        PrimitiveShape.Elbow => Elbow(roundSegments),
         _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "Only built-in shapes have generated geometry."),
     };
 
@@ -34,6 +35,7 @@ internal static class PrimitiveGeometry
         PrimitiveShape.Torus => new Vector3(1.2f, 0.2f, 1.2f),
         PrimitiveShape.Plane => new Vector3(1f, 0f, 1f),
         PrimitiveShape.Quad => new Vector3(1f, 1f, 0f),
+        PrimitiveShape.Elbow => new Vector3(2f, 1f, 2f),
         _ => Vector3.One,
     };
 
@@ -119,13 +121,32 @@ internal static class PrimitiveGeometry
     private static MeshData Torus(float ringRadius, float tubeRadius, int segments)
     {
         var builder = new MeshBuilder();
-        builder.AddSurface(segments * 2, Math.Max(4, segments / 16 * 4), (u, v) =>
+        builder.AddSurface(segments, Math.Max(4, segments / 16 * 4), (u, v) =>
         {
             var (ringSin, ringCos) = MathF.SinCos(u * MathF.Tau);
             var (tubeSin, tubeCos) = MathF.SinCos(v * MathF.Tau);
             var ringDirection = new Vector3(ringCos, 0f, ringSin);
             var outward = (ringDirection * tubeCos) + new Vector3(0f, tubeSin, 0f);
             return ((ringDirection * ringRadius) + (outward * tubeRadius), outward);
+        });
+        return builder.Build();
+    }
+
+    // Round the pipe as a cylinder of its size at that detail, so the two meet edge to edge; along
+    // the arc half as many steps, which bend its outer edge (twice the pipe's width out from the
+    // arc's centre) as little as they bend the pipe's own outline.
+    private static MeshData Elbow(int segments)
+    {
+        const float ArcRadius = 1.5f;
+        var centre = new Vector3(-1f, 0f, -1f);
+        var builder = new MeshBuilder();
+        builder.AddSurface(segments / 2, segments, (u, v) =>
+        {
+            var (arcSin, arcCos) = MathF.SinCos(u * MathF.PI / 2f);
+            var (tubeSin, tubeCos) = MathF.SinCos(v * MathF.Tau);
+            var arcDirection = new Vector3(arcCos, 0f, arcSin);
+            var outward = (arcDirection * tubeCos) + new Vector3(0f, tubeSin, 0f);
+            return (centre + (arcDirection * ArcRadius) + (outward * Radius), outward);
         });
         return builder.Build();
     }

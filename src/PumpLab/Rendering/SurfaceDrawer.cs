@@ -59,7 +59,7 @@ internal sealed class SurfaceDrawer(LitShaders shaders, GpuMeshCache meshes)
             reaching = lights.PointsReaching(bounds);
             if (renderer.Shape != PrimitiveShape.Mesh)
             {
-                meshes.TryGet(renderer, out mesh, DetailFor(bounds));
+                meshes.TryGet(renderer, out mesh, DetailFor(renderer.Shape, bounds));
             }
         }
 
@@ -123,8 +123,8 @@ internal sealed class SurfaceDrawer(LitShaders shaders, GpuMeshCache meshes)
         inUse = null;
     }
 
-    private int DetailFor(Bounds bounds) =>
-        LevelOfDetail.For(LevelOfDetail.Across(bounds), LevelOfDetail.Distance(eye, bounds), focalPixels);
+    private int DetailFor(PrimitiveShape shape, Bounds bounds) =>
+        LevelOfDetail.For(LevelOfDetail.Across(shape, bounds), LevelOfDetail.Distance(eye, bounds), focalPixels);
 
     private LitShader Use(LitShader shader)
     {

@@ -15,6 +15,7 @@ public sealed class PrimitiveGeometryTests
         (PrimitiveShape.Torus, new Vector3(-0.6f, -0.1f, -0.6f), new Vector3(0.6f, 0.1f, 0.6f)),
         (PrimitiveShape.Plane, new Vector3(-0.5f, 0f, -0.5f), new Vector3(0.5f, 0f, 0.5f)),
         (PrimitiveShape.Quad, new Vector3(-0.5f, -0.5f, 0f), new Vector3(0.5f, 0.5f, 0f)),
+        (PrimitiveShape.Elbow, new Vector3(-1f, -0.5f, -1f), new Vector3(1f, 0.5f, 1f)),
     ];
 
     // Every level of detail the renderer uploads keeps the size a shape is placed by.
@@ -119,6 +120,10 @@ public sealed class PrimitiveGeometryTests
             case PrimitiveShape.Torus:
                 var ring = new Vector3(p.X, 0f, p.Z);
                 return Vector3.Normalize(p - (Vector3.Normalize(ring) * 0.5f));
+            case PrimitiveShape.Elbow:
+                // From the point on the centre line, which turns on a radius of 1.5 about (-1, 0, -1).
+                var arc = new Vector3(p.X + 1f, 0f, p.Z + 1f);
+                return Vector3.Normalize(p - (new Vector3(-1f, 0f, -1f) + (Vector3.Normalize(arc) * 1.5f)));
             case PrimitiveShape.Cylinder when MathF.Abs(p.Y) < 0.499f:
                 return Vector3.Normalize(new Vector3(p.X, 0f, p.Z));
             default:
