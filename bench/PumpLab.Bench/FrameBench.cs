@@ -110,12 +110,15 @@ internal static class FrameBench
         }
 
         var costs = new FrameCost[frames];
+        var process = Process.GetCurrentProcess();
+        var cpuBefore = process.TotalProcessorTime;
         for (var i = 0; i < frames; i++)
         {
             costs[i] = Frame(runtime, renderer);
         }
 
-        Report(costs, runtime, renderer.SurfacesDrawn);
+        process.Refresh();
+        Report(costs, runtime, renderer.SurfacesDrawn, (process.TotalProcessorTime - cpuBefore).TotalMilliseconds / frames);
         if (screenshot is not null)
         {
             Raylib.BeginDrawing();
@@ -166,12 +169,13 @@ internal static class FrameBench
             allocated);
     }
 
-    private static void Report(FrameCost[] costs, Runtime runtime, int surfacesDrawn)
+    private static void Report(FrameCost[] costs, Runtime runtime, int surfacesDrawn, double cpuPerFrame)
     {
         var times = costs.Select(c => c.Total).Order().ToArray();
         Console.WriteLine($"{times.Length} frames at {runtime.Screen.Width}x{runtime.Screen.Height}, {runtime.ActiveScene.Objects.Count} objects, {surfacesDrawn} surfaces drawn");
         Console.WriteLine($"frame ms: mean {times.Average():F2}, median {times[times.Length / 2]:F2}, 95th {times[(int)(times.Length * 0.95)]:F2}, max {times[^1]:F2}");
         Console.WriteLine($"mean ms: step {costs.Average(c => c.Step):F2}, draw {costs.Average(c => c.Draw):F2}, swap {costs.Average(c => c.Swap):F2}");
+        Console.WriteLine($"CPU time, all threads: {cpuPerFrame:F1} ms a frame");
         Console.WriteLine($"renderer allocations: {costs.Sum(c => c.Allocated)} bytes over {times.Length} frames");
     }
 

@@ -16,6 +16,17 @@ internal static partial class GlDriver
     private const uint DrawFramebuffer = 0x8CA9;
     private const uint DepthBufferBit = 0x0100;
     private const uint Nearest = 0x2600;
+    private const uint Texture2D = 0x0DE1;
+    private const uint TextureMagFilter = 0x2800;
+    private const uint TextureMinFilter = 0x2801;
+    private const uint TextureWrapS = 0x2802;
+    private const uint TextureWrapT = 0x2803;
+    private const uint TextureCompareMode = 0x884C;
+    private const uint TextureCompareFunc = 0x884D;
+    private const int Linear = 0x2601;
+    private const int ClampToEdge = 0x812F;
+    private const int CompareRefToTexture = 0x884E;
+    private const int LessOrEqual = 0x0203;
 
     // Drivers that shade on the CPU: multisampling there costs far more than it gives.
     private static readonly string[] SoftwareNames = ["llvmpipe", "softpipe", "swrast", "SwiftShader", "Software Rasterizer"];
@@ -66,6 +77,26 @@ internal static partial class GlDriver
         Raylib_cs.Rlgl.BindFramebuffer(DrawFramebuffer, to);
         BlitFramebuffer(0, 0, size, size, 0, 0, size, size, DepthBufferBit, Nearest);
     }
+
+    /// <summary>
+    /// Sets a depth texture up to be sampled as a shadow map: each lookup compares a depth against
+    /// the four texels around the point and blends the outcomes bilinearly, in the driver's own
+    /// sampling code, which on software GL is cheaper than fetching and comparing texels in a shader.
+    /// </summary>
+    public static void UseAsShadowMap(uint depthTexture)
+    {
+        Raylib_cs.Rlgl.EnableTexture(depthTexture);
+        TexParameteri(Texture2D, TextureCompareMode, CompareRefToTexture);
+        TexParameteri(Texture2D, TextureCompareFunc, LessOrEqual);
+        TexParameteri(Texture2D, TextureMinFilter, Linear);
+        TexParameteri(Texture2D, TextureMagFilter, Linear);
+        TexParameteri(Texture2D, TextureWrapS, ClampToEdge);
+        TexParameteri(Texture2D, TextureWrapT, ClampToEdge);
+        Raylib_cs.Rlgl.DisableTexture();
+    }
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glTexParameteri")]
+    private static partial void TexParameteri(uint target, uint name, int value);
 
     [LibraryImport("libGL.so.1", EntryPoint = "glBlitFramebuffer")]
     private static partial void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, uint mask, uint filter);

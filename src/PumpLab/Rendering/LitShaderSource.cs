@@ -76,14 +76,15 @@ internal static class LitShaderSource
         uniform float shininess;
         uniform vec3 emission;
         uniform int shadowLight;
-        uniform sampler2D shadowMap;
+        uniform sampler2DShadow shadowMap;
         uniform int shadowMapSize;
         out vec4 finalColor;
 
         """ + LightingSource.Lighting + """
 
-        // Share of the key light reaching a point: 3 x 3 depth texels compared and weighted
-        // bilinearly (four filtered taps), a soft edge about two texels wide.
+        // Share of the key light reaching a point: four of the driver's filtered depth comparisons,
+        // half a texel to each side, which weigh 3 x 3 texels as a tent, a soft edge about two texels
+        // wide. Outside the map nothing is known to shade the point.
         float shadowVisibility(vec3 c)
         {
             if (c.z >= 1.0 || c.x <= 0.0 || c.y <= 0.0 || c.x >= 1.0 || c.y >= 1.0)
@@ -91,25 +92,12 @@ internal static class LitShaderSource
                 return 1.0;
             }
 
-            vec2 texel = c.xy * float(shadowMapSize) - 0.5;
-            vec2 corner = floor(texel);
-            vec2 f = texel - corner;
-            // Kept whole inside the map: at its very rim the taps shift a texel inward.
-            ivec2 first = clamp(ivec2(corner), ivec2(0), ivec2(shadowMapSize - 3));
+            float offset = 0.5 / float(shadowMapSize);
             float depth = c.z - 0.0005;
-            vec3 wx = vec3(1.0 - f.x, 1.0, f.x);
-            vec3 wy = vec3(1.0 - f.y, 1.0, f.y);
-            float sum = 0.0;
-            for (int y = 0; y < 3; y++)
-            {
-                vec3 row = step(vec3(depth), vec3(
-                    texelFetch(shadowMap, first + ivec2(0, y), 0).r,
-                    texelFetch(shadowMap, first + ivec2(1, y), 0).r,
-                    texelFetch(shadowMap, first + ivec2(2, y), 0).r));
-                sum += dot(row, wx) * wy[y];
-            }
-
-            return sum * 0.25;
+            return 0.25 * (texture(shadowMap, vec3(c.x - offset, c.y - offset, depth))
+                + texture(shadowMap, vec3(c.x + offset, c.y - offset, depth))
+                + texture(shadowMap, vec3(c.x - offset, c.y + offset, depth))
+                + texture(shadowMap, vec3(c.x + offset, c.y + offset, depth)));
         }
 
         void main()

@@ -206,6 +206,7 @@ internal sealed class ShadowMap : IDisposable
             return null;
         }
 
+        GlDriver.UseAsShadowMap(depth);
         return (framebuffer, depth);
     }
 
