@@ -28,6 +28,7 @@ internal static class LitShaderSource
         out vec3 vertexLight;
         out vec3 vertexKeyLight;
         out vec3 shadowCoord;
+        #define BROAD_HIGHLIGHTS
 
         """ + LightingSource.Lighting + """
 
