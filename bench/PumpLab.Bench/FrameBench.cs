@@ -12,7 +12,8 @@ namespace PumpLab.Bench;
 /// <summary>
 /// Times lab frames in a window the way the desktop host draws them (multisampled unless the GL
 /// driver is a software one, no vsync):
-/// engine step, render and buffer swap per frame, and the managed bytes the renderer allocates.
+/// engine step, render and buffer swap per frame, the CPU time of all threads (software GL shades on
+/// every core), and the managed bytes the renderer allocates.
 /// Usage: PumpLab.Bench [--level LVE001..LVE004] [--running] [--frames N] [--width W] [--height H]
 /// [--msaa|--no-msaa] [--screenshot FILE]; without a level it draws the demo rig with every kind of
 /// item in it. --running starts the first motor set at half speed and lets it run up first.
