@@ -41,7 +41,7 @@ internal static class LightingSource
         uniform int pointCount;
         uniform vec3 pointPositions[MAX_POINT];
         uniform vec3 pointColors[MAX_POINT];
-        uniform float pointRanges[MAX_POINT];
+        uniform float pointReachScales[MAX_POINT];
 
         vec3 lightFrom(vec3 l, vec3 n, vec3 v, vec3 radiance, vec3 diffuse, vec3 specular, float shininess)
         {
@@ -91,7 +91,7 @@ internal static class LightingSource
             for (int i = 0; i < pointCount; i++)
             {
                 vec3 toLight = pointPositions[i] - position;
-                float reach = dot(toLight, toLight) / (pointRanges[i] * pointRanges[i]);
+                float reach = dot(toLight, toLight) * pointReachScales[i];
                 if (reach < 1.0)
                 {
                     float falloff = (1.0 - reach) * (1.0 - reach);
@@ -111,12 +111,8 @@ internal static class LightingSource
             {
                 vec3 toLight = pointPositions[i] - position;
                 float distanceSquared = dot(toLight, toLight);
-                float reach = distanceSquared / (pointRanges[i] * pointRanges[i]);
-                if (reach < 1.0)
-                {
-                    float falloff = (1.0 - reach) * (1.0 - reach);
-                    color += pointColors[i] * (falloff * max(dot(n, toLight), 0.0) * inversesqrt(distanceSquared));
-                }
+                float near = max(1.0 - distanceSquared * pointReachScales[i], 0.0);
+                color += pointColors[i] * (near * near * max(dot(n, toLight), 0.0) * inversesqrt(distanceSquared));
             }
 
             return color * (diffuse + specular * 0.5);

@@ -14,10 +14,10 @@ internal sealed class LightingUniforms(Shader shader)
     private readonly int pointCount = Raylib.GetShaderLocation(shader, "pointCount");
     private readonly int pointPositions = Raylib.GetShaderLocation(shader, "pointPositions");
     private readonly int pointColors = Raylib.GetShaderLocation(shader, "pointColors");
-    private readonly int pointRanges = Raylib.GetShaderLocation(shader, "pointRanges");
+    private readonly int pointReachScales = Raylib.GetShaderLocation(shader, "pointReachScales");
     private readonly Vector3[] chosenPositions = new Vector3[SceneLights.MaxPoint];
     private readonly Vector3[] chosenColors = new Vector3[SceneLights.MaxPoint];
-    private readonly float[] chosenRanges = new float[SceneLights.MaxPoint];
+    private readonly float[] chosenReachScales = new float[SceneLights.MaxPoint];
     private int pointsSet;
 
     public void Set(Vector3 ambientColor, SceneLights lights)
@@ -29,7 +29,12 @@ internal sealed class LightingUniforms(Shader shader)
         SetArray(lightColors, lights.DirectionalColors);
         SetArray(pointPositions, lights.PointPositions);
         SetArray(pointColors, lights.PointColors);
-        SetArray(pointRanges, lights.PointRanges);
+        for (var i = 0; i < lights.PointCount; i++)
+        {
+            chosenReachScales[i] = ReachScale(lights.PointRanges[i]);
+        }
+
+        SetArray(pointReachScales, chosenReachScales.AsSpan(0, lights.PointCount));
         pointsSet = (1 << lights.PointCount) - 1;
     }
 
@@ -52,7 +57,7 @@ internal sealed class LightingUniforms(Shader shader)
             {
                 chosenPositions[count] = lights.PointPositions[i];
                 chosenColors[count] = lights.PointColors[i];
-                chosenRanges[count] = lights.PointRanges[i];
+                chosenReachScales[count] = ReachScale(lights.PointRanges[i]);
                 count++;
             }
         }
@@ -60,8 +65,12 @@ internal sealed class LightingUniforms(Shader shader)
         Raylib.SetShaderValue(shader, pointCount, count, ShaderUniformDataType.Int);
         SetArray(pointPositions, chosenPositions.AsSpan(0, count));
         SetArray(pointColors, chosenColors.AsSpan(0, count));
-        SetArray(pointRanges, chosenRanges.AsSpan(0, count));
+        SetArray(pointReachScales, chosenReachScales.AsSpan(0, count));
     }
+
+    // The shader takes 1 / range² so that its falloff multiplies where it would divide per pixel;
+    // a light of no range reaches nothing.
+    private static float ReachScale(float range) => range > 0f ? 1f / (range * range) : float.MaxValue;
 
     public void SetViewPosition(Vector3 raylibPosition) =>
         Raylib.SetShaderValue(shader, viewPosition, raylibPosition, ShaderUniformDataType.Vec3);
