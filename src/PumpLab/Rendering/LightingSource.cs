@@ -32,7 +32,7 @@ internal static class LightingSource
 
     public const string Lighting = """
         #define MAX_DIRECTIONAL 4
-        #define MAX_POINT 4
+        #define MAX_POINT 8
         uniform vec3 ambient;
         uniform vec3 viewPosition;
         uniform int directionalCount;

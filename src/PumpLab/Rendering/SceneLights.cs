@@ -11,11 +11,11 @@ namespace PumpLab.Rendering;
 /// </summary>
 internal sealed class SceneLights
 {
-    /// <summary>Directional lights the shaders take; further ones are left out.</summary>
+    /// <summary>Directional lights the shaders take (their MAX_DIRECTIONAL); further ones are left out.</summary>
     public const int MaxDirectional = 4;
 
-    /// <summary>Point lights the shaders take; further ones are left out.</summary>
-    public const int MaxPoint = 4;
+    /// <summary>Point lights the shaders take (their MAX_POINT); further ones are left out. A lab's ceiling has six lamps.</summary>
+    public const int MaxPoint = 8;
 
     private readonly Vector3[] directions = new Vector3[MaxDirectional];
     private readonly Vector3[] directionalColors = new Vector3[MaxDirectional];

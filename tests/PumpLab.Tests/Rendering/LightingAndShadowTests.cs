@@ -135,6 +135,35 @@ public sealed class LightingAndShadowTests(WindowFixture window)
         Assert.True(beyond < 25f, $"wall out of reach {beyond:F0}");
     }
 
+    // A lab's ceiling has six lamps: every one of them lights what lies under it, the last as well as the first.
+    [Fact]
+    public void EachOfSixPointLightsLightsTheWallBeforeIt()
+    {
+        Camera camera = null!;
+        using var renderer = RenderScene.Load(window, scene =>
+        {
+            scene.AmbientLight = new Color(0.05f, 0.05f, 0.05f);
+            camera = RenderScene.Camera(scene, new Vector3(0f, 0f, 0f), new Vector3(0f, 0f, 6f));
+            RenderScene.Part(scene, "Wall", PrimitiveShape.Cube, new Vector3(0f, 0f, 6f), new Vector3(12f, 12f, 0.1f), Color.White);
+            for (var i = 0; i < 6; i++)
+            {
+                var bulb = scene.CreateObject($"Bulb {i}");
+                bulb.Transform.Position = new Vector3(-2.5f + i, 0f, 5.6f);
+                var light = bulb.AddComponent<Light>();
+                light.Kind = LightKind.Point;
+                light.Range = 0.7f;
+                light.Intensity = 2f;
+            }
+        });
+
+        var picture = Screenshot.Take(renderer, "six-point-lights");
+        for (var i = 0; i < 6; i++)
+        {
+            var lit = RenderScene.Luminance(picture, camera, new Vector3(-2.5f + i, 0f, 5.95f));
+            Assert.True(lit > 100f, $"wall before bulb {i}: {lit:F0}");
+        }
+    }
+
     [Fact]
     public void PolishedMetalShowsABrighterTighterHighlightThanRoughPaint()
     {
