@@ -41,7 +41,7 @@ internal sealed class BlendedPass(SurfaceDrawer surfaces, GpuMeshCache meshes, L
                     surfaces.End();
                     break;
                 case TransparentKind.Liquid:
-                    liquids?.Draw(item, meshes);
+                    liquids?.Draw(item, meshes, lights);
                     break;
                 case TransparentKind.Particles:
                     particles?.Draw((ParticleSystem)item.Source, eye, right, up);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using PumpLab.Engine;
 using PumpLab.Engine.Effects;
+using PumpLab.Engine.Mathematics;
 using Raylib_cs;
 
 namespace PumpLab.Rendering;
@@ -82,10 +83,13 @@ internal sealed class LiquidRenderer : IDisposable
     /// <summary>Drops the wave phases of volumes that may be gone (after a scene change).</summary>
     public void Forget() => phases.Clear();
 
-    public void Draw(in TransparentItem item, GpuMeshCache meshes)
+    /// <summary>Draws the liquid of a blended item, lit by the point lights that reach its box.</summary>
+    public void Draw(in TransparentItem item, GpuMeshCache meshes, SceneLights lights)
     {
         var liquid = (LiquidVolume)item.Source;
         SetSurface(liquid);
+        var bounds = liquid.Bounds;
+        Lighting.SetPoints(lights, lights.PointsReaching(new Bounds(SpaceConversion.ToRaylib(bounds.Center), bounds.Size)));
         Raylib.SetShaderValue(Shader, facing, item.IsMirrored ? -1f : 1f, ShaderUniformDataType.Float);
         var mesh = meshes.Primitive(LiquidShape.Of(liquid));
         var model = SpaceConversion.ToRaylibMatrix(item.Model);
