@@ -42,7 +42,7 @@ internal static class ViewingWindowBuilder
         marker.Layer = SceneObject.UILayer;
         marker.Transform.Position = window.Centre;
         AddOutline(scene, marker.Transform, window);
-        Labels.Add(scene, marker.Transform, window.Name.ToUpperInvariant(), window.CaptionAt - window.Centre, 0.065f, Glow);
+        Labels.Add(scene, marker.Transform, window.Name.ToUpperInvariant(), window.CaptionAt - window.Centre, 0.065f, Glow).SceneObject.AddComponent<MarkerCaption>();
 
         var box = marker.AddComponent<BoxCollider>();
         box.Size = window.HitSize;

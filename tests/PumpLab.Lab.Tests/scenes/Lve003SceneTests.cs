@@ -93,6 +93,32 @@ public sealed class Lve003SceneTests
         Assert.All(Markers, marker => Assert.False(lab.Object(marker).ActiveInHierarchy, marker + " shows"));
     }
 
+    // In a window's view the camera stands so close to the marker's caption that it would fill half the view.
+    [Theory]
+    [InlineData("Suction View Marker", "Label SUCTION VIEW")]
+    [InlineData("Seal View Marker", "Label SEAL VIEW")]
+    public void AMarkersCaptionShowsWhileTheGunIsHeldButNotInItsViewNorOnTheWayBack(string marker, string caption)
+    {
+        var lab = new Lve003Session();
+        var text = lab.Component<TextMesh3D>(caption);
+        lab.Tap("Strobe Gun");
+        lab.Step();
+        Assert.True(text.IsActiveAndEnabled, "caption hidden with the gun held");
+
+        lab.Tap(marker);
+        lab.Step();
+        Assert.Equal(LayerType.CavitationView, CurrentLayer);
+        Assert.False(text.IsActiveAndEnabled, "caption shown in the view");
+
+        GameProcessor.GUIButtonPressed("Exit");
+        lab.Step(2);
+        Assert.True(CameraManager.isAnimating);
+        Assert.False(text.IsActiveAndEnabled, "caption shown on the flight back");
+        Assert.True(lab.StepUntil(() => !CameraManager.isAnimating, 5f), "the flight back did not end");
+        lab.Step();
+        Assert.True(text.IsActiveAndEnabled, "caption hidden once back with the gun");
+    }
+
     [Theory]
     [InlineData("Suction View Marker", FocusType.SuctionView, "cavitation/NORMAL_RUNNING.mp4")]
     [InlineData("Seal View Marker", FocusType.SealView, "cavitation/NORMAL_RUNNING_SEAL_VIEW.mp4")]
