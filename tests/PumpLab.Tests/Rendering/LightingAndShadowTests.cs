@@ -98,6 +98,24 @@ public sealed class LightingAndShadowTests(WindowFixture window)
         Assert.True(behindMover < whereMoverWas - 60f, $"the moved part's shadow {behindMover:F0} against where it was {whereMoverWas:F0}");
     }
 
+    /// <summary>A white wall across z = 6 in dim ambient light, bulbs of that range before it, and a camera at the origin looking at it.</summary>
+    private static Camera WallWithBulbs(Scene scene, float range, params Vector3[] bulbs)
+    {
+        scene.AmbientLight = new Color(0.05f, 0.05f, 0.05f);
+        RenderScene.Part(scene, "Wall", PrimitiveShape.Cube, new Vector3(0f, 0f, 6f), new Vector3(12f, 12f, 0.1f), Color.White);
+        for (var i = 0; i < bulbs.Length; i++)
+        {
+            var bulb = scene.CreateObject($"Bulb {i}");
+            bulb.Transform.Position = bulbs[i];
+            var light = bulb.AddComponent<Light>();
+            light.Kind = LightKind.Point;
+            light.Range = range;
+            light.Intensity = 2f;
+        }
+
+        return RenderScene.Camera(scene, new Vector3(0f, 0f, 0f), new Vector3(0f, 0f, 6f));
+    }
+
     /// <summary>A unit block on the ground at z = 3, lit from above and -X at 45 degrees: its shadow covers x 0.5..1.5 beside it.</summary>
     private static void AddShadowedBlock(Scene scene, bool castsShadows)
     {
@@ -114,18 +132,7 @@ public sealed class LightingAndShadowTests(WindowFixture window)
     public void APointLightLightsWhatIsWithinItsRange()
     {
         Camera camera = null!;
-        using var renderer = RenderScene.Load(window, scene =>
-        {
-            scene.AmbientLight = new Color(0.05f, 0.05f, 0.05f);
-            camera = RenderScene.Camera(scene, new Vector3(0f, 0f, 0f), new Vector3(0f, 0f, 6f));
-            RenderScene.Part(scene, "Wall", PrimitiveShape.Cube, new Vector3(0f, 0f, 6f), new Vector3(12f, 12f, 0.1f), Color.White);
-            var bulb = scene.CreateObject("Bulb");
-            bulb.Transform.Position = new Vector3(-1.5f, 0f, 5.5f);
-            var light = bulb.AddComponent<Light>();
-            light.Kind = LightKind.Point;
-            light.Range = 1.5f;
-            light.Intensity = 2f;
-        });
+        using var renderer = RenderScene.Load(window, scene => camera = WallWithBulbs(scene, 1.5f, new Vector3(-1.5f, 0f, 5.5f)));
 
         var picture = Screenshot.Take(renderer, "point-light");
         var near = RenderScene.Luminance(picture, camera, new Vector3(-1.5f, 0f, 5.95f));
@@ -141,20 +148,7 @@ public sealed class LightingAndShadowTests(WindowFixture window)
     {
         Camera camera = null!;
         using var renderer = RenderScene.Load(window, scene =>
-        {
-            scene.AmbientLight = new Color(0.05f, 0.05f, 0.05f);
-            camera = RenderScene.Camera(scene, new Vector3(0f, 0f, 0f), new Vector3(0f, 0f, 6f));
-            RenderScene.Part(scene, "Wall", PrimitiveShape.Cube, new Vector3(0f, 0f, 6f), new Vector3(12f, 12f, 0.1f), Color.White);
-            for (var i = 0; i < 6; i++)
-            {
-                var bulb = scene.CreateObject($"Bulb {i}");
-                bulb.Transform.Position = new Vector3(-2.5f + i, 0f, 5.6f);
-                var light = bulb.AddComponent<Light>();
-                light.Kind = LightKind.Point;
-                light.Range = 0.7f;
-                light.Intensity = 2f;
-            }
-        });
+            camera = WallWithBulbs(scene, 0.7f, [.. Enumerable.Range(0, 6).Select(i => new Vector3(-2.5f + i, 0f, 5.6f))]));
 
         var picture = Screenshot.Take(renderer, "six-point-lights");
         for (var i = 0; i < 6; i++)
