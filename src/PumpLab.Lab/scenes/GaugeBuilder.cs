@@ -18,6 +18,10 @@ internal static class GaugeBuilder
     // The focus view stands back from the fit, so the whole bezel and a little pipe show.
     private static readonly Vector3 ViewMargin = new(0f, 0f, -0.14f);
 
+    // How far the black case stands out round the face: wide enough to read as an unbroken ring
+    // from across the room, where a narrower one breaks up into dots between pixels.
+    private const float CaseRim = 0.018f;
+
     /// <summary>
     /// Builds the gauge head centred on a world point, its needle following motor set 0's readout of
     /// <paramref name="follows"/>; clicking it flies the camera to it, unless <paramref name="focus"/>
@@ -28,8 +32,9 @@ internal static class GaugeBuilder
         var scene = lab.Scene;
         var gauge = Parts.Group(scene, name, null, centre);
         var t = gauge.Transform;
-        Parts.Disc(scene, "Case", t, new Vector3(0f, 0f, 0.026f), radius + 0.012f, 0.05f, LabMaterials.Painted(LabColors.PanelBlack));
-        Parts.Disc(scene, "Bezel", t, new Vector3(0f, 0f, 0.006f), radius + 0.01f, 0.01f, LabMaterials.Metal(LabColors.Chrome));
+        Parts.Disc(scene, "Case", t, new Vector3(0f, 0f, 0.026f), radius + CaseRim, 0.05f, LabMaterials.Painted(LabColors.PanelBlack));
+        // The bezel's front stands half a millimetre before the case's, so that neither flickers through the other.
+        Parts.Disc(scene, "Bezel", t, new Vector3(0f, 0f, 0.0055f), radius + 0.01f, 0.01f, LabMaterials.Metal(LabColors.Chrome));
         Parts.Disc(scene, "Face", t, new Vector3(0f, 0f, 0.002f), radius, 0.004f, LabMaterials.Print(LabColors.DialWhite));
         AddScale(scene, t, radius, scale);
         Labels.Add(scene, t, title, new Vector3(0f, radius * 0.32f, -0.002f), radius * 0.13f, LabColors.Ink);
@@ -46,7 +51,7 @@ internal static class GaugeBuilder
 
         if (focus is { } type)
         {
-            var size = (radius + 0.012f) * 2f;
+            var size = (radius + CaseRim) * 2f;
             FocusTargets.Add(lab, gauge, type, GUIManager.LayerType.ControlBox, 0, ViewMargin, new Vector3(0f, 0f, 0.02f), new Vector3(size, size, 0.05f));
         }
 
