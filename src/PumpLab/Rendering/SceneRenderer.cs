@@ -2,6 +2,7 @@ using System.Numerics;
 using PumpLab.Engine;
 using PumpLab.Engine.Rendering;
 using Raylib_cs;
+using Bounds = PumpLab.Engine.Mathematics.Bounds;
 using EngineColor = PumpLab.Engine.Mathematics.Color;
 
 namespace PumpLab.Rendering;
@@ -171,9 +172,9 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }
 
-    // The camera's batches by the distance of their centres, nearest first, as the opaque items are:
-    // a floor or wall that spans the view then draws after the parts in front of it, and the depth
-    // test spares the shading of what they hide.
+    // The camera's batches by the distance of their farthest corners, nearest first: a patch of floor
+    // or wall reaches out beyond the parts that stand on it or before it, so it draws after them and
+    // the depth test spares the shading of what they hide. Its centre may well be nearer than theirs.
     private void OrderBatches(Camera camera)
     {
         batchesInOrder.Clear();
@@ -184,12 +185,15 @@ internal sealed class SceneRenderer : IDisposable
             var batch = batches[i];
             if ((camera.CullingMask & (1 << batch.Key.Layer)) != 0)
             {
-                batchesInOrder.Add((Vector3.DistanceSquared(eye, batch.Bounds.Center), batch));
+                batchesInOrder.Add((FarthestCornerDistanceSquared(eye, batch.Bounds), batch));
             }
         }
 
         batchesInOrder.Sort(NearestFirst);
     }
+
+    private static float FarthestCornerDistanceSquared(Vector3 eye, Bounds box) =>
+        Vector3.Max(Vector3.Abs(eye - box.Min), Vector3.Abs(eye - box.Max)).LengthSquared();
 
     private void ReleaseUnusedMeshes()
     {
