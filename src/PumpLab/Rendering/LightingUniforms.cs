@@ -29,12 +29,7 @@ internal sealed class LightingUniforms(Shader shader)
         SetArray(lightColors, lights.DirectionalColors);
         SetArray(pointPositions, lights.PointPositions);
         SetArray(pointColors, lights.PointColors);
-        for (var i = 0; i < lights.PointCount; i++)
-        {
-            chosenReachScales[i] = ReachScale(lights.PointRanges[i]);
-        }
-
-        SetArray(pointReachScales, chosenReachScales.AsSpan(0, lights.PointCount));
+        SetArray(pointReachScales, lights.PointReachScales);
         pointsSet = (1 << lights.PointCount) - 1;
     }
 
@@ -57,7 +52,7 @@ internal sealed class LightingUniforms(Shader shader)
             {
                 chosenPositions[count] = lights.PointPositions[i];
                 chosenColors[count] = lights.PointColors[i];
-                chosenReachScales[count] = ReachScale(lights.PointRanges[i]);
+                chosenReachScales[count] = lights.PointReachScales[i];
                 count++;
             }
         }
@@ -67,10 +62,6 @@ internal sealed class LightingUniforms(Shader shader)
         SetArray(pointColors, chosenColors.AsSpan(0, count));
         SetArray(pointReachScales, chosenReachScales.AsSpan(0, count));
     }
-
-    // The shader takes 1 / range² so that its falloff multiplies where it would divide per pixel;
-    // a light of no range reaches nothing.
-    private static float ReachScale(float range) => range > 0f ? 1f / (range * range) : float.MaxValue;
 
     public void SetViewPosition(Vector3 raylibPosition) =>
         Raylib.SetShaderValue(shader, viewPosition, raylibPosition, ShaderUniformDataType.Vec3);

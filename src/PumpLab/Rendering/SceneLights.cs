@@ -22,6 +22,7 @@ internal sealed class SceneLights
     private readonly Vector3[] pointPositions = new Vector3[MaxPoint];
     private readonly Vector3[] pointColors = new Vector3[MaxPoint];
     private readonly float[] pointRanges = new float[MaxPoint];
+    private readonly float[] pointReachScales = new float[MaxPoint];
     private float keyStrength;
 
     public int DirectionalCount { get; private set; }
@@ -40,6 +41,9 @@ internal sealed class SceneLights
     public ReadOnlySpan<Vector3> PointColors => pointColors.AsSpan(0, PointCount);
 
     public ReadOnlySpan<float> PointRanges => pointRanges.AsSpan(0, PointCount);
+
+    /// <summary>1 / range² of each point light, as the shaders take it: their falloff multiplies by it where it would divide per pixel.</summary>
+    public ReadOnlySpan<float> PointReachScales => pointReachScales.AsSpan(0, PointCount);
 
     /// <summary>Point lights that shed any light inside a box (Raylib space), one bit per light in their order.</summary>
     public int PointsReaching(Bounds box)
@@ -111,6 +115,7 @@ internal sealed class SceneLights
         pointPositions[PointCount] = SpaceConversion.ToRaylib(light.Transform.Position);
         pointColors[PointCount] = color;
         pointRanges[PointCount] = light.Range;
+        pointReachScales[PointCount] = 1f / (light.Range * light.Range);
         PointCount++;
     }
 }
