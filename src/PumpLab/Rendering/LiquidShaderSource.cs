@@ -71,25 +71,28 @@ internal static class LiquidShaderSource
                 discard;
             }
 
+            // Software GL runs both sides of a branch for every pixel, so the branch only picks what
+            // is lit (the wall, or the surface seen through it) and the lighting runs once.
             bool front = (gl_FrontFacing ? facing : -facing) > 0.0;
             vec3 v = normalize(viewPosition - fragPosition);
-            vec3 color;
+            vec3 n = normalize(fragNormal) * (front ? 1.0 : -1.0);
+            vec3 position = fragPosition;
+            vec3 specular = vec3(0.3);
+            float shininess = 48.0;
+            float glints = 0.6;
             float alpha = liquidColor.a;
             if (!front && viewPosition.y > max(surfaceHeight, fragPosition.y) + 1e-4)
             {
                 vec3 ray = fragPosition - viewPosition;
-                vec3 onSurface = viewPosition + ray * ((surfaceHeight - viewPosition.y) / ray.y);
-                color = lightSurface(surfaceNormal(onSurface.xz), v, onSurface, liquidColor.rgb, vec3(0.6), 96.0, -1, 1.0);
-                color += vec3(glint(onSurface));
+                position = viewPosition + ray * ((surfaceHeight - viewPosition.y) / ray.y);
+                n = surfaceNormal(position.xz);
+                specular = vec3(0.6);
+                shininess = 96.0;
+                glints = 1.0;
                 alpha = mix(alpha, 1.0, 0.3);
             }
-            else
-            {
-                vec3 n = normalize(fragNormal) * (front ? 1.0 : -1.0);
-                color = lightSurface(n, v, fragPosition, liquidColor.rgb, vec3(0.3), 48.0, -1, 1.0);
-                color += vec3(glint(fragPosition) * 0.6);
-            }
 
+            vec3 color = lightSurface(n, v, position, liquidColor.rgb, specular, shininess, -1, 1.0) + vec3(glint(position) * glints);
             finalColor = vec4(color, clamp(alpha, 0.0, 1.0));
         }
         """;
