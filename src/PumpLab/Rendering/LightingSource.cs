@@ -43,16 +43,16 @@ internal static class LightingSource
         uniform vec3 pointColors[MAX_POINT];
         uniform float pointReachScales[MAX_POINT];
 
+        // Software GL works out both sides of a branch for every pixel, even where every pixel takes
+        // the same side, and only loops are cut short; so no light is worked out under a branch that
+        // would throw it away: a light behind the surface, or out of reach, just comes to zero.
         vec3 lightFrom(vec3 l, vec3 n, vec3 v, vec3 radiance, vec3 diffuse, vec3 specular, float shininess)
         {
-            float nDotL = dot(n, l);
-            if (nDotL <= 0.0)
-            {
-                return vec3(0.0);
-            }
-
+            float nDotL = max(dot(n, l), 0.0);
             // Blinn-Phong normalisation: a tighter highlight is brighter, so polish does not make a surface duller.
-            float cosHalf = max(dot(n, normalize(l + v)), 0.0);
+            // A light straight behind the eye has no half vector; its highlight comes to zero, not to NaN.
+            vec3 halfway = l + v;
+            float cosHalf = max(dot(n, halfway), 0.0) * inversesqrt(max(dot(halfway, halfway), 1e-12));
         #ifdef BROAD_HIGHLIGHTS
             float highlight = pow(cosHalf, shininess) * (shininess + 8.0) / 8.0;
         #else
@@ -70,16 +70,14 @@ internal static class LightingSource
             return ambient * mix(0.55, 1.0, 0.5 + 0.5 * n.y) * (diffuse + specular * 0.5);
         }
 
-        // Every directional light but the one numbered skipped (-1 skips none).
-        vec3 directionalLights(vec3 n, vec3 v, vec3 diffuse, vec3 specular, float shininess, int skipped)
+        // The directional lights, the one numbered shadowed (-1 for none) scaled by its visibility.
+        vec3 directionalLights(vec3 n, vec3 v, vec3 diffuse, vec3 specular, float shininess, int shadowed, float visibility)
         {
             vec3 color = vec3(0.0);
             for (int i = 0; i < directionalCount; i++)
             {
-                if (i != skipped)
-                {
-                    color += lightFrom(-lightDirections[i], n, v, lightColors[i], diffuse, specular, shininess);
-                }
+                float share = i == shadowed ? visibility : 1.0;
+                color += lightFrom(-lightDirections[i], n, v, lightColors[i] * share, diffuse, specular, shininess);
             }
 
             return color;
@@ -91,12 +89,8 @@ internal static class LightingSource
             for (int i = 0; i < pointCount; i++)
             {
                 vec3 toLight = pointPositions[i] - position;
-                float reach = dot(toLight, toLight) * pointReachScales[i];
-                if (reach < 1.0)
-                {
-                    float falloff = (1.0 - reach) * (1.0 - reach);
-                    color += lightFrom(normalize(toLight), n, v, pointColors[i] * falloff, diffuse, specular, shininess);
-                }
+                float near = max(1.0 - dot(toLight, toLight) * pointReachScales[i], 0.0);
+                color += lightFrom(normalize(toLight), n, v, pointColors[i] * (near * near), diffuse, specular, shininess);
             }
 
             return color;
@@ -121,14 +115,8 @@ internal static class LightingSource
         // All the lights; the directional light numbered shadowed is scaled by visibility (0 in full shadow).
         vec3 lightSurface(vec3 n, vec3 v, vec3 position, vec3 diffuse, vec3 specular, float shininess, int shadowed, float visibility)
         {
-            vec3 color = ambientLight(n, diffuse, specular) + directionalLights(n, v, diffuse, specular, shininess, shadowed)
+            return ambientLight(n, diffuse, specular) + directionalLights(n, v, diffuse, specular, shininess, shadowed, visibility)
                 + pointLights(n, v, position, diffuse, specular, shininess);
-            if (shadowed >= 0)
-            {
-                color += visibility * lightFrom(-lightDirections[shadowed], n, v, lightColors[shadowed], diffuse, specular, shininess);
-            }
-
-            return color;
         }
         """;
 }

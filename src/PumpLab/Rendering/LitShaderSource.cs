@@ -55,7 +55,7 @@ internal static class LitShaderSource
         #ifdef ROUGH
             vec3 n = normalize(fragNormal);
             vec3 v = normalize(viewPosition - fragPosition);
-            vertexLight = ambientLight(n, diffuseColor, specularColor) + directionalLights(n, v, diffuseColor, specularColor, shininess, shadowLight);
+            vertexLight = ambientLight(n, diffuseColor, specularColor) + directionalLights(n, v, diffuseColor, specularColor, shininess, shadowLight, 0.0);
             if (shadowLight >= 0)
             {
                 vertexKeyLight = lightFrom(-lightDirections[shadowLight], n, v, lightColors[shadowLight], diffuseColor, specularColor, shininess);
