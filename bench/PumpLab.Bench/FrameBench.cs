@@ -15,8 +15,9 @@ namespace PumpLab.Bench;
 /// engine step, render and buffer swap per frame, the CPU time of all threads (software GL shades on
 /// every core), and the managed bytes the renderer allocates.
 /// Usage: PumpLab.Bench [--level LVE001..LVE004] [--running] [--frames N] [--width W] [--height H]
-/// [--msaa|--no-msaa] [--screenshot FILE]; without a level it draws the demo rig with every kind of
-/// item in it. --running starts the first motor set at half speed and lets it run up first.
+/// [--msaa|--no-msaa] [--one-part] [--screenshot FILE]; without a level it draws the demo rig with
+/// every kind of item in it. --running starts the first motor set at half speed and lets it run up
+/// first. --one-part hands each frame's draws to a software rasterizer only at the swap.
 /// </summary>
 internal static class FrameBench
 {
@@ -47,7 +48,7 @@ internal static class FrameBench
         Console.WriteLine($"GL renderer: {GlDriver.RendererName()}, {GlDriver.SamplesPerPixel()} samples per pixel");
         try
         {
-            return Measure(Option(args, "--level"), frames, screenshot, args.Contains("--running"));
+            return Measure(Option(args, "--level"), frames, screenshot, args.Contains("--running"), args.Contains("--one-part"));
         }
         finally
         {
@@ -68,7 +69,7 @@ internal static class FrameBench
         return WindowOpening.Open(width, height, "PumpLab bench", 0);
     }
 
-    private static int Measure(string? level, int frames, string? screenshot, bool running)
+    private static int Measure(string? level, int frames, string? screenshot, bool running, bool onePart)
     {
         var runtime = new Runtime();
         runtime.Screen.Width = Raylib.GetRenderWidth();
@@ -89,7 +90,7 @@ internal static class FrameBench
             return 2;
         }
 
-        using var renderer = SceneRenderer.Create(runtime);
+        using var renderer = SceneRenderer.Create(runtime, onePart ? false : null);
         if (renderer is null)
         {
             Console.Error.WriteLine("the lit shader did not compile");
@@ -119,7 +120,7 @@ internal static class FrameBench
         }
 
         process.Refresh();
-        Report(costs, runtime, renderer.SurfacesDrawn, (process.TotalProcessorTime - cpuBefore).TotalMilliseconds / frames);
+        Report(costs, runtime, renderer, (process.TotalProcessorTime - cpuBefore).TotalMilliseconds / frames);
         if (screenshot is not null)
         {
             Raylib.BeginDrawing();
@@ -170,10 +171,10 @@ internal static class FrameBench
             allocated);
     }
 
-    private static void Report(FrameCost[] costs, Runtime runtime, int surfacesDrawn, double cpuPerFrame)
+    private static void Report(FrameCost[] costs, Runtime runtime, SceneRenderer renderer, double cpuPerFrame)
     {
         var times = costs.Select(c => c.Total).Order().ToArray();
-        Console.WriteLine($"{times.Length} frames at {runtime.Screen.Width}x{runtime.Screen.Height}, {runtime.ActiveScene.Objects.Count} objects, {surfacesDrawn} surfaces drawn");
+        Console.WriteLine($"{times.Length} frames at {runtime.Screen.Width}x{runtime.Screen.Height}, {runtime.ActiveScene.Objects.Count} objects, {renderer.SurfacesDrawn} surfaces drawn, the opaque ones rasterized in {renderer.RasterParts} parts");
         Console.WriteLine($"frame ms: mean {times.Average():F2}, median {times[times.Length / 2]:F2}, 95th {times[(int)(times.Length * 0.95)]:F2}, max {times[^1]:F2}");
         Console.WriteLine($"mean ms: step {costs.Average(c => c.Step):F2}, draw {costs.Average(c => c.Draw):F2}, swap {costs.Average(c => c.Swap):F2}");
         Console.WriteLine($"CPU time, all threads: {cpuPerFrame:F1} ms a frame");

@@ -95,6 +95,10 @@ internal static partial class GlDriver
         Raylib_cs.Rlgl.DisableTexture();
     }
 
+    /// <summary>Hands what is queued to the driver to carry out, without waiting for it.</summary>
+    [LibraryImport("libGL.so.1", EntryPoint = "glFlush")]
+    public static partial void Flush();
+
     [LibraryImport("libGL.so.1", EntryPoint = "glTexParameteri")]
     private static partial void TexParameteri(uint target, uint name, int value);
 

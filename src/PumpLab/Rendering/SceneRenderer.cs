@@ -26,14 +26,16 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<(float DistanceSquared, StaticBatch Batch)> batchesInOrder = [];
     private readonly ShadowPass shadows;
     private readonly BlendedPass blended;
+    private readonly RasterHandOver handOver;
     private readonly Runtime runtime;
 
     private ShadowMap? shadow;
 
-    private SceneRenderer(Runtime runtime, LitShaders shaders)
+    private SceneRenderer(Runtime runtime, LitShaders shaders, RasterHandOver handOver)
     {
         this.runtime = runtime;
         this.shaders = shaders;
+        this.handOver = handOver;
         meshes = new GpuMeshCache(runtime.Log);
         surfaces = new SurfaceDrawer(shaders, meshes);
         batcher = new StaticBatcher(meshes);
@@ -42,12 +44,20 @@ internal sealed class SceneRenderer : IDisposable
         runtime.Scenes.UnusedAssetsReleased += ReleaseUnusedMeshes;
     }
 
-    /// <summary>Builds the renderer for a runtime; null when the lit shader does not compile.</summary>
-    public static SceneRenderer? Create(Runtime runtime) =>
-        LitShaders.Load() is { } shaders ? new SceneRenderer(runtime, shaders) : null;
+    /// <summary>
+    /// Builds the renderer for a runtime; null when the lit shader does not compile. The opaque draws
+    /// go to the rasterizer in parts on software GL, unless handOverInParts says otherwise.
+    /// </summary>
+    public static SceneRenderer? Create(Runtime runtime, bool? handOverInParts = null) =>
+        LitShaders.Load() is { } shaders
+            ? new SceneRenderer(runtime, shaders, handOverInParts is { } inParts ? new RasterHandOver(inParts) : RasterHandOver.ForCurrentDriver())
+            : null;
 
     /// <summary>Surfaces the last camera drew: what was left after culling, for the bench.</summary>
     public int SurfacesDrawn => surfaces.Drawn;
+
+    /// <summary>Parts the last camera's opaque surfaces went to the rasterizer in, for the bench.</summary>
+    public int RasterParts => handOver.Parts;
 
     /// <summary>Draws every camera in order; afterEachCamera, if given, draws what belongs to a camera right after it (its canvases).</summary>
     public void Render(Action<Camera>? afterEachCamera = null)
@@ -147,16 +157,19 @@ internal sealed class SceneRenderer : IDisposable
 
         var pixelsPerUnit = height / (2f * MathF.Tan(camera.FieldOfView * PumpLab.Engine.Mathematics.MathUtil.Deg2Rad / 2f));
         surfaces.Begin(SpaceConversion.ToRaylib(eye.Position), view, projection, pixelsPerUnit, shadow);
+        handOver.Begin();
         var opaque = queue.Opaque;
         for (var i = 0; i < opaque.Count; i++)
         {
             surfaces.Draw(queue.Lights, opaque[i]);
+            handOver.Offer(surfaces);
         }
 
         OrderBatches(camera);
         for (var i = 0; i < batchesInOrder.Count; i++)
         {
             surfaces.Draw(queue.Lights, batchesInOrder[i].Batch);
+            handOver.Offer(surfaces);
         }
 
         surfaces.End();

@@ -24,6 +24,9 @@ internal sealed class SurfaceDrawer(LitShaders shaders, GpuMeshCache meshes)
     /// <summary>Surfaces drawn since the last <see cref="Begin"/>, for the bench.</summary>
     public int Drawn { get; private set; }
 
+    /// <summary>Triangles of the surfaces drawn since the last <see cref="Begin"/>.</summary>
+    public int IssuedTriangles { get; private set; }
+
     /// <summary>
     /// The camera's position and matrices (row-vector convention, Raylib space), how many pixels one
     /// unit spans one unit ahead of it, and the shadow map of this frame, if any.
@@ -36,6 +39,7 @@ internal sealed class SurfaceDrawer(LitShaders shaders, GpuMeshCache meshes)
         frustum = new Frustum(viewProjection);
         shadowTexture = shadow?.Texture.Id ?? 0;
         Drawn = 0;
+        IssuedTriangles = 0;
     }
 
     public void Draw(SceneLights lights, in DrawItem item)
@@ -105,6 +109,7 @@ internal sealed class SurfaceDrawer(LitShaders shaders, GpuMeshCache meshes)
         }
 
         Drawn++;
+        IssuedTriangles += mesh.TriangleCount;
     }
 
     /// <summary>Gives the GL state back to Raylib; call before anything else draws.</summary>

@@ -196,6 +196,37 @@ public sealed class SceneRendererTests(WindowFixture window)
         return allocated;
     }
 
+    [Fact]
+    public void HandingTheDrawsToTheRasterizerInPartsChangesNoPixel()
+    {
+        var host = window.NewHost();
+        host.Load("Renderer Test", scene =>
+        {
+            AddCamera(scene, "Camera", Rect.Unit, Color.Black);
+            var key = scene.CreateObject("Key Light").AddComponent<Light>();
+            key.Transform.EulerAngles = new Vector3(50f, 30f, 0f);
+            key.CastsShadows = true;
+
+            // Two rows of glossy balls, the far row half behind the near one: what is handed over
+            // early and late overlaps, and shadows fall across both.
+            for (var i = 0; i < 160; i++)
+            {
+                var row = i / 80;
+                var ball = Lit(scene, "Ball", PrimitiveShape.Sphere, new Vector3(-4f + (i % 10 * 0.9f) + (row * 0.45f), -3f + (i % 80 / 10 * 0.8f), 8f + row), new Color(0.2f + (i % 7 * 0.1f), 0.5f, 0.9f - (i % 5 * 0.1f)));
+                ball.Material.Smoothness = 0.8f;
+            }
+        });
+        host.Step();
+
+        var (whole, oneCount) = Draw(host, inParts: false);
+        var (handedOver, partCount) = Draw(host, inParts: true);
+
+        Assert.Equal(1, oneCount);
+        Assert.True(partCount > 2, $"the draws went over in {partCount} parts");
+        Assert.True(whole.DistinctColours() > 20, "the balls were not drawn");
+        Assert.Equal(0, handedOver.PixelsDifferingFrom(whole, 0));
+    }
+
     private static void AssertColour(RaylibColor expected, RaylibColor actual) =>
         Assert.True(
             Math.Abs(expected.R - actual.R) < 8 && Math.Abs(expected.G - actual.G) < 8 && Math.Abs(expected.B - actual.B) < 8,
@@ -232,6 +263,12 @@ public sealed class SceneRendererTests(WindowFixture window)
     {
         var glass = Unlit(scene, name, PrimitiveShape.Quad, new Vector3(0f, 0f, distance), color);
         glass.Material.IsTransparent = true;
+    }
+
+    private static (Picture Picture, int Parts) Draw(HeadlessHost host, bool inParts)
+    {
+        using var renderer = SceneRenderer.Create(host.Runtime, inParts) ?? throw new InvalidOperationException("the lit shader did not compile");
+        return (WindowFixture.Render(renderer), renderer.RasterParts);
     }
 
     private (HeadlessHost Host, SceneRenderer Renderer) Load(Action<Scene> build)

@@ -1,0 +1,50 @@
+namespace PumpLab.Rendering;
+
+/// <summary>
+/// Hands a camera's opaque draws to the rasterizer in a few large parts on software GL. There the
+/// drawing thread sets up every triangle itself while the rasterizer threads wait for a flush, which
+/// would otherwise come only with the buffer swap; handed over in parts, the first part is shaded
+/// while the rest is still being set up. Each part costs the rasterizer a pass over the tiles it
+/// touches, with threads idle at its end, so the parts are kept large. GPU drivers queue the work
+/// themselves and are left alone.
+/// </summary>
+internal sealed class RasterHandOver(bool enabled)
+{
+    // A draw costs the drawing thread about as much to set up as 200 triangles do.
+    private const int DrawWork = 200;
+
+    // About 2 ms of setting up on the drawing thread: two or three parts for a lab's rig or four.
+    private const int WorkPerPart = 15000;
+
+    private int handedOver;
+
+    /// <summary>Parts the last camera's opaque draws went to the rasterizer in, the swap's included.</summary>
+    public int Parts { get; private set; } = 1;
+
+    /// <summary>For the driver of the current GL context.</summary>
+    public static RasterHandOver ForCurrentDriver() => new(GlDriver.IsSoftware(GlDriver.RendererName()));
+
+    /// <summary>Call as a camera's surfaces begin.</summary>
+    public void Begin()
+    {
+        handedOver = 0;
+        Parts = 1;
+    }
+
+    /// <summary>Call after each opaque draw: hands over what was set up since the last part once it is enough.</summary>
+    public void Offer(SurfaceDrawer surfaces)
+    {
+        if (!enabled)
+        {
+            return;
+        }
+
+        var issued = surfaces.IssuedTriangles + (surfaces.Drawn * DrawWork);
+        if (issued - handedOver >= WorkPerPart)
+        {
+            GlDriver.Flush();
+            handedOver = issued;
+            Parts++;
+        }
+    }
+}
