@@ -6,7 +6,9 @@ namespace PumpLab.Rendering;
 /// lights and point lights (a smooth window to zero at their range), each with Lambert diffuse and
 /// a normalised Blinn-Phong highlight; one directional light may be dimmed by its shadow. The same
 /// declarations may appear in the vertex and fragment stages of one program, which then share them;
-/// a stage that lights broad highlights (shininess under 16) defines BROAD_HIGHLIGHTS first.
+/// a stage that lights broad highlights (shininess under 16) defines BROAD_HIGHLIGHTS first. A
+/// program may fix how many directional and point lights it works out by defining
+/// DIRECTIONAL_LIGHTS and POINT_LIGHTS; otherwise the counts come as uniforms.
 /// <see cref="LightingUniforms"/> sets the uniforms declared here.
 /// </summary>
 internal static class LightingSource
@@ -33,6 +35,14 @@ internal static class LightingSource
     public const string Lighting = """
         #define MAX_DIRECTIONAL 4
         #define MAX_POINT 8
+        // Software GL unrolls a light loop to the length of its arrays and works out every pass,
+        // lit or not; a loop of fixed length works out only the lights there are.
+        #ifndef DIRECTIONAL_LIGHTS
+        #define DIRECTIONAL_LIGHTS directionalCount
+        #endif
+        #ifndef POINT_LIGHTS
+        #define POINT_LIGHTS pointCount
+        #endif
         uniform vec3 ambient;
         uniform vec3 viewPosition;
         uniform int directionalCount;
@@ -74,7 +84,7 @@ internal static class LightingSource
         vec3 directionalLights(vec3 n, vec3 v, vec3 diffuse, vec3 specular, float shininess, int shadowed, float visibility)
         {
             vec3 color = vec3(0.0);
-            for (int i = 0; i < directionalCount; i++)
+            for (int i = 0; i < DIRECTIONAL_LIGHTS; i++)
             {
                 float share = i == shadowed ? visibility : 1.0;
                 color += lightFrom(-lightDirections[i], n, v, lightColors[i] * share, diffuse, specular, shininess);
@@ -86,7 +96,7 @@ internal static class LightingSource
         vec3 pointLights(vec3 n, vec3 v, vec3 position, vec3 diffuse, vec3 specular, float shininess)
         {
             vec3 color = vec3(0.0);
-            for (int i = 0; i < pointCount; i++)
+            for (int i = 0; i < POINT_LIGHTS; i++)
             {
                 vec3 toLight = pointPositions[i] - position;
                 float near = max(1.0 - dot(toLight, toLight) * pointReachScales[i], 0.0);
@@ -101,7 +111,7 @@ internal static class LightingSource
         vec3 roughPointLights(vec3 n, vec3 position, vec3 diffuse, vec3 specular)
         {
             vec3 color = vec3(0.0);
-            for (int i = 0; i < pointCount; i++)
+            for (int i = 0; i < POINT_LIGHTS; i++)
             {
                 vec3 toLight = pointPositions[i] - position;
                 float distanceSquared = dot(toLight, toLight);

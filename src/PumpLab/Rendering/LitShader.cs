@@ -4,7 +4,10 @@ using EngineMaterial = PumpLab.Engine.Rendering.Material;
 
 namespace PumpLab.Rendering;
 
-/// <summary>One compiled <see cref="LitVariant"/> of the lit shader, its uniform locations, and setting them.</summary>
+/// <summary>
+/// One compiled <see cref="LitVariant"/> of the lit shader for a number of directional and point
+/// lights, its uniform locations, and setting them.
+/// </summary>
 internal sealed class LitShader : IDisposable
 {
     /// <summary>The texture unit the shadow map is bound to while the shader draws.</summary>
@@ -50,10 +53,15 @@ internal sealed class LitShader : IDisposable
 
     public LightingUniforms Lighting { get; }
 
-    /// <summary>Compiles one variant; null when the GL driver rejects it (Raylib has logged why).</summary>
-    public static LitShader? Load(LitVariant variant)
+    /// <summary>The frame's lights, shadow and view as last sent to this program, by their versions in <see cref="LitShaders"/>.</summary>
+    public (int Lighting, int Shadow, int View) Sent { get; set; } = (-1, -1, -1);
+
+    /// <summary>Compiles one variant for that many lights; null when the GL driver rejects it (Raylib has logged why).</summary>
+    public static LitShader? Load(LitVariant variant, int directionalLights, int pointLights)
     {
-        var shader = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex(variant), LitShaderSource.Fragment(variant));
+        var shader = Raylib.LoadShaderFromMemory(
+            LitShaderSource.Vertex(variant, directionalLights, pointLights),
+            LitShaderSource.Fragment(variant, directionalLights, pointLights));
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
         {
             return null;

@@ -124,9 +124,12 @@ internal static class LitShaderSource
         }
         """;
 
-    public static string Vertex(LitVariant variant) => Header(variant) + VertexBody;
+    /// <summary>The vertex stage of a variant that works out this many directional and point lights.</summary>
+    public static string Vertex(LitVariant variant, int directionalLights, int pointLights) => Header(variant, directionalLights, pointLights) + VertexBody;
 
-    public static string Fragment(LitVariant variant) => Header(variant) + FragmentBody;
+    /// <summary>The fragment stage of a variant that works out this many directional and point lights.</summary>
+    public static string Fragment(LitVariant variant, int directionalLights, int pointLights) => Header(variant, directionalLights, pointLights) + FragmentBody;
 
-    private static string Header(LitVariant variant) => "#version 330\n#define " + variant.ToString().ToUpperInvariant() + "\n";
+    private static string Header(LitVariant variant, int directionalLights, int pointLights) =>
+        $"#version 330\n#define {variant.ToString().ToUpperInvariant()}\n#define DIRECTIONAL_LIGHTS {directionalLights}\n#define POINT_LIGHTS {pointLights}\n";
 }

@@ -89,7 +89,12 @@ internal sealed class SurfaceDrawer(LitShaders shaders, GpuMeshCache meshes)
 
     private void DrawMesh(Raylib_cs.Mesh mesh, LitVariant variant, in SurfaceColors colors, Matrix4x4 model, bool mirrored, SceneLights lights, int reaching)
     {
-        var shader = Use(shaders[variant]);
+        if (shaders.For(variant, lights.DirectionalCount, BitOperations.PopCount((uint)reaching)) is not { } program)
+        {
+            return;
+        }
+
+        var shader = Use(program);
         shader.SetColors(colors);
         shader.Lighting.SetPoints(lights, reaching);
         shader.SetTransform(model, viewProjection);

@@ -143,14 +143,19 @@ public sealed class LightingAndShadowTests(WindowFixture window)
     }
 
     // A lab's ceiling has six lamps: every one of them lights what lies under it, the last as well as the first.
-    [Fact]
-    public void EachOfSixPointLightsLightsTheWallBeforeIt()
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.8f)]
+    public void EachOfSixPointLightsLightsTheWallBeforeIt(float smoothness)
     {
         Camera camera = null!;
         using var renderer = RenderScene.Load(window, scene =>
-            camera = WallWithBulbs(scene, 0.7f, [.. Enumerable.Range(0, 6).Select(i => new Vector3(-2.5f + i, 0f, 5.6f))]));
+        {
+            camera = WallWithBulbs(scene, 0.7f, [.. Enumerable.Range(0, 6).Select(i => new Vector3(-2.5f + i, 0f, 5.6f))]);
+            scene.Find("Wall")!.GetComponent<MeshRenderer>()!.Material.Smoothness = smoothness;
+        });
 
-        var picture = Screenshot.Take(renderer, "six-point-lights");
+        var picture = Screenshot.Take(renderer, $"six-point-lights-{smoothness:F1}");
         for (var i = 0; i < 6; i++)
         {
             var lit = RenderScene.Luminance(picture, camera, new Vector3(-2.5f + i, 0f, 5.95f));
