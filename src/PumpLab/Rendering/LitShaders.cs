@@ -27,13 +27,16 @@ internal sealed class LitShaders : IDisposable
     {
     }
 
-    /// <summary>Compiles each variant once to see that the GL driver takes it; null when it rejects any.</summary>
+    /// <summary>
+    /// Compiles each variant for the most lights it takes, to see that the GL driver takes it (fewer
+    /// lights only shorten its loops); null when it rejects any.
+    /// </summary>
     public static LitShaders? Load()
     {
         var shaders = new LitShaders();
         foreach (var variant in Enum.GetValues<LitVariant>())
         {
-            if (shaders.Program(variant, 0, 0) is null)
+            if (shaders.For(variant, SceneLights.MaxDirectional, SceneLights.MaxPoint) is null)
             {
                 shaders.Dispose();
                 return null;
