@@ -13,9 +13,10 @@ internal sealed class LitShaders : IDisposable
     private const int DirectionalSlots = SceneLights.MaxDirectional + 1;
     private const int PointSlots = SceneLights.MaxPoint + 1;
 
-    private readonly LitShader?[] programs = new LitShader?[Enum.GetValues<LitVariant>().Length * DirectionalSlots * PointSlots];
-    private readonly bool[] rejected = new bool[Enum.GetValues<LitVariant>().Length * DirectionalSlots * PointSlots];
-    private readonly List<LitShader> loaded = [];
+    private static readonly int Slots = Enum.GetValues<LitVariant>().Length * DirectionalSlots * PointSlots;
+
+    private readonly LitShader?[] programs = new LitShader?[Slots];
+    private readonly bool[] rejected = new bool[Slots];
     private Vector3 ambient;
     private SceneLights? lights;
     private int shadowLight = -1;
@@ -100,12 +101,11 @@ internal sealed class LitShaders : IDisposable
 
     public void Dispose()
     {
-        foreach (var shader in loaded)
+        foreach (var shader in programs)
         {
-            shader.Dispose();
+            shader?.Dispose();
         }
 
-        loaded.Clear();
         Array.Clear(programs);
     }
 
@@ -125,7 +125,6 @@ internal sealed class LitShaders : IDisposable
         }
 
         programs[slot] = compiled;
-        loaded.Add(compiled);
         return compiled;
     }
 }
