@@ -102,10 +102,13 @@ public sealed class Runtime
     /// <summary>
     /// Runs exactly one frame of <paramref name="frameTime"/> seconds.
     /// WARNING: the order below is a contract the lab relies on; change it only with its tests.
-    /// Input applied (and pointer events delivered: to the UI, then to colliders); fixed steps;
-    /// pending Starts; Update; coroutines (next frame, seconds); LateUpdate; each camera's pre-render
-    /// callbacks; end of frame (WaitForEndOfFrame coroutines, then OnEndOfFrame); destroyed objects
-    /// removed; a pending scene load applied; UI draw lists rebuilt for the renderer.
+    /// Input applied; pending Starts, so that nothing takes input before its first frame (a scene
+    /// loaded at the end of the last frame has hidden and registered what it hides and registers);
+    /// pointer events delivered (to the UI, then to colliders); fixed steps; pending Starts again
+    /// (what the input and the fixed steps created); Update; coroutines (next frame, seconds);
+    /// LateUpdate; each camera's pre-render callbacks; end of frame (WaitForEndOfFrame coroutines,
+    /// then OnEndOfFrame); destroyed objects removed; a pending scene load applied; UI draw lists
+    /// rebuilt for the renderer.
     /// </summary>
     public void Step(float frameTime, InputState? input = null)
     {
@@ -120,6 +123,7 @@ public sealed class Runtime
             Input.CopyFrom(input);
         }
 
+        lifecycle.RunStarts();
         UI.Process(Input);
         pointerRouter.Route(Input);
 

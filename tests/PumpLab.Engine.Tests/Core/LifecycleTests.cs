@@ -43,6 +43,16 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void StartRunsBeforeTheFirstFixedStep()
+    {
+        host.FrameTime = 0.02f;
+        host.Load("Test", scene => AddProbe(scene, "a"));
+        journal.Clear();
+        host.Step();
+        Assert.Equal(["a.Start", "a.FixedUpdate", "a.Update", "a.LateUpdate", "a.OnEndOfFrame"], journal);
+    }
+
+    [Fact]
     public void AHostHearsOfEachCreationStepBeforeTheNextOneRuns()
     {
         host.Runtime.Scenes.ComponentAwake += c =>
@@ -82,7 +92,7 @@ public sealed class LifecycleTests
         host.Scene.Find("Parent", includeInactive: true)!.SetActive(true);
         Assert.Equal(["c.Awake", "c.OnEnable"], journal);
         host.Step();
-        Assert.Equal(["c.Awake", "c.OnEnable", "c.Start", "c.Update", "c.LateUpdate", "c.OnEndOfFrame"], journal);
+        Assert.Equal(["c.Awake", "c.OnEnable", "c.Start", "c.FixedUpdate", "c.Update", "c.LateUpdate", "c.OnEndOfFrame"], journal);
         Assert.True(probe!.IsActiveAndEnabled);
     }
 
@@ -94,7 +104,7 @@ public sealed class LifecycleTests
         var probe = host.Scene.CreateObject("late").AddComponent<Probe>();
         Assert.Equal(["p.Awake", "p.OnEnable"], probe.Journal);
         host.Step();
-        Assert.Equal(["p.Awake", "p.OnEnable", "p.Start", "p.Update", "p.LateUpdate", "p.OnEndOfFrame"], probe.Journal);
+        Assert.Equal(["p.Awake", "p.OnEnable", "p.Start", "p.FixedUpdate", "p.Update", "p.LateUpdate", "p.OnEndOfFrame"], probe.Journal);
     }
 
     [Fact]
@@ -111,7 +121,7 @@ public sealed class LifecycleTests
 
         probe!.Enabled = true;
         host.Step();
-        Assert.Equal(["d.Awake", "d.OnEnable", "d.Start", "d.Update", "d.LateUpdate", "d.OnEndOfFrame"], journal);
+        Assert.Equal(["d.Awake", "d.OnEnable", "d.Start", "d.FixedUpdate", "d.Update", "d.LateUpdate", "d.OnEndOfFrame"], journal);
 
         journal.Clear();
         probe.Enabled = false;

@@ -149,6 +149,27 @@ public sealed class UIPointerRoutingTests
         Assert.Equal(1, probe.Presses);
     }
 
+    [Fact]
+    public void APressInTheFirstFrameOfAScenePassesOverWhatHidesItselfBeforeThatFrame()
+    {
+        host.Load("Pads", scene =>
+        {
+            var canvas = UIFixture.AddCanvas(scene);
+            var below = UIFixture.AddImage(canvas, "Below", 0f, 0f, 300f, 300f).SceneObject.AddComponent<PointerRecorder>();
+            var hiding = UIFixture.AddImage(canvas, "Hiding", 0f, 0f, 300f, 300f).SceneObject;
+            hiding.AddComponent<PointerRecorder>().Journal = journal;
+            hiding.AddComponent<HidesItselfOnStart>();
+            below.Journal = journal;
+        });
+
+        host.PointerDown(Left);
+        host.Step();
+        host.PointerUp();
+        host.Step();
+
+        Assert.Equal(["Below down -1", "Below up -1"], journal);
+    }
+
     private (PointerRecorder A, PointerRecorder B) LoadTwoPads()
     {
         PointerRecorder? a = null;
@@ -166,6 +187,11 @@ public sealed class UIPointerRoutingTests
 
     private void Touch(int finger, Vector2 position, TouchPhase phase) =>
         host.Input.AddTouch(new Touch(finger, position, Vector2.Zero, phase));
+
+    private sealed class HidesItselfOnStart : Component
+    {
+        protected internal override void Start() => SceneObject.SetActive(false);
+    }
 
     /// <summary>Counts presses that reach its object's collider.</summary>
     private sealed class ColliderProbe

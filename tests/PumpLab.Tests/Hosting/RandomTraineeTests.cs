@@ -1,0 +1,82 @@
+using System.Numerics;
+using PumpLab.Engine;
+using PumpLab.Engine.Mathematics;
+using PumpLab.Engine.Physics;
+using PumpLab.Engine.Rendering;
+using PumpLab.Engine.UI;
+using PumpLab.Hosting;
+using PumpLab.Lab.Core;
+using PumpLab.Lab.Debug;
+using PumpLab.Lab.View;
+using PumpLab.Tests.Support;
+
+namespace PumpLab.Tests.Hosting;
+
+/// <summary>Nothing a trainee does in the app, however haphazard, breaks it.</summary>
+[Collection(StaticManagersCollection.Name)]
+public sealed class RandomTraineeTests
+{
+    private const int Frames = 6000;
+
+    public RandomTraineeTests()
+    {
+        GUIManager.ResetGUIManager();
+        CameraManager.ResetCameraManager();
+        Debugger.ResetDebugger();
+    }
+
+    [Theory]
+    [InlineData(GameProcessor.Level.LVE001, false, 1)]
+    [InlineData(GameProcessor.Level.LVE001, true, 2)]
+    [InlineData(GameProcessor.Level.LVE002, false, 3)]
+    [InlineData(GameProcessor.Level.LVE002, true, 4)]
+    [InlineData(GameProcessor.Level.LVE003, false, 5)]
+    [InlineData(GameProcessor.Level.LVE003, true, 6)]
+    [InlineData(GameProcessor.Level.LVE004, false, 7)]
+    [InlineData(GameProcessor.Level.LVE004, true, 8)]
+    public void AnythingATraineeClicksDragsOrPressesLogsNoErrorShowsOnlyNumbersAndKeepsThemInTheRoom(GameProcessor.Level level, bool touch, int seed)
+    {
+        var trainee = new RandomTrainee(level, touch ? LabMode.Touch : LabMode.Desktop, seed);
+        var views = new HashSet<FocusType>();
+
+        for (var frame = 1; frame <= Frames && !trainee.Session.IsFinished; frame++)
+        {
+            trainee.Frame();
+            Assert.Empty(trainee.Host.LogSink.Errors.Select(e => $"frame {frame}: {e.Message}"));
+
+            // Between flights only: a flight back to the walking body swings the camera round the body as it turns.
+            if (trainee.Session.IsInLab && !CameraManager.isAnimating)
+            {
+                views.Add(CameraManager.CurrentFocus);
+                var room = Room(trainee.Host.Scene);
+                var eye = trainee.Host.Runtime.CurrentCamera!.Transform.Position;
+                Assert.True(room.Contains(eye), $"frame {frame}: the eye is at {eye}, outside the room {room.Min}..{room.Max}");
+            }
+
+            if (frame % 10 == 0)
+            {
+                Assert.Empty(NotNumbers(trainee.Host.Scene).Select(t => $"frame {frame}: '{t}'"));
+            }
+        }
+
+        Assert.False(trainee.Session.IsFinished, "the app ended");
+        Assert.True(trainee.LabsEntered > 1, "the trainee did not get into the lab twice");
+        Assert.True(views.Count >= 3, "the trainee saw only " + string.Join(", ", views));
+    }
+
+    // Between the four walls, the floor and the top of the walls.
+    private static Bounds Room(Scene scene)
+    {
+        Bounds Wall(string name) => scene.Find(name)!.GetComponent<BoxCollider>()!.Bounds;
+        var (left, right, front, back) = (Wall("Left Wall"), Wall("Right Wall"), Wall("Front Wall"), Wall("Back Wall"));
+        var min = new Vector3(left.Max.X, 0f, front.Max.Z);
+        var max = new Vector3(right.Min.X, left.Max.Y, back.Min.Z);
+        return new Bounds((min + max) / 2f, max - min);
+    }
+
+    private static IEnumerable<string> NotNumbers(Scene scene)
+    {
+        var texts = scene.FindComponents<TextMesh3D>().Select(t => t.Text).Concat(scene.FindComponents<UIText>().Select(t => t.Text));
+        return texts.Where(t => t.Contains("NaN", StringComparison.Ordinal) || t.Contains('∞') || t.Contains("Infinity", StringComparison.Ordinal));
+    }
+}
