@@ -107,8 +107,9 @@ public sealed class Runtime
     /// pointer events delivered (to the UI, then to colliders); fixed steps; pending Starts again
     /// (what the input and the fixed steps created); Update; coroutines (next frame, seconds);
     /// LateUpdate; each camera's pre-render callbacks; end of frame (WaitForEndOfFrame coroutines,
-    /// then OnEndOfFrame); destroyed objects removed; a pending scene load applied; UI draw lists
-    /// rebuilt for the renderer.
+    /// then OnEndOfFrame); destroyed objects removed; a pending scene load applied, and the new
+    /// scene's Starts run so that it is never drawn before them; UI draw lists rebuilt for the
+    /// renderer.
     /// </summary>
     public void Step(float frameTime, InputState? input = null)
     {
@@ -155,7 +156,13 @@ public sealed class Runtime
         Coroutines.ResumeEndOfFrame();
         lifecycle.Run(FramePhase.EndOfFrame);
         lifecycle.FlushDestroyed();
-        Scenes.ApplyPendingLoad();
+        if (Scenes.ApplyPendingLoad())
+        {
+            // The new scene is drawn after this step: what it hides or sets up before its first frame
+            // is done by then.
+            Scenes.ActiveScene.Lifecycle.RunStarts();
+        }
+
         UI.Refresh();
     }
 

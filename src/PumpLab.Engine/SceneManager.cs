@@ -68,16 +68,18 @@ public sealed class SceneManager
 
     internal void RaiseComponentAwake(Component component) => ComponentAwake?.Invoke(component);
 
-    internal void ApplyPendingLoad()
+    /// <summary>Loads the scene an asynchronous load asked for, if any; returns whether one was loaded.</summary>
+    internal bool ApplyPendingLoad()
     {
         if (pending is null)
         {
-            return;
+            return false;
         }
 
         var operation = pending;
         pending = null;
         Load(operation.SceneName);
         operation.IsDone = true;
+        return true;
     }
 }

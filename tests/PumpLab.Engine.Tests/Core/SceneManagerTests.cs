@@ -27,6 +27,22 @@ public sealed class SceneManagerTests
     }
 
     [Fact]
+    public void AnAsynchronouslyLoadedSceneHasStartedWhenTheFrameThatLoadsItEnds()
+    {
+        var journal = new List<string>();
+        host.Load("First", _ => { });
+        host.Runtime.Scenes.Register("Second", scene => scene.CreateObject("New").AddComponent<Probe>().Journal = journal);
+        host.Step();
+
+        host.Runtime.Scenes.LoadAsync("Second");
+        host.Step();
+        Assert.Equal(["p.Awake", "p.OnEnable", "p.Start"], journal);
+
+        host.Step();
+        Assert.Equal(["p.Awake", "p.OnEnable", "p.Start", "p.FixedUpdate", "p.Update", "p.LateUpdate", "p.OnEndOfFrame"], journal);
+    }
+
+    [Fact]
     public void UnknownSceneIsLoggedAndNothingChanges()
     {
         host.Load("First", _ => { });

@@ -19,6 +19,7 @@ namespace PumpLab.Tests.Support;
 internal sealed class RandomTrainee
 {
     private const string ReturnButton = "Return Button";
+    private const int FramesBeforeLeaving = 2500;
 
     private static readonly (int Width, int Height)[] WindowSizes = [(1280, 720), (1920, 1080), (1024, 768), (800, 600), (2560, 1080)];
 
@@ -32,6 +33,7 @@ internal sealed class RandomTrainee
     private int fingersHold;
     private Collider? aimAt;
     private int aimFrames;
+    private int framesInLab;
 
     public RandomTrainee(GameProcessor.Level level, LabMode mode, int seed)
     {
@@ -64,6 +66,7 @@ internal sealed class RandomTrainee
         Session.BeforeFrame(Host.Input);
         Runtime.Step(Host.FrameTime, Host.Input);
         Session.AfterFrame();
+        framesInLab = Session.IsInLab ? framesInLab + 1 : 0;
         if (Session.IsInLab && !wasInLab)
         {
             LabsEntered++;
@@ -135,6 +138,13 @@ internal sealed class RandomTrainee
 
         if (Aim())
         {
+            return;
+        }
+
+        // A trainee who has been at one lab long enough leaves it, so that every run enters a lab anew.
+        if (framesInLab > FramesBeforeLeaving && Runtime.ActiveScene.Find(ReturnButton)?.GetComponent<UIRect>() is { } back)
+        {
+            Press(back.ScreenRect.Center, hold: 1);
             return;
         }
 
