@@ -18,6 +18,7 @@ namespace PumpLab.Bench;
 /// [--msaa|--no-msaa] [--one-part] [--screenshot FILE]; without a level it draws the demo rig with
 /// every kind of item in it. --running starts the first motor set at half speed and lets it run up
 /// first. --one-part hands each frame's draws to a software rasterizer only at the swap.
+/// With --startup it times the app's start instead (<see cref="StartupBench"/>).
 /// </summary>
 internal static class FrameBench
 {
@@ -181,12 +182,12 @@ internal static class FrameBench
         Console.WriteLine($"renderer allocations: {costs.Sum(c => c.Allocated)} bytes over {times.Length} frames");
     }
 
-    private static string? Option(string[] args, string name)
+    internal static string? Option(string[] args, string name)
     {
         var at = Array.IndexOf(args, name);
         return at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
     }
 
-    private static int IntOption(string[] args, string name, int fallback) =>
+    internal static int IntOption(string[] args, string name, int fallback) =>
         Option(args, name) is { } text && int.TryParse(text, out var value) && value > 0 ? value : fallback;
 }

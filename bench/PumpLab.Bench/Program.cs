@@ -1,3 +1,5 @@
 using PumpLab.Bench;
 
-return FrameBench.Run(args);
+return args.Contains("--startup")
+    ? StartupBench.Run(FrameBench.Option(args, "--level"), FrameBench.IntOption(args, "--runs", 5))
+    : FrameBench.Run(args);
