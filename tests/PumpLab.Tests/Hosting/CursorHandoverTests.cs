@@ -8,7 +8,6 @@ using PumpLab.Engine.UI;
 using PumpLab.Hosting;
 using PumpLab.Input;
 using PumpLab.Lab.Core;
-using PumpLab.Lab.Debug;
 using PumpLab.Lab.Scenes;
 using PumpLab.Lab.View;
 using PumpLab.Tests.Support;
@@ -39,9 +38,7 @@ public sealed class CursorHandoverTests
 
     public CursorHandoverTests()
     {
-        GUIManager.ResetGUIManager();
-        CameraManager.ResetCameraManager();
-        Debugger.ResetDebugger();
+        LabManagers.Reset();
     }
 
     private Transform Body => host.Scene.Find("CharacterController")!.Transform;

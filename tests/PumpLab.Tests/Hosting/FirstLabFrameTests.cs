@@ -2,7 +2,6 @@ using PumpLab.Engine.Hosting;
 using PumpLab.Hosting;
 using PumpLab.Lab.Core;
 using PumpLab.Lab.Debug;
-using PumpLab.Lab.View;
 using PumpLab.Tests.Support;
 
 namespace PumpLab.Tests.Hosting;
@@ -15,9 +14,7 @@ public sealed class FirstLabFrameTests
 
     public FirstLabFrameTests()
     {
-        GUIManager.ResetGUIManager();
-        CameraManager.ResetCameraManager();
-        Debugger.ResetDebugger();
+        LabManagers.Reset();
     }
 
     [Theory]

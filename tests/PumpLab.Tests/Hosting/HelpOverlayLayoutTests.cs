@@ -3,9 +3,7 @@ using PumpLab.Engine.Mathematics;
 using PumpLab.Engine.UI;
 using PumpLab.Hosting;
 using PumpLab.Lab.Core;
-using PumpLab.Lab.Debug;
 using PumpLab.Lab.Scenes;
-using PumpLab.Lab.View;
 using PumpLab.Tests.Support;
 
 namespace PumpLab.Tests.Hosting;
@@ -16,9 +14,7 @@ public sealed class HelpOverlayLayoutTests
 {
     public HelpOverlayLayoutTests()
     {
-        GUIManager.ResetGUIManager();
-        CameraManager.ResetCameraManager();
-        Debugger.ResetDebugger();
+        LabManagers.Reset();
     }
 
     [Theory]

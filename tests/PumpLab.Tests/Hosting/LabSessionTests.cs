@@ -3,8 +3,6 @@ using PumpLab.Engine.Input;
 using PumpLab.Engine.UI;
 using PumpLab.Hosting;
 using PumpLab.Lab.Core;
-using PumpLab.Lab.Debug;
-using PumpLab.Lab.View;
 using PumpLab.Tests.Support;
 
 namespace PumpLab.Tests.Hosting;
@@ -18,9 +16,7 @@ public sealed class LabSessionTests
 
     public LabSessionTests()
     {
-        GUIManager.ResetGUIManager();
-        CameraManager.ResetCameraManager();
-        Debugger.ResetDebugger();
+        LabManagers.Reset();
     }
 
     [Fact]

@@ -2,9 +2,6 @@ using PumpLab.Engine.Hosting;
 using PumpLab.Engine.Mathematics;
 using PumpLab.Engine.UI;
 using PumpLab.Hosting;
-using PumpLab.Lab.Core;
-using PumpLab.Lab.Debug;
-using PumpLab.Lab.View;
 using PumpLab.Rendering;
 using PumpLab.Tests.Support;
 using Raylib_cs;
@@ -18,9 +15,7 @@ public sealed class LauncherWindowTests(WindowFixture window)
     [Fact]
     public void TheLauncherIsDrawnThenTheLabThenTheLauncherAgain()
     {
-        GUIManager.ResetGUIManager();
-        CameraManager.ResetCameraManager();
-        Debugger.ResetDebugger();
+        LabManagers.Reset();
         var host = window.NewHost();
         var session = new LabSession(host.Runtime, StandInLab.Scenes, LabMode.Touch);
         session.Start();

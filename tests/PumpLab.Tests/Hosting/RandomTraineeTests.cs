@@ -6,7 +6,6 @@ using PumpLab.Engine.Rendering;
 using PumpLab.Engine.UI;
 using PumpLab.Hosting;
 using PumpLab.Lab.Core;
-using PumpLab.Lab.Debug;
 using PumpLab.Lab.View;
 using PumpLab.Tests.Support;
 
@@ -20,9 +19,7 @@ public sealed class RandomTraineeTests
 
     public RandomTraineeTests()
     {
-        GUIManager.ResetGUIManager();
-        CameraManager.ResetCameraManager();
-        Debugger.ResetDebugger();
+        LabManagers.Reset();
     }
 
     [Theory]
