@@ -6,12 +6,13 @@ using PumpLab.Engine.Rendering;
 using PumpLab.Engine.UI;
 using PumpLab.Hosting;
 using PumpLab.Lab.Core;
+using PumpLab.Lab.Debug;
 using PumpLab.Lab.View;
 using PumpLab.Tests.Support;
 
 namespace PumpLab.Tests.Hosting;
 
-/// <summary>Nothing a trainee does in the app, however haphazard, breaks it.</summary>
+/// <summary>Nothing a trainee does in the app, however haphazard, breaks it or shows what the view does not hold.</summary>
 [Collection(StaticManagersCollection.Name)]
 public sealed class RandomTraineeTests
 {
@@ -31,10 +32,13 @@ public sealed class RandomTraineeTests
     [InlineData(GameProcessor.Level.LVE003, true, 6)]
     [InlineData(GameProcessor.Level.LVE004, false, 7)]
     [InlineData(GameProcessor.Level.LVE004, true, 8)]
-    public void AnythingATraineeClicksDragsOrPressesLogsNoErrorShowsOnlyNumbersAndKeepsThemInTheRoom(GameProcessor.Level level, bool touch, int seed)
+    public void AnythingATraineeClicksDragsOrPressesLogsNoErrorShowsOnlyTheViewsItemsAndNumbersAndKeepsThemInTheRoom(GameProcessor.Level level, bool touch, int seed)
     {
         var trainee = new RandomTrainee(level, touch ? LabMode.Touch : LabMode.Desktop, seed);
         var views = new HashSet<FocusType>();
+        Scene? lab = null;
+        List<GUIItem> items = [];
+        List<DebugItem> overlay = [];
 
         for (var frame = 1; frame <= Frames && !trainee.Session.IsFinished; frame++)
         {
@@ -48,6 +52,18 @@ public sealed class RandomTraineeTests
                 var room = Room(trainee.Host.Scene);
                 var eye = trainee.Host.Runtime.CurrentCamera!.Transform.Position;
                 Assert.True(room.Contains(eye), $"frame {frame}: the eye is at {eye}, outside the room {room.Min}..{room.Max}");
+            }
+
+            if (trainee.Session.IsInLab)
+            {
+                if (trainee.Host.Scene != lab)
+                {
+                    lab = trainee.Host.Scene;
+                    items = lab.FindComponents<GUIItem>(includeInactive: true);
+                    overlay = lab.FindComponents<DebugItem>(includeInactive: true);
+                }
+
+                Assert.Empty(OutOfView(items, overlay).Select(name => $"frame {frame}: {name} is shown in the {GUIManager.CurrentLayer} view"));
             }
 
             if (frame % 10 == 0)
@@ -69,6 +85,14 @@ public sealed class RandomTraineeTests
         var min = new Vector3(left.Max.X, 0f, front.Max.Z);
         var max = new Vector3(right.Min.X, left.Max.Y, back.Min.Z);
         return new Bounds((min + max) / 2f, max - min);
+    }
+
+    // What the frame would show that its view does not hold: items of other views, or the developer overlay while it is off.
+    private static IEnumerable<string> OutOfView(List<GUIItem> items, List<DebugItem> overlay)
+    {
+        var foreign = items.Where(g => !g.AlwaysVisible && !g.Owners.Contains(GUIManager.CurrentLayer)).Select(g => g.SceneObject);
+        var shown = foreign.Concat(Debugger.DebugEnabled ? [] : overlay.Select(d => d.SceneObject));
+        return shown.Where(o => o.ActiveInHierarchy).Select(o => o.Name);
     }
 
     private static IEnumerable<string> NotNumbers(Scene scene)
