@@ -1,5 +1,3 @@
-using PumpLab.Engine.Physics;
-
 namespace PumpLab.Engine.Input;
 
 /// <summary>

@@ -1,7 +1,7 @@
+using System.Runtime.CompilerServices;
 using PumpLab.Engine;
 using PumpLab.Engine.Audio;
 using PumpLab.Engine.Logging;
-using System.Runtime.CompilerServices;
 using Raylib_cs;
 
 namespace PumpLab.Audio;

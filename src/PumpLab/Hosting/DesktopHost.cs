@@ -4,6 +4,7 @@ using PumpLab.Engine.Input;
 using PumpLab.Engine.Logging;
 using PumpLab.Input;
 using PumpLab.Rendering;
+using PumpLab.Rendering.Ui;
 using PumpLab.Video;
 using Raylib_cs;
 

@@ -1,5 +1,4 @@
 using System.CommandLine;
-using System.CommandLine.Parsing;
 using System.Globalization;
 using PumpLab.Lab.Core;
 using PumpLab.Lab.Scenes;

@@ -1,6 +1,7 @@
 using PumpLab.Engine;
 using PumpLab.Lab.Automation;
 using PumpLab.Rendering;
+using PumpLab.Rendering.Ui;
 using PumpLab.Video;
 using Raylib_cs;
 using Camera = PumpLab.Engine.Rendering.Camera;

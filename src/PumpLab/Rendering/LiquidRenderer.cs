@@ -2,6 +2,7 @@ using System.Numerics;
 using PumpLab.Engine;
 using PumpLab.Engine.Effects;
 using PumpLab.Engine.Mathematics;
+using PumpLab.Rendering.Shaders;
 using Raylib_cs;
 
 namespace PumpLab.Rendering;

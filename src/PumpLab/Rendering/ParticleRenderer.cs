@@ -1,5 +1,6 @@
 using System.Numerics;
 using PumpLab.Engine.Effects;
+using PumpLab.Rendering.Shaders;
 using Raylib_cs;
 using RaylibMesh = Raylib_cs.Mesh;
 

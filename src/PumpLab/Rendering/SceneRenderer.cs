@@ -1,6 +1,7 @@
 using System.Numerics;
 using PumpLab.Engine;
 using PumpLab.Engine.Rendering;
+using PumpLab.Rendering.Shaders;
 using Raylib_cs;
 using Bounds = PumpLab.Engine.Mathematics.Bounds;
 using EngineColor = PumpLab.Engine.Mathematics.Color;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using PumpLab.Engine;
-using PumpLab.Engine.Mathematics;
 using PumpLab.Engine.Rendering;
 
 namespace PumpLab.Rendering;

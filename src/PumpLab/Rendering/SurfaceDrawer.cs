@@ -1,6 +1,7 @@
 using System.Numerics;
 using PumpLab.Engine.Mathematics;
 using PumpLab.Engine.Rendering;
+using PumpLab.Rendering.Shaders;
 using Raylib_cs;
 
 namespace PumpLab.Rendering;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using PumpLab.Engine.Logging;
 using PumpLab.Engine.Rendering;
+using PumpLab.Rendering.Ui;
 using Raylib_cs;
 
 namespace PumpLab.Rendering;

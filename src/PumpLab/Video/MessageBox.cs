@@ -1,5 +1,5 @@
 using System.Numerics;
-using PumpLab.Rendering;
+using PumpLab.Rendering.Ui;
 using Raylib_cs;
 
 namespace PumpLab.Video;

@@ -1,7 +1,7 @@
 using PumpLab.Engine;
 using PumpLab.Engine.UI;
 using PumpLab.Engine.Video;
-using PumpLab.Rendering;
+using PumpLab.Rendering.Ui;
 using Raylib_cs;
 
 namespace PumpLab.Video;

@@ -3,8 +3,8 @@ using PumpLab.Engine.Mathematics;
 using PumpLab.Engine.UI;
 using PumpLab.Hosting;
 using PumpLab.Rendering;
+using PumpLab.Rendering.Ui;
 using PumpLab.Tests.Support;
-using Raylib_cs;
 
 namespace PumpLab.Tests.Hosting;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using PumpLab.Engine;
 using PumpLab.Engine.Effects;
 using PumpLab.Engine.Mathematics;
 using PumpLab.Engine.Rendering;

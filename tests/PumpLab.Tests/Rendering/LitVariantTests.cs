@@ -1,6 +1,7 @@
 using PumpLab.Engine.Mathematics;
 using PumpLab.Engine.Rendering;
 using PumpLab.Rendering;
+using PumpLab.Rendering.Shaders;
 
 namespace PumpLab.Tests.Rendering;
 

@@ -1,7 +1,5 @@
 using System.Numerics;
-using PumpLab.Engine;
 using PumpLab.Engine.Effects;
-using PumpLab.Engine.Mathematics;
 using PumpLab.Engine.Rendering;
 using PumpLab.Hosting;
 using PumpLab.Rendering;

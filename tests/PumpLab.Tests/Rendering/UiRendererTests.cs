@@ -1,11 +1,11 @@
 using System.Numerics;
-using PumpLab.Engine;
 using PumpLab.Engine.Hosting;
 using PumpLab.Engine.Mathematics;
 using PumpLab.Engine.Rendering;
 using PumpLab.Engine.UI;
 using PumpLab.Hosting;
 using PumpLab.Rendering;
+using PumpLab.Rendering.Ui;
 using PumpLab.Tests.Support;
 using Raylib_cs;
 using EngineColor = PumpLab.Engine.Mathematics.Color;

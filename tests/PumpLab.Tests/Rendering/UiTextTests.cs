@@ -4,7 +4,7 @@ using PumpLab.Engine.Mathematics;
 using PumpLab.Engine.Rendering;
 using PumpLab.Engine.UI;
 using PumpLab.Hosting;
-using PumpLab.Rendering;
+using PumpLab.Rendering.Ui;
 using PumpLab.Tests.Support;
 using EngineColor = PumpLab.Engine.Mathematics.Color;
 

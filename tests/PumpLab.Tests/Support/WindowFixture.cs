@@ -1,5 +1,6 @@
 using PumpLab.Engine.Hosting;
 using PumpLab.Rendering;
+using PumpLab.Rendering.Ui;
 using Raylib_cs;
 
 namespace PumpLab.Tests.Support;

@@ -2,7 +2,7 @@ using System.Numerics;
 using PumpLab.Engine.Hosting;
 using PumpLab.Engine.UI;
 using PumpLab.Engine.Video;
-using PumpLab.Rendering;
+using PumpLab.Rendering.Ui;
 using PumpLab.Tests.Support;
 using PumpLab.Video;
 using Raylib_cs;

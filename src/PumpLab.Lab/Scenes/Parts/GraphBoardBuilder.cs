@@ -1,0 +1,139 @@
+using System.Globalization;
+using System.Numerics;
+using PumpLab.Engine;
+using PumpLab.Engine.Animation;
+using PumpLab.Engine.Mathematics;
+using PumpLab.Engine.Rendering;
+using PumpLab.Lab.Core;
+using PumpLab.Lab.Instruments;
+using PumpLab.Lab.Scenes.Geometry;
+using PumpLab.Lab.Scenes.Look;
+using PumpLab.Lab.View;
+
+namespace PumpLab.Lab.Scenes.Parts;
+
+/// <summary>
+/// The performance graph board facing -Z: discharge pressure over flow, 0 to 200 on both axes unless
+/// the level's curves need finer scales, with a grid, the level's pump curves and a glowing marker
+/// that rides the first curve to the point of the set's target flow. Clicking the board shows the
+/// graph view.
+/// </summary>
+internal static class GraphBoardBuilder
+{
+    public const float Width = 1.2f;
+    public const float Height = 0.66f;
+
+    // The marker's normalised time is the flow over this, whatever the board's scales.
+    private const float MarkerFullScale = 200f;
+    private const string PlayParameter = "PlayPercentage";
+
+    private static readonly Vector2 PlotMin = new(-0.44f, -0.21f);
+    private static readonly Vector2 PlotMax = new(0.54f, 0.25f);
+
+    // The graph view's box: the board and, below it, the part of the control box it is read with.
+    private static readonly Vector3 ViewMargin = new(0f, 0f, -0.05f);
+
+    /// <summary>
+    /// Builds the board centred on a world point. <paramref name="viewBelow"/> is how far under the
+    /// board the graph view reaches (to take in the speed dial); the view's box sits just behind the
+    /// board's face, so a control box in front keeps its own clicks. <paramref name="axes"/> are the
+    /// board's scales, <see cref="GraphAxes.Default"/> when none are given.
+    /// </summary>
+    public static SceneObject Build(LabBuild lab, Vector3 centre, IReadOnlyList<GraphCurve> curves, float viewBelow, GraphAxes? axes = null)
+    {
+        var scales = axes ?? GraphAxes.Default;
+        var scene = lab.Scene;
+        var board = PartShapes.Group(scene, "Graph Board", null, centre);
+        var t = board.Transform;
+        PartShapes.Box(scene, "Board Frame", t, new Vector3(0f, 0f, 0.012f), new Vector3(Width + 0.04f, Height + 0.04f, 0.02f), LabMaterials.Metal(LabColors.Steel));
+        PartShapes.Box(scene, "Board", t, new Vector3(0f, 0f, 0.001f), new Vector3(Width, Height, 0.002f), LabMaterials.Print(LabColors.Board));
+        Labels.Add(scene, t, "PUMP PERFORMANCE", new Vector3(0.05f, (Height / 2f) - 0.035f, -0.001f), 0.03f, LabColors.Ink);
+        AddAxes(scene, t, scales);
+        for (var i = curves.Count - 1; i >= 0; i--)
+        {
+            AddCurve(scene, t, curves[i], i == 0 ? LabColors.CurveBlue : LabColors.CurveFaint, scales);
+        }
+
+        AddMarker(scene, t, curves[0], scales);
+
+        var viewHeight = Height + viewBelow;
+        FocusTargets.Add(lab, board, FocusType.Miscellaneous, GUIManager.LayerType.GraphView, 0, ViewMargin, new Vector3(0f, (Height - viewHeight) / 2f, 0.006f), new Vector3(Width * 0.7f, viewHeight, 0.004f));
+
+        // All of the board, frame included, and the dial below it stay in sight and clear of the screen buttons.
+        board.AddComponent<FocusViewClearance>().Seen = new Vector2(Width + 0.04f, viewHeight + 0.04f);
+        return board;
+    }
+
+    private static Vector2 Plot(Vector2 value, GraphAxes axes) => PlotMin + ((PlotMax - PlotMin) * (value / axes.FullScale));
+
+    private static void AddAxes(Scene scene, Transform board, GraphAxes scales)
+    {
+        var full = scales.FullScale;
+        var step = scales.GridStep;
+        var grid = new List<(Vector2 From, Vector2 To)>();
+        for (var i = 1; i * step.X <= full.X + 1e-3f; i++)
+        {
+            grid.Add((Plot(new Vector2(i * step.X, 0f), scales), Plot(new Vector2(i * step.X, full.Y), scales)));
+        }
+
+        for (var i = 1; i * step.Y <= full.Y + 1e-3f; i++)
+        {
+            grid.Add((Plot(new Vector2(0f, i * step.Y), scales), Plot(new Vector2(full.X, i * step.Y), scales)));
+        }
+
+        PartShapes.MeshPart(scene, "Grid", board, MeshShapes.Bars(grid, 0.003f), new Vector3(0f, 0f, -0.0005f), LabMaterials.Print(LabColors.Grid));
+        var axes = MeshShapes.Polyline([Plot(new Vector2(0f, full.Y), scales), Plot(Vector2.Zero, scales), Plot(new Vector2(full.X, 0f), scales)], 0.005f);
+        PartShapes.MeshPart(scene, "Axes", board, axes, new Vector3(0f, 0f, -0.001f), LabMaterials.Print(LabColors.Ink));
+        for (var i = 0; i * step.X <= full.X + 1e-3f; i += 2)
+        {
+            var x = Plot(new Vector2(i * step.X, 0f), scales);
+            Labels.Add(scene, board, Number(i * step.X), new Vector3(x.X, x.Y - 0.025f, -0.001f), 0.02f, LabColors.Ink);
+        }
+
+        for (var i = 0; i * step.Y <= full.Y + 1e-3f; i += 2)
+        {
+            var y = Plot(new Vector2(0f, i * step.Y), scales);
+            Labels.Add(scene, board, Number(i * step.Y), new Vector3(y.X - 0.012f, y.Y, -0.001f), 0.02f, LabColors.Ink, TextAnchor.MiddleRight, TextAlignment.Right);
+        }
+
+        Labels.Add(scene, board, "FLOW  (gpm)", new Vector3((PlotMin.X + PlotMax.X) / 2f, PlotMin.Y - 0.065f, -0.001f), 0.022f, LabColors.Ink);
+        Labels.Add(scene, board, "DISCHARGE\nPRESSURE\n(psi)", new Vector3(PlotMin.X - 0.11f, (PlotMin.Y + PlotMax.Y) / 2f, -0.001f), 0.02f, LabColors.Ink);
+    }
+
+    private static string Number(float value) => value.ToString("0.#", CultureInfo.InvariantCulture);
+
+    private static void AddCurve(Scene scene, Transform board, GraphCurve curve, Color color, GraphAxes scales)
+    {
+        var points = curve.Points.Select(p => Plot(p, scales)).ToList();
+        PartShapes.MeshPart(scene, "Curve " + curve.Caption, board, MeshShapes.Polyline(points, 0.006f), new Vector3(0f, 0f, -0.0015f), LabMaterials.Print(color));
+        Labels.Add(scene, board, curve.Caption, new Vector3(points[0].X + 0.012f, points[0].Y + 0.016f, -0.001f), 0.016f, color, TextAnchor.LowerLeft, TextAlignment.Left);
+    }
+
+    /// <summary>
+    /// The marker's animation runs along the curve by flow: its normalised time is the flow over
+    /// full scale, which is what the graph component feeds it.
+    /// </summary>
+    private static void AddMarker(Scene scene, Transform board, GraphCurve curve, GraphAxes scales)
+    {
+        var keys = new List<Vector2>();
+        foreach (var point in curve.Points)
+        {
+            // The measured rows may step back in flow at the end of the valve's travel; a path by flow cannot.
+            if (keys.Count == 0 || point.X > keys[^1].X)
+            {
+                keys.Add(point);
+            }
+        }
+
+        var clip = new AnimationClip("Marker On Curve", 1f)
+            .AddCurve(string.Empty, AnimatedProperty.PositionX, new AnimationCurve([.. keys.Select(k => new Keyframe(k.X / MarkerFullScale, Plot(k, scales).X))]))
+            .AddCurve(string.Empty, AnimatedProperty.PositionY, new AnimationCurve([.. keys.Select(k => new Keyframe(k.X / MarkerFullScale, Plot(k, scales).Y))]))
+            .AddCurve(string.Empty, AnimatedProperty.PositionZ, AnimationCurve.Constant(-0.012f));
+
+        var start = Plot(keys[0], scales);
+        var marker = PartShapes.Shape(scene, "Graph Marker", board, PrimitiveShape.Sphere, new Vector3(start, -0.012f), new Vector3(0.026f, 0.026f, 0.026f), LabMaterials.Glowing(new Color(1f, 0.35f, 0.05f)));
+        var animator = marker.AddComponent<Animator>();
+        animator.AddState("Follow Flow", clip, PlayParameter);
+        marker.AddComponent<GraphAnimator>();
+    }
+}

@@ -1,0 +1,130 @@
+using System.Numerics;
+
+namespace PumpLab.Rendering.Shaders;
+
+/// <summary>
+/// The lit shader's programs: one for each variant and number of lights, each compiled when a draw
+/// first needs it, so that a pixel works out exactly the lights its surface is reached by (software
+/// GL works out a light loop to its full length otherwise). The frame's lights, shadow and view are
+/// kept here and sent to a program as it is taken for a draw, only when they changed since.
+/// </summary>
+internal sealed class LitShaders : IDisposable
+{
+    private const int DirectionalSlots = SceneLights.MaxDirectional + 1;
+    private const int PointSlots = SceneLights.MaxPoint + 1;
+
+    private static readonly int Slots = Enum.GetValues<LitVariant>().Length * DirectionalSlots * PointSlots;
+
+    private readonly LitShader?[] programs = new LitShader?[Slots];
+    private readonly bool[] rejected = new bool[Slots];
+    private Vector3 ambient;
+    private SceneLights? lights;
+    private int shadowLight = -1;
+    private ShadowMap? shadowMap;
+    private Vector3 viewPosition;
+    private (int Lighting, int Shadow, int View) versions;
+
+    private LitShaders()
+    {
+    }
+
+    /// <summary>
+    /// Compiles each variant for the most lights it takes, to see that the GL driver takes it (fewer
+    /// lights only shorten its loops); null when it rejects any.
+    /// </summary>
+    public static LitShaders? Load()
+    {
+        var shaders = new LitShaders();
+        foreach (var variant in Enum.GetValues<LitVariant>())
+        {
+            if (shaders.For(variant, SceneLights.MaxDirectional, SceneLights.MaxPoint) is null)
+            {
+                shaders.Dispose();
+                return null;
+            }
+        }
+
+        return shaders;
+    }
+
+    /// <summary>
+    /// The program of a variant for that many lights, with this frame's lights, shadow and view
+    /// sent; null if the driver rejected it. Unlit surfaces take no lights.
+    /// </summary>
+    public LitShader? For(LitVariant variant, int directionalLights, int pointLights)
+    {
+        var shader = variant == LitVariant.Unlit ? Program(variant, 0, 0) : Program(variant, directionalLights, pointLights);
+        if (shader is null || shader.Sent == versions)
+        {
+            return shader;
+        }
+
+        var sent = shader.Sent;
+        if (sent.Lighting != versions.Lighting && lights is not null)
+        {
+            shader.Lighting.Set(ambient, lights);
+        }
+
+        if (sent.Shadow != versions.Shadow)
+        {
+            shader.SetShadow(shadowLight, shadowMap);
+        }
+
+        if (sent.View != versions.View)
+        {
+            shader.Lighting.SetViewPosition(viewPosition);
+        }
+
+        shader.Sent = versions;
+        return shader;
+    }
+
+    public void SetLighting(Vector3 ambientColor, SceneLights sceneLights)
+    {
+        ambient = ambientColor;
+        lights = sceneLights;
+        versions.Lighting++;
+    }
+
+    public void SetShadow(int lightIndex, ShadowMap? map)
+    {
+        shadowLight = lightIndex;
+        shadowMap = map;
+        versions.Shadow++;
+    }
+
+    public void SetViewPosition(Vector3 raylibPosition)
+    {
+        viewPosition = raylibPosition;
+        versions.View++;
+    }
+
+    public void Dispose()
+    {
+        foreach (var shader in programs)
+        {
+            shader?.Dispose();
+        }
+
+        Array.Clear(programs);
+    }
+
+    private LitShader? Program(LitVariant variant, int directionalLights, int pointLights)
+    {
+        var slot = (((int)variant * DirectionalSlots) + directionalLights) * PointSlots + pointLights;
+        if (programs[slot] is not null || rejected[slot])
+        {
+            return programs[slot];
+        }
+
+        var compiled = LitShader.Load(variant, directionalLights, pointLights);
+        if (compiled is null)
+        {
+            rejected[slot] = true;
+            return null;
+        }
+
+        programs[slot] = compiled;
+        return compiled;
+    }
+}
