@@ -2,6 +2,7 @@ using PumpLab.Engine;
 using PumpLab.Engine.Mathematics;
 using PumpLab.Engine.Physics;
 using PumpLab.Lab.Data;
+using PumpLab.Lab.Levels;
 
 namespace PumpLab.Lab.Core;
 
@@ -83,7 +84,7 @@ public static partial class GUIManager
         }
     }
 
-    // On phones the level-1 dial sits under the graph view, so it takes drags only while that view is shown.
+    // On phones such a level's dial sits under the graph view, so it takes drags only while that view is shown.
     private static void UpdateSpeedDialTouchArea()
     {
         if (!ChangedLayersThisFrame)
@@ -92,7 +93,7 @@ public static partial class GUIManager
         }
 
         var lab = GameProcessor.Instance;
-        if (lab.LevelUI != GameProcessor.Level.LVE001 || !lab.isMobile)
+        if (!lab.isMobile || LabLevels.Find(lab.LevelUI) is not { DialOnlyInGraphView: true })
         {
             return;
         }

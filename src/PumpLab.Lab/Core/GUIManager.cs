@@ -2,6 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 using PumpLab.Engine;
 using PumpLab.Engine.Physics;
 using PumpLab.Lab.Controls;
+using PumpLab.Lab.Levels;
 
 namespace PumpLab.Lab.Core;
 
@@ -101,8 +102,8 @@ public static partial class GUIManager
 
     /// <summary>
     /// Enters a control as the driver of an element of a layer; a second one for the same element is
-    /// ignored. On phones the speed dial of the speed-dial level starts untouchable: only the graph
-    /// view lets it be dragged.
+    /// ignored. On phones the speed dial of a level whose dial turns only in the graph view starts
+    /// untouchable: only that view lets it be dragged.
     /// </summary>
     public static void RegisterSlider(SliderControl sliderControl, LayerType guiLayer, UIElement driveUI, int motorId = 0)
     {
@@ -110,7 +111,7 @@ public static partial class GUIManager
         layer.Sliders.TryAdd(driveUI, sliderControl);
 
         var processor = GameProcessor.Instance;
-        if (driveUI == UIElement.MotorSpeed && processor.LevelUI == GameProcessor.Level.LVE001 && processor.isMobile
+        if (driveUI == UIElement.MotorSpeed && processor.isMobile && LabLevels.Find(processor.LevelUI) is { DialOnlyInGraphView: true }
             && sliderControl.GetComponent<CapsuleCollider>() is { } touchArea)
         {
             touchArea.Enabled = false;

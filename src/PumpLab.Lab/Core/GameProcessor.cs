@@ -3,6 +3,7 @@ using PumpLab.Engine.Input;
 using PumpLab.Lab.Controls;
 using PumpLab.Lab.Data;
 using PumpLab.Lab.Debug;
+using PumpLab.Lab.Levels;
 using PumpLab.Lab.View;
 
 namespace PumpLab.Lab.Core;
@@ -90,7 +91,7 @@ public sealed partial class GameProcessor : Component
 
     protected override void Start()
     {
-        if (LevelUI is >= Level.LVE001 and <= Level.LVE004)
+        if (LabLevels.Find(LevelUI) is not null)
         {
             GUIManager.ShowLayer(GUIManager.LayerType.Character, 0);
         }

@@ -1,4 +1,5 @@
 using PumpLab.Lab.Core;
+using PumpLab.Lab.Levels;
 
 namespace PumpLab.Lab.Data;
 
@@ -14,7 +15,7 @@ public readonly struct PumpData : IEquatable<PumpData>
     /// <summary>A record holding the level's quantities, all 0; empty for a value that is no level.</summary>
     public PumpData(GameProcessor.Level level)
     {
-        var keys = PumpKeySets.For(level);
+        ReadOnlySpan<PumpDataType> keys = LabLevels.Find(level) is { } lab ? lab.Keys : [];
         Data = new OrderedDictionary<PumpDataType, float>(keys.Length);
         foreach (var key in keys)
         {

@@ -1,14 +1,12 @@
-using PumpLab.Lab.Core;
-
 namespace PumpLab.Lab.Data;
 
 /// <summary>Turns a level's raw table values into fresh rows, so nothing built for one scene reaches the next.</summary>
 internal static class PumpTableBuilder
 {
-    /// <param name="sets">Table set, then key (its index), then row, then the values in the level's key order.</param>
-    internal static List<Dictionary<int, PumpData[]>> Build(GameProcessor.Level level, float[][][][] sets)
+    /// <param name="keys">The level's quantities, in the order its rows hold them.</param>
+    /// <param name="sets">Table set, then key (its index), then row, then the values in <paramref name="keys"/> order.</param>
+    internal static List<Dictionary<int, PumpData[]>> Build(ReadOnlySpan<PumpDataType> keys, float[][][][] sets)
     {
-        var keys = PumpKeySets.For(level);
         var tables = new List<Dictionary<int, PumpData[]>>(sets.Length);
         foreach (var set in sets)
         {

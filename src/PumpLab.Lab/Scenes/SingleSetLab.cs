@@ -1,8 +1,8 @@
 using System.Numerics;
 using PumpLab.Engine;
-using PumpLab.Lab.Core;
 using PumpLab.Lab.Debug;
 using PumpLab.Lab.Instruments;
+using PumpLab.Lab.Levels;
 using PumpLab.Lab.Scenes.Geometry;
 using PumpLab.Lab.Scenes.Look;
 using PumpLab.Lab.Scenes.Parts;
@@ -28,16 +28,16 @@ internal static class SingleSetLab
     private const float DialReach = 0.17f;
 
     /// <summary>Builds the scene of a level with its control box layout; <paramref name="extras"/> adds the level's own parts.</summary>
-    public static void Build(Scene scene, GameProcessor.Level level, ControlBoxLayout layout, bool withPressureTaps, Action<LabBuild>? extras = null) =>
+    public static void Build(Scene scene, LabLevel level, ControlBoxLayout layout, bool withPressureTaps, Action<LabBuild>? extras = null) =>
         Build(scene, level, layout, lab => TestRigBuilder.Build(lab, SetPosition, 0, withPressureTaps), (lab, _) => extras?.Invoke(lab));
 
     /// <summary>
     /// Builds the scene of a level whose test loop <paramref name="rig"/> builds with its set at
     /// <see cref="SetPosition"/>; <paramref name="extras"/> adds the level's own parts, also on the control box.
     /// </summary>
-    public static void Build(Scene scene, GameProcessor.Level level, ControlBoxLayout layout, Func<LabBuild, TestRigParts> rig, Action<LabBuild, ControlBoxParts> extras)
+    public static void Build(Scene scene, LabLevel level, ControlBoxLayout layout, Func<LabBuild, TestRigParts> rig, Action<LabBuild, ControlBoxParts> extras)
     {
-        var lab = new LabBuild(scene, level, TraineeBuilder.Build(scene, level, TraineeStart));
+        var lab = new LabBuild(scene, level.Level, TraineeBuilder.Build(scene, level.Level, TraineeStart));
         LabRoomBuilder.Build(scene);
         var loop = rig(lab);
         MotorSoundBuilder.Build(scene, loop.Set.Shaft.Transform.Position);
@@ -50,7 +50,7 @@ internal static class SingleSetLab
         // Above the box, so that the graph view also takes in the box's speed dial where it has one.
         var boardCentre = ControlBoxFace + new Vector3(0f, (ControlBoxBuilder.Height / 2f) + GraphGap + (GraphBoardBuilder.Height / 2f), 0f);
         var viewBelow = layout.FixedSpeed is null ? GraphGap + (ControlBoxBuilder.Height / 2f) - ControlBoxBuilder.DialHeight + DialReach : 0f;
-        GraphBoardBuilder.Build(lab, boardCentre, PerformanceCurves.For(level), viewBelow, PerformanceCurves.AxesFor(level));
+        GraphBoardBuilder.Build(lab, boardCentre, level.Curves, viewBelow, level.Axes);
         foreach (var side in new[] { -0.45f, 0.45f })
         {
             PartShapes.Box(scene, "Board Post", box.Box.Transform, new Vector3(side, (ControlBoxBuilder.Height / 2f) + 0.1f, 0.05f), new Vector3(0.03f, 0.2f, 0.03f), LabMaterials.Painted(LabColors.DarkSteel));

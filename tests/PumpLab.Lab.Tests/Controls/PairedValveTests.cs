@@ -1,6 +1,7 @@
 using PumpLab.Lab.Controls;
 using PumpLab.Lab.Data;
 using PumpLab.Lab.Tests.Core;
+using PumpLab.Lab.Tests.Levels.PumpPairs;
 using static PumpLab.Lab.Core.GUIManager;
 
 namespace PumpLab.Lab.Tests.Controls;
@@ -18,7 +19,7 @@ public sealed class PairedValveTests
     /// <summary>Nine valves, all shut (the ninth belongs to no motor set); flow valves at 47 %; motor set 1 and 2 running.</summary>
     public PairedValveTests()
     {
-        valves = PairedRig.Load(valveCount: 9).Valves;
+        valves = PumpPairsRig.Load(valveCount: 9).Valves;
         IsOn[0] = false;
         IsOn[1] = true;
         IsOn[2] = true;

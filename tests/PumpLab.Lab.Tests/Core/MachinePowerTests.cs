@@ -1,6 +1,7 @@
 using PumpLab.Engine.Hosting;
 using PumpLab.Lab.Controls;
 using PumpLab.Lab.Data;
+using PumpLab.Lab.Tests.Levels.PumpPairs;
 using static PumpLab.Lab.Core.GUIManager;
 using Level = PumpLab.Lab.Core.GameProcessor.Level;
 
@@ -262,7 +263,7 @@ public sealed class MachinePowerTests
     /// <summary>The paired rig: eight valves (the listed ones open), a flow valve at 47 % for every set, every set stopped.</summary>
     private void LoadPairs(params int[] open)
     {
-        var rig = PairedRig.Load(PairedRig.ControllerValves, open);
+        var rig = PumpPairsRig.Load(PumpPairsRig.ControllerValves, open);
         host = rig.Host;
         flow = rig.Flow;
     }

@@ -3,6 +3,8 @@ using PumpLab.Engine.Mathematics;
 using PumpLab.Engine.Physics;
 using PumpLab.Engine.UI;
 using PumpLab.Lab.Controls;
+using PumpLab.Lab.Levels.LineProfile;
+using PumpLab.Lab.Levels.VariableSpeed;
 using PumpLab.Lab.Scenes;
 using PumpLab.Lab.Scenes.Parts;
 using PumpLab.Lab.View;
@@ -33,7 +35,7 @@ public sealed class CloseUpViewTests
         var lab = Load(level, width, height);
         var box = FocusControlBox(lab);
 
-        var halfWidth = ControlBoxBuilder.WidthOf(level == Level.LVE001 ? Lve001Scene.Layout : Lve002Scene.Layout) / 2f;
+        var halfWidth = ControlBoxBuilder.WidthOf(level == Level.LVE001 ? VariableSpeedScene.Layout : LineProfileScene.Layout) / 2f;
         var halfHeight = ControlBoxBuilder.Height / 2f;
         var seen = ScreenBox(lab, box + new Vector3(-halfWidth, -halfHeight, 0f), box + new Vector3(halfWidth, halfHeight, 0f));
 

@@ -1,0 +1,78 @@
+using PumpLab.Engine;
+using PumpLab.Lab.Core;
+using PumpLab.Lab.Data;
+using PumpLab.Lab.Scenes.Parts;
+using static PumpLab.Lab.Core.GUIManager;
+
+namespace PumpLab.Lab.Levels;
+
+/// <summary>
+/// One level of the lab with all of its own rules and content: what it measures and its tables,
+/// the live data it starts from, how its controls select a target, how its readouts are written,
+/// how a set starts and stops, its lab scene and graph board, and its line in the launcher. The
+/// static managers keep their operations and hand the level's part of each to the level of the
+/// running lab, which <see cref="LabLevels"/> finds by <see cref="GameProcessor.Level"/>.
+/// </summary>
+public abstract partial class LabLevel
+{
+    /// <summary>What the meters of one motor/pump set measure, for a level that measures nothing more.</summary>
+    private protected static readonly PumpDataType[] SetMeterKeys =
+    [
+        PumpDataType.Flow,
+        PumpDataType.DischargePressure,
+        PumpDataType.SuctionPressure,
+        PumpDataType.Power,
+        PumpDataType.Temperature,
+    ];
+
+    /// <summary>The value of <see cref="GameProcessor.LevelUI"/> this level is.</summary>
+    public abstract GameProcessor.Level Level { get; }
+
+    /// <summary>The launcher's line on what the level trains.</summary>
+    public abstract string Caption { get; }
+
+    /// <summary>The quantities the level measures, in the order its records and table rows hold them.</summary>
+    internal abstract ReadOnlySpan<PumpDataType> Keys { get; }
+
+    /// <summary>Table set, then key (its index), then row, then the values in <see cref="Keys"/> order.</summary>
+    internal abstract float[][][][] Tables { get; }
+
+    /// <summary>The pump curves of the level's graph board, the one the marker rides first; none without a board.</summary>
+    internal virtual IReadOnlyList<GraphCurve> Curves => [];
+
+    /// <summary>The scales the graph board reads its curves on.</summary>
+    internal virtual GraphAxes Axes => GraphAxes.Default;
+
+    /// <summary>On phones the speed dial takes drags only while the graph view is shown.</summary>
+    internal virtual bool DialOnlyInGraphView => false;
+
+    /// <summary>Fresh rows of the level's tables, so nothing built for one scene reaches the next.</summary>
+    internal List<Dictionary<int, PumpData[]>> BuildTables() => PumpTableBuilder.Build(Keys, Tables);
+
+    /// <summary>
+    /// Sets the data store's current and target values (and the speeds of further motor sets) to the
+    /// level's start state; the tables are already built and the speeds of motor set 0 are 0.
+    /// </summary>
+    internal abstract void SetUpLiveData();
+
+    /// <summary>
+    /// The level's driver evaluation: turns the control box's settings into the motor set's targets
+    /// and brings its deltas up to date. The dial's target speed has been set already.
+    /// </summary>
+    internal abstract void Evaluate(GUILayer controlBox, int motorId);
+
+    /// <summary>Writes the readouts of the motor set's control box from the current values.</summary>
+    internal abstract void ShowReadouts(GUILayer box, int motorId);
+
+    /// <summary>A motor set has just been switched on: picks its running targets.</summary>
+    internal abstract void Start(int motorId);
+
+    /// <summary>
+    /// A motor set has just been switched off: sets its stopped targets. The target speed then goes
+    /// to 0 and the deltas are recomputed.
+    /// </summary>
+    internal abstract void Stop(int motorId);
+
+    /// <summary>Builds the level's lab scene "VLE-001".</summary>
+    internal abstract void BuildScene(Scene scene);
+}

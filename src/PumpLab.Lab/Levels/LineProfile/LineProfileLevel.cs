@@ -1,0 +1,59 @@
+using PumpLab.Engine;
+using PumpLab.Lab.Core;
+using PumpLab.Lab.Data;
+using PumpLab.Lab.Scenes;
+using PumpLab.Lab.Scenes.Parts;
+
+namespace PumpLab.Lab.Levels.LineProfile;
+
+/// <summary>LVE002: one set at a fixed 3600 rpm, its flow valve and five pressure points G1 to G5 along the line.</summary>
+internal sealed partial class LineProfileLevel : LabLevel
+{
+    // Every pressure of the resting rig, whether it never ran or has stopped.
+    private const float RestingPressure = 7.8f;
+
+    private static readonly PumpDataType[] keys =
+    [
+        PumpDataType.Flow,
+        PumpDataType.DischargePressure,
+        PumpDataType.SuctionPressure,
+        PumpDataType.G1,
+        PumpDataType.G2,
+        PumpDataType.G3,
+        PumpDataType.G4,
+        PumpDataType.G5,
+    ];
+
+    public override GameProcessor.Level Level => GameProcessor.Level.LVE002;
+
+    public override string Caption => "Flow valve and pressure profile G1-G5";
+
+    internal override ReadOnlySpan<PumpDataType> Keys => keys;
+
+    internal override float[][][][] Tables => LineProfileTables.Sets;
+
+    internal override IReadOnlyList<GraphCurve> Curves => PerformanceCurves.FromKeys(BuildTables()[0], (0, "3600 rpm"));
+
+    internal override void SetUpLiveData()
+    {
+        DataManager.CurrentData = [Resting()];
+        DataManager.TargetData = [Resting()];
+    }
+
+    internal override void BuildScene(Scene scene) => LineProfileScene.Build(scene, this);
+
+    /// <summary>No flow, and every pressure at the resting pressure.</summary>
+    private PumpData Resting()
+    {
+        var resting = new PumpData(Level);
+        foreach (var quantity in keys)
+        {
+            if (quantity != PumpDataType.Flow)
+            {
+                resting.Data[quantity] = RestingPressure;
+            }
+        }
+
+        return resting;
+    }
+}

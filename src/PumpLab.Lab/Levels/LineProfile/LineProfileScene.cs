@@ -1,0 +1,35 @@
+using PumpLab.Engine;
+using PumpLab.Lab.Scenes;
+using PumpLab.Lab.Scenes.Parts;
+using static PumpLab.Lab.Core.GUIManager;
+
+namespace PumpLab.Lab.Levels.LineProfile;
+
+/// <summary>
+/// Level LVE002: one set at a fixed 3600 rpm, the flow valve slider, and five pressure taps G1 to
+/// G5 along the delivery line, read on the control box's second column.
+/// </summary>
+internal static class LineProfileScene
+{
+    public static readonly ControlBoxLayout Layout = new(
+        "PUMP TEST RIG  -  LINE PRESSURES",
+        "FIXED SPEED\n3600 rpm",
+        [
+            [
+                new ReadoutRow("FLOW", UIElement.FlowMeter, UnitChoice.Flow),
+                new ReadoutRow("SUCTION", UIElement.Suction, UnitChoice.Pressure),
+                new ReadoutRow("DISCHARGE", UIElement.Discharge),
+                new ReadoutRow("POWER", UIElement.PowerMonitor, UnitChoice.Power),
+                new ReadoutRow("VALVE", UIElement.FlowPercent),
+            ],
+            [
+                new ReadoutRow("G1", UIElement.G1),
+                new ReadoutRow("G2", UIElement.G2),
+                new ReadoutRow("G3", UIElement.G3),
+                new ReadoutRow("G4", UIElement.G4),
+                new ReadoutRow("G5", UIElement.G5),
+            ],
+        ]);
+
+    public static void Build(Scene scene, LabLevel level) => SingleSetLab.Build(scene, level, Layout, withPressureTaps: true);
+}

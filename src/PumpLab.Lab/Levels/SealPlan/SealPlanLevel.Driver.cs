@@ -1,0 +1,59 @@
+using PumpLab.Lab.Data;
+using static PumpLab.Lab.Core.GUIManager;
+
+namespace PumpLab.Lab.Levels.SealPlan;
+
+internal sealed partial class SealPlanLevel
+{
+    private const int RunningSpeed = 3600;
+
+    /// <summary>Discharge keys of 1/7 by flow rows of 1/12; a fully shut valve lets the temperature rise.</summary>
+    internal override void Evaluate(GUILayer controlBox, int motorId)
+    {
+        const float keyWidth = 14.2857f;
+
+        if (!IsOn[motorId])
+        {
+            KeepTargets(motorId);
+            return;
+        }
+
+        var discharge = controlBox.Sliders[UIElement.DischargePercent].Value;
+        var flow = controlBox.Sliders[UIElement.FlowPercent].Value;
+        var k0 = (int)MathF.Floor(discharge / keyWidth);
+        var d = discharge % keyWidth / keyWidth;
+        var k1 = k0 == 7 ? 7 : k0 + 1;
+
+        // The row uses 8.33 and the weight 8.3333; for whole percentages both pick the same row.
+        var r0 = (int)MathF.Floor(flow / 8.33f);
+        var f = flow % 8.3333f / 8.3333f;
+        var r1 = r0 == 12 ? 12 : r0 + 1;
+
+        TempShouldRise[motorId] = (r0 == 0 && f == 0f) || (k0 == 0 && d == 0f);
+
+        // Below one discharge step the flow valve has no effect.
+        if (k0 == 0)
+        {
+            SetTargetFromTable(motorId, motorId, 0, 0);
+            DataManager.CalculateDeltas(motorId);
+            return;
+        }
+
+        SetTargetFromTable(motorId, motorId, k0, r0);
+        if (r0 == 0)
+        {
+            DataManager.CalculateDeltas(motorId);
+            return;
+        }
+
+        Interpolate(motorId, motorId, k0, k1, r0, r1, d, f);
+    }
+
+    internal override void Start(int motorId)
+    {
+        DataManager.TargetMotorSpeed[motorId] = RunningSpeed;
+        UpdateLayerViaDriver(LayerType.ControlBox, UIElement.Suction, 0);
+    }
+
+    internal override void Stop(int motorId) => DataManager.TargetData[motorId] = new PumpData(Level);
+}

@@ -1,0 +1,40 @@
+using PumpLab.Lab.Data;
+using static PumpLab.Lab.Core.GUIManager;
+
+namespace PumpLab.Lab.Levels.VariableSpeed;
+
+internal sealed partial class VariableSpeedLevel
+{
+    /// <summary>Speed keys of 360 rpm by flow rows of 10 %.</summary>
+    internal override void Evaluate(GUILayer controlBox, int motorId)
+    {
+        if (!IsOn[motorId])
+        {
+            KeepTargets(motorId);
+            return;
+        }
+
+        var speed = DataManager.TargetMotorSpeed[motorId];
+        var flow = controlBox.Sliders[UIElement.FlowPercent].Value;
+        var k0 = speed / 360;
+        var r0 = flow / 10;
+        var r1 = r0 == 10 ? 10 : r0 + 1;
+        var k1 = speed - 3600 is >= 0 and <= 359 ? k0 : k0 + 1;
+
+        // Below the first speed step the flow valve has no effect.
+        if (speed is >= -359 and <= 359)
+        {
+            SetTargetFromTable(motorId, motorId, 0, 0);
+            DataManager.CalculateDeltas(motorId);
+            return;
+        }
+
+        SetTargetFromTable(motorId, motorId, k0, r0);
+        Interpolate(motorId, motorId, k0, k1, r0, r1, speed % 360 / 360f, flow % 10 / 10f);
+    }
+
+    // The dial's setting is the running speed.
+    internal override void Start(int motorId) => UpdateLayerViaDriver(LayerType.ControlBox, UIElement.MotorSpeed, 0);
+
+    internal override void Stop(int motorId) => DataManager.TargetData[motorId] = StoppedRow(motorId);
+}

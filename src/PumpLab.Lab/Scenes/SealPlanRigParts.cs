@@ -1,5 +1,0 @@
-using PumpLab.Lab.Scenes.Parts;
-namespace PumpLab.Lab.Scenes;
-
-/// <summary>The built seal flush rig: its test loop and the two viewing windows the strobe gun shows.</summary>
-internal sealed record SealPlanRigParts(TestRigParts Loop, ViewingWindow SuctionWindow, ViewingWindow SealWindow);

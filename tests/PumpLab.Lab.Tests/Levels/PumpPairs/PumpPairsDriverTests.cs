@@ -1,0 +1,181 @@
+using PumpLab.Lab.Controls;
+using PumpLab.Lab.Data;
+using PumpLab.Lab.Levels.PumpPairs;
+using PumpLab.Lab.Tests.Core;
+using static PumpLab.Lab.Core.GUIManager;
+
+namespace PumpLab.Lab.Tests.Levels.PumpPairs;
+
+/// <summary>The paired rig: table set by which sets of a pair run, and the stopped set following the running one.</summary>
+[Collection(StaticManagersCollection.Name)]
+public sealed class PumpPairsDriverTests
+{
+    private const PumpDataType Suction = PumpDataType.SuctionPressure;
+    private const PumpDataType Discharge = PumpDataType.DischargePressure;
+
+    private readonly List<ToggleValve> valves;
+
+    /// <summary>Eight valves, all shut; one flow valve at 47 % for every motor set; motor sets 1 to 3 stopped.</summary>
+    public PumpPairsDriverTests() => valves = PumpPairsRig.Load().Valves;
+
+    [Fact]
+    public void APairWithNeitherSetRunningIsLeftAloneWithoutFreshDeltas()
+    {
+        OpenValves(0, 1, 2, 3);
+        DataManager.TargetData[1].Data[Suction] = 9f;
+        DataManager.TargetMotorSpeed[0] = 600;
+        var targets = DataManager.TargetData.Select(t => t.Data.Values.ToArray()).ToArray();
+
+        UpdateLayerViaDriver(LayerType.ControlBox, UIElement.FlowPercent, 0);
+        UpdateLayerViaDriver(LayerType.ControlBox, UIElement.FlowPercent, 1);
+
+        Assert.Equal(targets, DataManager.TargetData.Select(t => t.Data.Values.ToArray()));
+        Assert.Equal(0, DataManager.DeltaMotorSpeed[0]);
+        Assert.All(DataManager.DataDelta, delta => Assert.All(delta.Data.Values, v => Assert.Equal(0f, v)));
+    }
+
+    public static TheoryData<int[], float, float> StoppedSecondSetFollowsTheFirst => new()
+    {
+        // open valves, expected suction and discharge targets of motor set 1 (motor set 0: suction 4, discharge 20)
+        { [], 6f, 24f },
+        { [2, 3], 4f, 4f },
+        { [0, 1], 4f, 4f },
+        { [0, 1, 3], 4f, 4f },
+        { [0, 1, 2], 19f, 19f },
+        { [0, 1, 2, 3], 19f, 19f },
+    };
+
+    [Theory]
+    [MemberData(nameof(StoppedSecondSetFollowsTheFirst))]
+    public void WithOnlyTheFirstSetRunningTheSecondUsesItsTableAndFollowsItsPressures(int[] open, float suction, float discharge)
+    {
+        OpenValves(open);
+        IsOn[0] = true;
+        DataManager.CurrentMotorSpeed[0] = 1800;
+        DataManager.TargetData[0].Data[Suction] = 4f;
+        DataManager.TargetData[0].Data[Discharge] = 20f;
+
+        UpdateLayerViaDriver(LayerType.ControlBox, UIElement.FlowPercent, 1);
+
+        // Rows follow the flow valve only while both sets' valves are open; a stopped set adds no row step.
+        var row = open.Length == 4 ? 4 : 0;
+        var expected = TableRows.Row(2, 0, row);
+        expected[1] = discharge;
+        expected[2] = suction;
+        TableRows.AssertTargets(expected, 1);
+        TableRows.AssertDeltasUpToDate(1);
+    }
+
+    [Fact]
+    public void AStoppedFirstSetTakesTheRunningSecondSetsSuction()
+    {
+        OpenValves(0, 1, 2, 3);
+        IsOn[1] = true;
+        DataManager.CurrentMotorSpeed[1] = 900;
+        DataManager.TargetData[1].Data[Suction] = 11f;
+
+        UpdateLayerViaDriver(LayerType.ControlBox, UIElement.FlowPercent, 0);
+
+        // Motor set 0 stands still, so its row step has no weight.
+        var expected = TableRows.Row(3, 0, 4);
+        expected[1] = 11f;
+        expected[2] = 11f;
+        TableRows.AssertTargets(expected, 0);
+        TableRows.AssertDeltasUpToDate(0);
+    }
+
+    [Fact]
+    public void ARunningSetBlendsRowsByFlowAndItsShareOfFullSpeed()
+    {
+        OpenValves(0, 1, 2, 3);
+        IsOn[0] = true;
+        IsOn[1] = true;
+        DataManager.CurrentMotorSpeed[0] = 900;
+
+        UpdateLayerViaDriver(LayerType.ControlBox, UIElement.FlowPercent, 0);
+
+        // 47 %: row 4, weight (900 / 1800) x (2 / 5).
+        TableRows.AssertTargets(TableRows.Blend(0, 0, 0, 4, 5, 0f, 0.2f), 0);
+    }
+
+    [Fact]
+    public void AFirstPairSetWithAShutValveGetsItsTableRowWithoutRowStep()
+    {
+        OpenValves(1, 2, 3);
+        IsOn[0] = true;
+        IsOn[1] = true;
+        DataManager.CurrentMotorSpeed[0] = 1800;
+
+        UpdateLayerViaDriver(LayerType.ControlBox, UIElement.FlowPercent, 0);
+
+        TableRows.AssertTargets(TableRows.Row(0, 0, 0), 0);
+        TableRows.AssertDeltasUpToDate(0);
+    }
+
+    public static TheoryData<int, int[], int> SecondPairTableSets => new()
+    {
+        // motor set, open valves, table set
+        { 2, [4, 5, 6, 7], 4 },
+        { 3, [4, 5, 6, 7], 5 },
+        { 2, [4, 5, 6], 2 },
+        { 3, [4, 5, 7], 3 },
+    };
+
+    [Theory]
+    [MemberData(nameof(SecondPairTableSets))]
+    public void TheWholeSecondPairRunningWithEveryValveOpenHasTablesOfItsOwn(int motorId, int[] open, int set)
+    {
+        OpenValves(open);
+        IsOn[2] = true;
+        IsOn[3] = true;
+        DataManager.CurrentMotorSpeed[motorId] = 1800;
+        var ownOpen = open.Contains(2 * motorId) && open.Contains((2 * motorId) + 1);
+
+        UpdateLayerViaDriver(LayerType.ControlBox, UIElement.FlowPercent, motorId);
+
+        var expected = ownOpen ? TableRows.Blend(set, 0, 0, 4, 5, 0f, 0.4f) : TableRows.Row(set, 0, 0);
+        TableRows.AssertTargets(expected, motorId);
+    }
+
+    [Theory]
+    [InlineData(2, 3)]
+    [InlineData(3, 2)]
+    public void TheStoppedSetOfTheSecondPairRestsAtSixPsi(int running, int stopped)
+    {
+        OpenValves(4, 5, 6, 7);
+        IsOn[running] = true;
+        DataManager.CurrentMotorSpeed[running] = 1800;
+        DataManager.CurrentData[3].Data[PumpDataType.Temperature] = 80f;
+        DataManager.TargetData[3].Data[PumpDataType.Temperature] = 70f;
+
+        UpdateLayerViaDriver(LayerType.ControlBox, UIElement.FlowPercent, running);
+
+        Assert.Equal(6f, DataManager.TargetData[stopped].Data[Suction]);
+        Assert.Equal(6f, DataManager.TargetData[stopped].Data[Discharge]);
+        if (running == 2)
+        {
+            Assert.Equal(80f, DataManager.TargetData[3].Data[PumpDataType.Temperature]);
+            TableRows.AssertTargets(TableRows.Blend(2, 0, 0, 4, 5, 0f, 0.4f), 2);
+        }
+    }
+
+    [Fact]
+    public void BothSetsOfAPairStandingStillUseTheFirstRow()
+    {
+        OpenValves(0, 1, 2, 3);
+        IsOn[0] = true;
+        IsOn[1] = true;
+
+        UpdateLayerViaDriver(LayerType.ControlBox, UIElement.FlowPercent, 1);
+
+        TableRows.AssertTargets(TableRows.Row(1, 0, 0), 1);
+    }
+
+    private void OpenValves(params int[] open)
+    {
+        foreach (var valve in valves)
+        {
+            valve.isOpen = open.Contains(valve.ValveID);
+        }
+    }
+}
