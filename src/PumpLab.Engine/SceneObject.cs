@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Reflection;
 
 namespace PumpLab.Engine;
@@ -168,28 +169,46 @@ public sealed class SceneObject
     }
 
     /// <summary>
-    /// Calls the method of that name on every component that has one, as a host message would:
-    /// with no parameter, or with one parameter given <paramref name="argument"/>. Returns whether
-    /// any component took it.
+    /// Delivers a host message: calls the method of that name marked <see cref="HostMessageAttribute"/>
+    /// on every component that has one, with no argument or with <paramref name="argument"/> (a text,
+    /// or a whole number given as an integer or as text). A message no component here is marked for,
+    /// or an argument the receiver cannot take, is refused with one warning naming the object and the
+    /// method, and nothing is called. Returns whether the message was delivered.
     /// </summary>
     public bool SendMessage(string method, object? argument = null)
     {
-        var taken = false;
-        foreach (var component in components.ToArray())
+        var deliveries = new List<(Component Component, MethodInfo Target, object?[] Args)>();
+        string? refusal = null;
+        foreach (var component in components)
         {
-            var target = FindMessageTarget(component.GetType(), method, argument);
+            var target = FindMessageTarget(component.GetType(), method);
             if (target is null)
             {
                 continue;
             }
 
-            taken = true;
-            var args = target.GetParameters().Length == 0 ? [] : new[] { argument };
+            if (!TryBind(target, argument, out var args, out var problem))
+            {
+                refusal ??= problem;
+                continue;
+            }
+
+            deliveries.Add((component, target, args));
+        }
+
+        if (deliveries.Count == 0 || refusal is not null)
+        {
+            Scene.Runtime.Log.Warning($"Host message {method} to '{Name}' refused: {refusal ?? "nothing here takes it"}");
+            return false;
+        }
+
+        foreach (var (component, target, args) in deliveries)
+        {
             // Unwrapped, so the log names the fault itself rather than the reflection call around it.
             Scene.Lifecycle.Guard(component, "message " + method, () => target.Invoke(component, BindingFlags.DoNotWrapExceptions, null, args, null));
         }
 
-        return taken;
+        return true;
     }
 
     public override string ToString() => Name;
@@ -202,29 +221,48 @@ public sealed class SceneObject
         }
     }
 
-    private static MethodInfo? FindMessageTarget(Type type, string method, object? argument)
+    private static MethodInfo? FindMessageTarget(Type type, string method)
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
         foreach (var m in type.GetMethods(flags))
         {
-            if (m.Name != method)
-            {
-                continue;
-            }
-
-            var parameters = m.GetParameters();
-            if (parameters.Length == 0 && argument is null)
-            {
-                return m;
-            }
-
-            if (parameters.Length == 1 && (argument is null ? !parameters[0].ParameterType.IsValueType : parameters[0].ParameterType.IsInstanceOfType(argument)))
+            if (m.Name == method && m.IsDefined(typeof(HostMessageAttribute), inherit: false))
             {
                 return m;
             }
         }
 
         return null;
+    }
+
+    private static bool TryBind(MethodInfo target, object? argument, out object?[] args, out string problem)
+    {
+        args = [];
+        problem = string.Empty;
+        var parameters = target.GetParameters();
+        if (parameters.Length == 0)
+        {
+            problem = "it takes no argument";
+            return argument is null;
+        }
+
+        var type = parameters[0].ParameterType;
+        if (type == typeof(string))
+        {
+            problem = "it takes a text";
+            args = [argument as string];
+            return argument is string;
+        }
+
+        problem = argument is null ? "it takes a whole number" : $"it takes a whole number, not '{argument}'";
+        var whole = argument switch
+        {
+            int n => n,
+            string text when int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) => n,
+            _ => (int?)null,
+        };
+        args = [whole];
+        return type == typeof(int) && whole is not null;
     }
 
     private void CollectInChildren<T>(List<T> found, bool includeInactive)

@@ -6,7 +6,7 @@ namespace PumpLab;
 
 internal static class Program
 {
-    internal static readonly LabSceneSet Scenes = new(StartupSceneBuilder.SceneName, StartupSceneBuilder.Build, LabScenes.LabSceneName, LabScenes.Builder, LabScenes.Levels);
+    internal static readonly LabSceneSet Scenes = new(StartupSceneBuilder.SceneName, StartupSceneBuilder.Build, StartupSceneBuilder.HostObject, LabScenes.LabSceneName, LabScenes.Builder, LabScenes.Levels);
 
     private static int Main(string[] args) =>
         HostCommandLine.Run(

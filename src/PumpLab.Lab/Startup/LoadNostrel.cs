@@ -15,6 +15,7 @@ public sealed class LoadNostrel : Component
     public LevelLoader loader = null!;
 
     /// <summary>The host's message, delivered by name; only the exact text "true" loads the lab.</summary>
+    [HostMessage]
     public void NativeHasFocus(string hasFocus)
     {
         if (hasFocus == "true")

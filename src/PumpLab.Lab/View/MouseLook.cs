@@ -59,10 +59,12 @@ public sealed class MouseLook : Component
     }
 
     /// <summary>Host message from the web page: 0 means the page holds the cursor, and looking and walking pause.</summary>
+    [HostMessage]
     public void WebHasTakenControl(int cursorLocked) => gameLostFocus = cursorLocked == 0;
 
-    /// <summary>Host message from the web page: the new screen size as "width|height", applied windowed.</summary>
-    public void WebOrientationChanged(string? args)
+    /// <summary>Host message from the web page: the new screen size as "width|height", applied windowed; parts after the first two are not read.</summary>
+    [HostMessage]
+    public void WebOrientationChanged(string args)
     {
         if (!TryParseSize(args, out var width, out var height))
         {
@@ -113,12 +115,12 @@ public sealed class MouseLook : Component
         Walk(processor, dt);
     }
 
-    private static bool TryParseSize(string? text, out int width, out int height)
+    private static bool TryParseSize(string text, out int width, out int height)
     {
         width = 0;
         height = 0;
-        var parts = text?.Split('|');
-        return parts is { Length: 2 }
+        var parts = text.Split('|');
+        return parts.Length >= 2
             && int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out width)
             && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out height)
             && width is > 0 and <= MaxScreenSide

@@ -1,11 +1,12 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
 
 namespace PumpLab.Hosting;
 
 /// <summary>
 /// The desktop app's options, parsed with System.CommandLine (help text, unknown-option and
 /// bad-value errors come with it). A bad command line gets one line on standard error and exit
-/// code 2. With a script runner given, the subcommand <c>script FILE [--window]</c> runs a lab
+/// code 2. With a script runner given, the subcommand <c>script FILE [--window] [--data DIR]</c> runs a lab
 /// script instead of the host.
 /// </summary>
 internal static class HostCommandLine
@@ -57,6 +58,7 @@ internal static class HostCommandLine
         {
             level, mode, width, height, fullScreen, data, seed, noVSync, screenshot, frames,
         };
+        AppVersion.Use(root);
         root.Validators.Add(result =>
         {
             if (result.GetResult(frames) is { Implicit: false } && result.GetResult(screenshot) is null)
@@ -96,12 +98,23 @@ internal static class HostCommandLine
     {
         var file = new Argument<string>("FILE") { Description = "The script, one command a line; - reads it from standard input" };
         var window = new Option<bool>("--window") { Description = "Show the run in a window; screenshot lines need it" };
+        var data = HostOptionParsers.Data();
         var script = new Command("script", "Run a lab script without a window at 1/60 s a frame: exit 0 when it passes, 1 when a line fails, 2 for a bad script")
         {
             file,
             window,
+            data,
         };
-        script.SetAction(result => runScript(new ScriptOptions(result.GetValue(file)!, result.GetValue(window))));
+
+        // The lab's own options mean nothing to a script run; given before the verb they would be dropped unseen.
+        script.Validators.Add(result =>
+        {
+            if (result.Parent is CommandResult lab && lab.Children.OfType<OptionResult>().FirstOrDefault(o => !o.Implicit) is { } early)
+            {
+                result.AddError($"{early.IdentifierToken?.Value ?? early.Option.Name} comes before 'script' and is not a script option; a script run takes FILE, --window and --data DIR, after 'script'.");
+            }
+        });
+        script.SetAction(result => runScript(new ScriptOptions(result.GetValue(file)!, result.GetValue(window), Path.GetFullPath(result.GetValue(data)!))));
         return script;
     }
 
@@ -117,7 +130,36 @@ internal static class HostCommandLine
             return $"--screenshot writes a PNG: '{path}' should end in .png.";
         }
 
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        return folder is null || Directory.Exists(folder) ? null : $"--screenshot: the folder '{folder}' does not exist.";
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full);
+        if (folder is not null && !Directory.Exists(folder))
+        {
+            return $"--screenshot: the folder '{folder}' does not exist.";
+        }
+
+        return Directory.Exists(full) ? $"--screenshot: '{full}' is a folder." : WriteProblem(full);
+    }
+
+    /// <summary>Found before the window opens, rather than after the frames have been rendered: why the PNG could not be written.</summary>
+    private static string? WriteProblem(string full)
+    {
+        var folder = Path.GetDirectoryName(full) ?? ".";
+        try
+        {
+            if (File.Exists(full))
+            {
+                using var existing = new FileStream(full, FileMode.Open, FileAccess.Write, FileShare.ReadWrite);
+            }
+            else
+            {
+                using var trial = new FileStream(Path.Combine(folder, $".{Path.GetFileName(full)}.{Environment.ProcessId}.tmp"), FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
+            }
+
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"--screenshot: cannot write '{full}' ({e.Message.TrimEnd('.')}).";
+        }
     }
 }

@@ -76,12 +76,37 @@ internal static class HostOptionParsers
             {
                 result.AddError("--data needs a folder name.");
             }
-            else if (!result.Implicit && !Directory.Exists(folder))
+            else if (!result.Implicit && DataFolderProblem(Path.GetFullPath(folder)) is { } problem)
             {
-                result.AddError($"--data: the folder '{Path.GetFullPath(folder)}' does not exist.");
+                result.AddError($"--data: {problem}.");
             }
         });
         return option;
+    }
+
+    /// <summary>Why a data folder given on the command line cannot serve; null when it can.</summary>
+    public static string? DataFolderProblem(string full)
+    {
+        if (File.Exists(full))
+        {
+            return $"'{full}' is a file, not a folder";
+        }
+
+        if (!Directory.Exists(full))
+        {
+            return $"the folder '{full}' does not exist";
+        }
+
+        try
+        {
+            using var entries = Directory.EnumerateFileSystemEntries(full).GetEnumerator();
+            _ = entries.MoveNext();
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"the folder '{full}' cannot be read ({e.Message.TrimEnd('.')})";
+        }
     }
 
     /// <summary>The levels whose lab scene is built.</summary>

@@ -7,7 +7,7 @@ namespace PumpLab.Hosting;
 /// <summary>
 /// What the native host app does around the lab, done by the desktop app: it starts in the start-up
 /// scene with the launcher over it; a chosen level is handed to the start-up scene as the host's
-/// message <c>NativeHasFocus("true")</c>, sent between frames to the object that takes it; the lab
+/// message <c>NativeHasFocus("true")</c>, sent between frames to the start-up scene's object; the lab
 /// controller gets the chosen mode right after its creation step, before the rest of the lab is
 /// created; and when the lab quits, the start-up scene and the launcher come back. A level given
 /// up front skips the launcher once. In the lab it also stands in for the web host page's hold on
@@ -104,16 +104,12 @@ internal sealed class LabSession : IHostFlow
         });
         Level = level;
         launcher?.SetActive(false);
-        var roots = runtime.ActiveScene.RootObjects;
-        for (var i = 0; i < roots.Count; i++)
+        if (runtime.ActiveScene.Find(scenes.HostObject)?.SendMessage(FocusMessage, "true") == true)
         {
-            if (roots[i].SendMessage(FocusMessage, "true"))
-            {
-                return;
-            }
+            return;
         }
 
-        runtime.Log.Error($"The start-up scene has no object that takes {FocusMessage}; the lab cannot be opened");
+        runtime.Log.Error($"The start-up scene's object '{scenes.HostObject}' does not take {FocusMessage}; the lab cannot be opened");
         launcher?.SetActive(true);
     }
 

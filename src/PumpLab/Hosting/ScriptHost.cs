@@ -12,7 +12,7 @@ internal static class ScriptHost
             return LabScript.RunFile(options.File, input, scenes, output, error);
         }
 
-        using var window = ScriptWindow.Open(error);
+        using var window = ScriptWindow.Open(error, options.DataPath ?? HostOptions.DefaultDataPath);
         return window is null
             ? ScriptExitCode.Failed
             : LabScript.RunFile(options.File, input, scenes, output, error, window);

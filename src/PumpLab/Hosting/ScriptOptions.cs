@@ -3,4 +3,5 @@ namespace PumpLab.Hosting;
 /// <summary>A script run of <c>pumplab script</c>.</summary>
 /// <param name="File">The script file; "-" reads it from standard input.</param>
 /// <param name="Window">Show the run in a window (the script's screenshot lines need one).</param>
-internal sealed record ScriptOptions(string File, bool Window = false);
+/// <param name="DataPath">The data folder the window's clips play from, made absolute; null for the one beside the executable.</param>
+internal sealed record ScriptOptions(string File, bool Window = false, string? DataPath = null);

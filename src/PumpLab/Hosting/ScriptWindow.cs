@@ -17,17 +17,16 @@ namespace PumpLab.Hosting;
 internal sealed class ScriptWindow : IScriptDisplay, IDisposable
 {
     private readonly VideoBackend video = new();
+    private readonly string dataPath;
     private Runtime? runtime;
     private SceneRenderer? renderer;
     private UiRenderer? ui;
     private Action<Camera>? drawCameraCanvases;
 
-    private ScriptWindow()
-    {
-    }
+    private ScriptWindow(string dataPath) => this.dataPath = dataPath;
 
     /// <summary>Opens the window; null (with the reason written to the error output) when there is no display for it.</summary>
-    public static ScriptWindow? Open(TextWriter error)
+    public static ScriptWindow? Open(TextWriter error, string dataPath)
     {
         if (DisplayCheck.Problem() is { } missing)
         {
@@ -46,7 +45,7 @@ internal sealed class ScriptWindow : IScriptDisplay, IDisposable
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);
-        return new ScriptWindow();
+        return new ScriptWindow(dataPath);
     }
 
     public string? Attach(Runtime scripted)
@@ -54,7 +53,7 @@ internal sealed class ScriptWindow : IScriptDisplay, IDisposable
         runtime = scripted;
         runtime.Screen.Width = HostOptions.WindowWidth;
         runtime.Screen.Height = HostOptions.WindowHeight;
-        runtime.DataPath = HostOptions.DefaultDataPath;
+        runtime.DataPath = dataPath;
         renderer = SceneRenderer.Create(runtime);
         ui = new UiRenderer(runtime, video);
         drawCameraCanvases = ui.DrawCanvasesOf;

@@ -237,15 +237,55 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void MessagesReachMethodsByNameWithOrWithoutAnArgument()
+    public void MessagesReachMarkedMethodsByNameWithTheirArgument()
     {
         host.Load("Test", scene => scene.CreateObject("Host").AddComponent<MessageTaker>());
         var target = host.Scene.Find("Host")!;
 
         Assert.True(target.SendMessage("Receive", "true"));
-        Assert.False(target.SendMessage("Missing", "x"));
-        Assert.Equal(["true"], target.GetComponent<MessageTaker>()!.Received);
-        Assert.DoesNotContain(host.LogSink.Entries, e => e.Level == LogLevel.Error);
+        Assert.True(target.SendMessage("Count", 7));
+        Assert.True(target.SendMessage("Count", "-2"));
+        Assert.True(target.SendMessage("Ping"));
+        Assert.Equal(["true", "7", "-2", "ping"], target.GetComponent<MessageTaker>()!.Received);
+        Assert.Empty(host.LogSink.Entries);
+    }
+
+    [Theory]
+    [InlineData("Missing", "x", "nothing here takes it")]
+    [InlineData("Unmarked", "x", "nothing here takes it")]
+    [InlineData("Awake", null, "nothing here takes it")]
+    [InlineData("Receive", null, "it takes a text")]
+    [InlineData("Count", "seven", "it takes a whole number, not 'seven'")]
+    [InlineData("Count", "1.5", "it takes a whole number, not '1.5'")]
+    [InlineData("Count", null, "it takes a whole number")]
+    [InlineData("Ping", "x", "it takes no argument")]
+    public void AMessageNotMarkedOrWithAnArgumentItCannotTakeIsRefusedWithOneWarning(string method, string? argument, string why)
+    {
+        host.Load("Test", scene => scene.CreateObject("Host").AddComponent<MessageTaker>());
+        var target = host.Scene.Find("Host")!;
+
+        Assert.False(target.SendMessage(method, argument));
+
+        Assert.Empty(target.GetComponent<MessageTaker>()!.Received);
+        var warning = Assert.Single(host.LogSink.Entries);
+        Assert.Equal((LogLevel.Warning, $"Host message {method} to 'Host' refused: {why}"), (warning.Level, warning.Message));
+    }
+
+    [Fact]
+    public void AMessageOneComponentCannotTakeReachesNoneOfThem()
+    {
+        host.Load("Test", scene =>
+        {
+            var o = scene.CreateObject("Host");
+            o.AddComponent<MessageTaker>();
+            o.AddComponent<TextTaker>();
+        });
+        var target = host.Scene.Find("Host")!;
+
+        Assert.False(target.SendMessage("Count", 3));
+
+        Assert.Empty(target.GetComponent<MessageTaker>()!.Received);
+        Assert.Equal(0, target.GetComponent<TextTaker>()!.Calls);
     }
 
     [Fact]
@@ -269,8 +309,27 @@ public sealed class LifecycleTests
     {
         public List<string> Received { get; } = [];
 
+        [HostMessage]
         public void Receive(string text) => Received.Add(text);
 
+        [HostMessage]
+        public void Count(int value) => Received.Add(value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+        [HostMessage]
+        public void Ping() => Received.Add("ping");
+
+        [HostMessage]
         public void Refuse() => throw new InvalidOperationException("refused");
+
+        public void Unmarked(string text) => Received.Add(text);
+    }
+
+    /// <summary>Takes Count as a text, where its neighbour takes a whole number.</summary>
+    private sealed class TextTaker : Component
+    {
+        public int Calls { get; private set; }
+
+        [HostMessage]
+        public void Count(string text) => Calls++;
     }
 }

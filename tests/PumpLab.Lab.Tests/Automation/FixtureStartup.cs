@@ -10,6 +10,7 @@ internal sealed class FixtureStartup : Component
 {
     public string LabScene = AutomationRig.LabSceneName;
 
+    [HostMessage]
     public void NativeHasFocus(string hasFocus)
     {
         if (hasFocus == "true")

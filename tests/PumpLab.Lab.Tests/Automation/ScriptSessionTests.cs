@@ -94,18 +94,34 @@ public sealed class ScriptSessionTests
     }
 
     [Fact]
-    public void HostDeliversAMessageByMethodNameAsTextOrAsTheNumberItReads()
+    public void HostDeliversAMarkedMessageAsTextOrAsTheWholeNumberItReads()
     {
         var rig = new AutomationRig(scene => scene.CreateObject("Probe").AddComponent<MessageProbe>());
 
-        Assert.Equal(ScriptExitCode.Passed, rig.Run("level LVE001\nhost Probe Ping \"800|600\"\nhost Probe Ping\nhost Probe Count -3\nhost Probe Scale 0.5"));
-        Assert.Equal(["800|600", null, "count -3", "scale 0.5"], Probe().Pings);
+        Assert.Equal(ScriptExitCode.Passed, rig.Run("level LVE001\nhost Probe Ping \"800|600\"\nhost Probe Poke\nhost Probe Count -3"));
+        Assert.Equal(["800|600", "poke", "count -3"], Probe().Pings);
+    }
 
-        Assert.Equal(ScriptExitCode.Failed, rig.Run("level LVE001\nhost Probe Count many"));
-        Assert.Equal("line 2: host Probe Count many: no part of 'Probe' takes the message Count", rig.Errors.Trim());
+    [Theory]
+    [InlineData("host Probe Count many", "Count", "it takes a whole number, not 'many'")]
+    [InlineData("host Probe Count 0.5", "Count", "it takes a whole number, not '0.5'")]
+    [InlineData("host Probe Ping", "Ping", "it takes a text")]
+    [InlineData("host Probe Poke now", "Poke", "it takes no argument")]
+    [InlineData("host Probe Pong", "Pong", "nothing here takes it")]
+    [InlineData("host Probe Clear", "Clear", "nothing here takes it")]
+    [InlineData("host Probe GetComponent", "GetComponent", "nothing here takes it")]
+    [InlineData("host Probe ToString", "ToString", "nothing here takes it")]
+    public void HostRefusesAMessageTheProbeIsNotMarkedForOrCannotTake(string line, string method, string why)
+    {
+        var rig = new AutomationRig(scene => scene.CreateObject("Probe").AddComponent<MessageProbe>());
 
-        Assert.Equal(ScriptExitCode.Failed, rig.Run("level LVE001\nhost Probe Pong"));
-        Assert.Equal("line 2: host Probe Pong: no part of 'Probe' takes the message Pong", rig.Errors.Trim());
+        Assert.Equal(ScriptExitCode.Failed, rig.Run("level LVE001\nhost Probe Ping kept\n" + line));
+
+        Assert.Equal(["kept"], Probe().Pings);
+        var lines = rig.Errors.Trim().Split('\n', StringSplitOptions.TrimEntries);
+        Assert.Equal(2, lines.Length);
+        Assert.Matches($@"^\[warning\] frame \d+: Host message {method} to 'Probe' refused: {System.Text.RegularExpressions.Regex.Escape(why)}$", lines[0]);
+        Assert.Equal($"line 3: {line}: 'Probe' refused the message {method}", lines[1]);
     }
 
     [Fact]

@@ -333,6 +333,8 @@ public sealed class MouseLookTests
     [InlineData("800|600", 800, 600)]
     [InlineData(" 1024 | 768 ", 1024, 768)]
     [InlineData("16384|1", 16384, 1)]
+    [InlineData("1280|720|9", 1280, 720)]
+    [InlineData("800|600|", 800, 600)]
     public void TheHostPageResizesTheScreenToAWindow(string text, int width, int height)
     {
         var walker = LoadWalker(isMobile: false);
@@ -348,13 +350,11 @@ public sealed class MouseLookTests
     }
 
     [Theory]
-    [InlineData(null)]
     [InlineData("")]
     [InlineData("800")]
     [InlineData("800|")]
     [InlineData("|600")]
     [InlineData("800||600")]
-    [InlineData("800|600|1")]
     [InlineData("800x600")]
     [InlineData("a|600")]
     [InlineData("8.5|600")]
@@ -362,7 +362,7 @@ public sealed class MouseLookTests
     [InlineData("800|-1")]
     [InlineData("16385|600")]
     [InlineData("99999999999|600")]
-    public void AnOrientationTextThatIsNotTwoPositiveSizesIsLoggedAndIgnored(string? text)
+    public void AnOrientationTextThatIsNotTwoPositiveSizesIsLoggedAndIgnored(string text)
     {
         var walker = LoadWalker(isMobile: false);
         var screen = walker.Host.Runtime.Screen;

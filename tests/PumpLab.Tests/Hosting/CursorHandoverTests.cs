@@ -8,7 +8,6 @@ using PumpLab.Engine.UI;
 using PumpLab.Hosting;
 using PumpLab.Input;
 using PumpLab.Lab.Core;
-using PumpLab.Lab.Scenes;
 using PumpLab.Lab.View;
 using PumpLab.Tests.Support;
 
@@ -129,7 +128,7 @@ public sealed class CursorHandoverTests
     [Fact]
     public void InTheBuiltLabEscapeLetsTheTraineePressReturnAndLeaveForTheLauncher()
     {
-        var scenes = new LabSceneSet(StartupSceneBuilder.SceneName, StartupSceneBuilder.Build, LabScenes.LabSceneName, LabScenes.Builder, LabScenes.Levels);
+        var scenes = Program.Scenes;
         EnterLab(LabMode.Desktop, scenes);
         Assert.True(windowLocked);
 

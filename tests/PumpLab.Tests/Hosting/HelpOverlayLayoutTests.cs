@@ -3,7 +3,6 @@ using PumpLab.Engine.Mathematics;
 using PumpLab.Engine.UI;
 using PumpLab.Hosting;
 using PumpLab.Lab.Core;
-using PumpLab.Lab.Scenes;
 using PumpLab.Tests.Support;
 
 namespace PumpLab.Tests.Hosting;
@@ -29,7 +28,7 @@ public sealed class HelpOverlayLayoutTests
         var host = new HeadlessHost();
         host.Runtime.Screen.Width = width;
         host.Runtime.Screen.Height = height;
-        var scenes = new LabSceneSet(StartupSceneBuilder.SceneName, StartupSceneBuilder.Build, LabScenes.LabSceneName, LabScenes.Builder, LabScenes.Levels);
+        var scenes = Program.Scenes;
         var session = new LabSession(host.Runtime, scenes, LabMode.Touch, GameProcessor.Level.LVE001);
         session.Start();
         for (var i = 0; i < 300 && !session.IsInLab; i++)

@@ -65,6 +65,8 @@ public sealed class HostCommandLineTests
     [InlineData(new[] { "--seed", "-1" }, "--seed takes a whole number from 0 to")]
     [InlineData(new[] { "--seed", "1.5" }, "not '1.5'")]
     [InlineData(new[] { "--data", "/no/such/folder" }, "--data: the folder '/no/such/folder' does not exist")]
+    [InlineData(new[] { "--data", "/etc/hostname" }, "--data: '/etc/hostname' is a file, not a folder")]
+    [InlineData(new[] { "--screenshot", "/proc/shot.png" }, "--screenshot: cannot write '/proc/shot.png'")]
     [InlineData(new[] { "--fullscreen", "maybe" }, "maybe")]
     public void BadCommandLinesGetOneLineAndExitCodeTwo(string[] args, string mentioned)
     {
@@ -89,6 +91,25 @@ public sealed class HostCommandLineTests
         Assert.Contains("--frames", output, StringComparison.Ordinal);
         Assert.Empty(error);
     }
+
+    [Fact]
+    public void VersionPrintsTheVersionAndTheCommitItWasBuiltFrom()
+    {
+        var (exit, options, output, error) = Run(["--version"]);
+
+        Assert.Equal(0, exit);
+        Assert.Null(options);
+        Assert.Matches(@"^PumpLab \d+\.\d+\.\d+ \(commit ([0-9a-f]{12}|unknown)\)$", output.Trim());
+        Assert.Empty(error);
+    }
+
+    [Theory]
+    [InlineData("1.2.0+4d231d5512a8e3df2a52565e283bba01fc1d9ac4", "PumpLab 1.2.0 (commit 4d231d5512a8)")]
+    [InlineData("1.2.0", "PumpLab 1.2.0 (commit unknown)")]
+    [InlineData("1.2.0+", "PumpLab 1.2.0 (commit unknown)")]
+    [InlineData(null, "PumpLab unknown (commit unknown)")]
+    public void TheVersionLineNamesTheCommitWhenTheBuildStampedOne(string? informational, string expected) =>
+        Assert.Equal(expected, AppVersion.Describe(informational));
 
     [Fact]
     public void TheHostsExitCodeIsTheProcesssExitCode()

@@ -4,23 +4,27 @@ namespace PumpLab.Tests.Hosting;
 
 public sealed class ScriptCommandLineTests
 {
-    public static TheoryData<string[], string, bool> ScriptCommandLines => new()
+    private static readonly string BesideTheApp = HostOptions.DefaultDataPath;
+
+    public static TheoryData<string[], string, bool, string> ScriptCommandLines => new()
     {
-        { ["script", "scenarios/LVE001.lab"], "scenarios/LVE001.lab", false },
-        { ["script", "-"], "-", false },
-        { ["script", "run.lab", "--window"], "run.lab", true },
-        { ["script", "--window", "my run.lab"], "my run.lab", true },
+        { ["script", "scenarios/LVE001.lab"], "scenarios/LVE001.lab", false, BesideTheApp },
+        { ["script", "-"], "-", false, BesideTheApp },
+        { ["script", "run.lab", "--window"], "run.lab", true, BesideTheApp },
+        { ["script", "--window", "my run.lab"], "my run.lab", true, BesideTheApp },
+        { ["script", "run.lab", "--data", "."], "run.lab", false, Path.GetFullPath(".") },
+        { ["script", "--data", "/tmp", "run.lab", "--window"], "run.lab", true, "/tmp" },
     };
 
     [Theory]
     [MemberData(nameof(ScriptCommandLines))]
-    public void ScriptRunsTheScriptRunnerInsteadOfTheHost(string[] args, string file, bool window)
+    public void ScriptRunsTheScriptRunnerInsteadOfTheHost(string[] args, string file, bool window, string data)
     {
         var (exit, host, script, error) = Run(args);
 
         Assert.Equal(0, exit);
         Assert.Null(host);
-        Assert.Equal(new ScriptOptions(file, window), script);
+        Assert.Equal(new ScriptOptions(file, window, data), script);
         Assert.Empty(error);
     }
 
@@ -28,6 +32,10 @@ public sealed class ScriptCommandLineTests
     [InlineData(new[] { "script" }, "'script'")]
     [InlineData(new[] { "script", "a.lab", "b.lab" }, "b.lab")]
     [InlineData(new[] { "script", "a.lab", "--screenshot", "a.png" }, "--screenshot")]
+    [InlineData(new[] { "script", "a.lab", "--data", "/no/such/folder" }, "--data: the folder '/no/such/folder' does not exist")]
+    [InlineData(new[] { "--data", "/tmp", "script", "a.lab" }, "--data comes before 'script' and is not a script option")]
+    [InlineData(new[] { "--level", "LVE002", "script", "a.lab" }, "--level comes before 'script'")]
+    [InlineData(new[] { "--fullscreen", "script", "a.lab", "--window" }, "--fullscreen comes before 'script'")]
     public void BadScriptCommandLinesGetOneLineAndExitCodeTwo(string[] args, string mentioned)
     {
         var (exit, host, script, error) = Run(args);

@@ -16,12 +16,13 @@ internal static class StandInLab
 {
     public const string StartupName = "Startup";
     public const string LabName = "VLE-001";
+    public const string HostObject = "Startup";
 
-    public static LabSceneSet Scenes { get; } = new(StartupName, BuildStartup, LabName, level => scene => BuildLab(scene, level), Enum.GetValues<GameProcessor.Level>());
+    public static LabSceneSet Scenes { get; } = new(StartupName, BuildStartup, HostObject, LabName, level => scene => BuildLab(scene, level), Enum.GetValues<GameProcessor.Level>());
 
     public static void BuildStartup(Scene scene)
     {
-        var o = scene.CreateObject("Startup");
+        var o = scene.CreateObject(HostObject);
         var transition = o.AddComponent<Animator>();
         transition.AddTrigger("Start");
         var loader = o.AddComponent<LevelLoader>();

@@ -5,7 +5,16 @@ internal sealed record WaitCommand(float Seconds) : ScriptCommand
 {
     public const string Verb = "wait";
 
-    public static WaitCommand Parse(IReadOnlyList<ScriptToken> words) => new(new ScriptArguments(Verb, "SECONDS", words, 1, 1).Seconds(0));
+    /// <summary>A day of lab time: a longer wait is far more likely a slip of the keyboard than meant, and would run for hours.</summary>
+    public const float LongestWait = 86_400f;
+
+    public static WaitCommand Parse(IReadOnlyList<ScriptToken> words)
+    {
+        var seconds = new ScriptArguments(Verb, "SECONDS", words, 1, 1).Seconds(0);
+        return seconds <= LongestWait
+            ? new(seconds)
+            : throw new ScriptSyntaxException($"SECONDS must be at most {LongestWait:0} (a day of lab time), not '{words[0].Text}'");
+    }
 
     public override void Run(ScriptSession session) => session.StepSeconds(Seconds);
 }
