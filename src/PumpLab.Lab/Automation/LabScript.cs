@@ -1,9 +1,13 @@
+using PumpLab.Lab.Notebook;
+
 namespace PumpLab.Lab.Automation;
 
 /// <summary>
 /// The script runner's entry: reads a script, checks every line, then drives the lab through it at
 /// a fixed 1/60 s frame time, without a window or on the one given. Readings go to the output;
-/// bad lines, failures and the lab's warnings and errors go to the error output. Returns a
+/// bad lines, failures and the lab's warnings and errors go to the error output. The readings a
+/// script records go to the notebook store given (the one the notebook manager already uses keeps
+/// its storage message), or to one in memory for the run. Returns a
 /// <see cref="ScriptExitCode"/>.
 /// </summary>
 public static class LabScript
@@ -11,14 +15,19 @@ public static class LabScript
     /// <summary>The file name that stands for standard input.</summary>
     public const string StandardInput = "-";
 
-    public static int Run(string script, ILabSceneSource scenes, TextWriter output, TextWriter error, IScriptDisplay? display = null)
+    public static int Run(string script, ILabSceneSource scenes, TextWriter output, TextWriter error, IScriptDisplay? display = null, INotebookStore? notes = null)
     {
         var program = ScriptParser.Parse(script, windowed: display is not null);
+        NotebookManager.EndSession();
+        if (notes is null || !ReferenceEquals(notes, NotebookManager.Store))
+        {
+            NotebookManager.UseStore(notes ?? new MemoryNotebookStore());
+        }
         return ScriptRunner.Run(program, () => new ScriptSession(scenes, output, error, display), error);
     }
 
     /// <summary>Runs the script in the file, or read from <paramref name="input"/> for <see cref="StandardInput"/>.</summary>
-    public static int RunFile(string path, TextReader input, ILabSceneSource scenes, TextWriter output, TextWriter error, IScriptDisplay? display = null)
+    public static int RunFile(string path, TextReader input, ILabSceneSource scenes, TextWriter output, TextWriter error, IScriptDisplay? display = null, INotebookStore? notes = null)
     {
         string script;
         try
@@ -31,6 +40,6 @@ public static class LabScript
             return ScriptExitCode.BadScript;
         }
 
-        return Run(script, scenes, output, error, display);
+        return Run(script, scenes, output, error, display, notes);
     }
 }

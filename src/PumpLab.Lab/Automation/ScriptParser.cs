@@ -33,6 +33,8 @@ internal static class ScriptParser
         [StateCommand.Verb] = (w, _) => StateCommand.Parse(w),
         [ExpectCommand.Verb] = (w, _) => ExpectCommand.Parse(w),
         [ScreenshotCommand.Verb] = ScreenshotCommand.Parse,
+        [RecordCommand.Verb] = (w, _) => RecordCommand.Parse(w),
+        [NotebookCommand.Verb] = (w, _) => NotebookCommand.Parse(w),
     };
 
     /// <summary>The command names, in the order they are listed to the user.</summary>

@@ -48,6 +48,8 @@ internal static class ScreenUIBuilder
             AddFlowLine(scene, canvas, meter);
         }
 
+        NotebookUIBuilder.Build(scene, canvas, flowMeters.Select(m => m.MotorID));
+
         AddReticle(scene, canvas);
         AddMuteHint(scene, canvas);
         lab.Trainee.Processor.MoveJoystick = AddMoveJoystick(scene, canvas);
@@ -81,7 +83,7 @@ internal static class ScreenUIBuilder
     }
 
     // Motor set 0's keeps the plain name; the others are numbered as the rig numbers its sets.
-    private static string PerMotorSet(string name, int motorId) => motorId == 0 ? name : name + " " + (motorId + 1);
+    internal static string PerMotorSet(string name, int motorId) => motorId == 0 ? name : name + " " + (motorId + 1);
 
     private static void AddReticle(Scene scene, Transform canvas)
     {
@@ -127,7 +129,7 @@ internal static class ScreenUIBuilder
         return joystick;
     }
 
-    private static SceneObject Button(Scene scene, Transform canvas, string name, string caption, Vector2 position)
+    internal static SceneObject Button(Scene scene, Transform canvas, string name, string caption, Vector2 position)
     {
         var button = Rect(scene, canvas, name, TopRight, TopRight, position, new Vector2(150f, 52f));
         var panel = button.AddComponent<UIImage>();
@@ -137,7 +139,7 @@ internal static class ScreenUIBuilder
         return button;
     }
 
-    private static UIText Caption(Scene scene, Transform parent, string caption, int fontSize)
+    internal static UIText Caption(Scene scene, Transform parent, string caption, int fontSize)
     {
         var label = Rect(scene, parent, parent.SceneObject.Name + " Text", Centre, Centre, Vector2.Zero, Vector2.Zero);
         label.GetComponent<UIRect>()!.Stretch();

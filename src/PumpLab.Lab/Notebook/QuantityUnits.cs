@@ -1,0 +1,66 @@
+using PumpLab.Lab.Core;
+
+namespace PumpLab.Lab.Notebook;
+
+/// <summary>
+/// The units of the notebook's two columns per quantity: imperial as the rig stores its values
+/// (gpm, psi gauge, hp, °F) and metric as its metric readouts show them (m³/h, bar, kW, °C); a value
+/// read in inches of mercury is a pressure and goes into the psi column. Conversions use the
+/// readouts' own factors, so a number converted back gives what the other unit setting shows.
+/// </summary>
+public static class QuantityUnits
+{
+    public const string Gpm = "gpm";
+    public const string CubicMetresPerHour = "m³/h";
+    public const string Psi = "psi";
+    public const string Bar = "bar";
+    public const string InchesOfMercury = "inHg";
+    public const string Horsepower = "hp";
+    public const string Kilowatt = "kW";
+    public const string Fahrenheit = "°F";
+    public const string Celsius = "°C";
+    public const string Rpm = "rpm";
+    public const string Percent = "%";
+
+    public static string Imperial(QuantityKind kind) => kind switch
+    {
+        QuantityKind.Flow => Gpm,
+        QuantityKind.Pressure => Psi,
+        QuantityKind.Power => Horsepower,
+        QuantityKind.Temperature => Fahrenheit,
+        QuantityKind.Speed => Rpm,
+        _ => Percent,
+    };
+
+    public static string Metric(QuantityKind kind) => kind switch
+    {
+        QuantityKind.Flow => CubicMetresPerHour,
+        QuantityKind.Pressure => Bar,
+        QuantityKind.Power => Kilowatt,
+        QuantityKind.Temperature => Celsius,
+        QuantityKind.Speed => Rpm,
+        _ => Percent,
+    };
+
+    /// <summary>The value in the imperial column's unit, from a number shown in <paramref name="unit"/>.</summary>
+    public static double ToImperial(double shown, string unit) => unit switch
+    {
+        CubicMetresPerHour => shown / ReadoutUnits.CubicMetresPerHourPerGpm,
+        Bar => shown * ReadoutUnits.PsiPerBar,
+        InchesOfMercury => shown / ReadoutUnits.InchesOfMercuryPerPsi,
+        Kilowatt => shown * ReadoutUnits.HorsepowerPerKilowatt,
+        Celsius => (shown / 0.5555556) + 32.0,
+        _ => shown,
+    };
+
+    /// <summary>The value in the metric column's unit, from a number shown in <paramref name="unit"/>.</summary>
+    public static double ToMetric(double shown, string unit) => unit switch
+    {
+        Gpm => shown * ReadoutUnits.CubicMetresPerHourPerGpm,
+        Psi => shown / ReadoutUnits.PsiPerBar,
+        InchesOfMercury => shown / ReadoutUnits.InchesOfMercuryPerPsi / ReadoutUnits.PsiPerBar,
+        Horsepower => shown / ReadoutUnits.HorsepowerPerKilowatt,
+        Fahrenheit => (shown - 32.0) * 0.5555556,
+        _ => shown,
+    };
+}

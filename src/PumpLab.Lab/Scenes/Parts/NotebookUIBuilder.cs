@@ -1,0 +1,41 @@
+using System.Numerics;
+using PumpLab.Engine;
+using PumpLab.Engine.Mathematics;
+using PumpLab.Engine.UI;
+using PumpLab.Lab.Notebook;
+
+namespace PumpLab.Lab.Scenes.Parts;
+
+/// <summary>
+/// The notebook's screen UI over the lab: a RECORD button per motor set under that set's EXIT,
+/// shown in its close-up view, and a message line at the bottom of the screen for the
+/// confirmations and storage messages, with the recorder that runs them.
+/// </summary>
+internal static class NotebookUIBuilder
+{
+    // Under the exit button, which stands at a fixed height of the top right corner.
+    private static readonly Vector2 RecordPosition = new(-24f, -176f);
+
+    public static NotebookRecorder Build(Scene scene, Transform canvas, IEnumerable<int> motorIds)
+    {
+        var recorderObject = scene.CreateObject("Notebook Recorder", canvas);
+        recorderObject.Layer = SceneObject.UILayer;
+        var recorder = recorderObject.AddComponent<NotebookRecorder>();
+        foreach (var motorId in motorIds)
+        {
+            var button = ScreenUIBuilder.Button(scene, canvas, ScreenUIBuilder.PerMotorSet("Record Button", motorId), "RECORD", RecordPosition);
+            var record = button.AddComponent<RecordButton>();
+            record.MotorId = motorId;
+            record.Recorder = recorder;
+            recorder.Buttons.Add(record);
+        }
+
+        var bottom = new Vector2(0.5f, 0f);
+        var line = ScreenUIBuilder.Rect(scene, canvas, "Notebook Message", bottom, bottom, new Vector2(0f, 84f), new Vector2(1000f, 44f));
+        var backing = line.AddComponent<UIImage>();
+        backing.Color = new Color(0.05f, 0.06f, 0.08f, 0.85f);
+        backing.IsRaycastTarget = false;
+        recorder.Message = ScreenUIBuilder.Caption(scene, line.Transform, string.Empty, 22);
+        return recorder;
+    }
+}
