@@ -4,6 +4,7 @@ using PumpLab.Engine.Mathematics;
 using PumpLab.Engine.Physics;
 using PumpLab.Engine.UI;
 using PumpLab.Lab.Core;
+using PumpLab.Lab.Notebook;
 using PumpLab.Lab.Startup;
 
 namespace PumpLab.Lab.View;
@@ -11,7 +12,7 @@ namespace PumpLab.Lab.View;
 /// <summary>
 /// Keeps a focus target's close-up clear of the screen buttons. The camera manager fits the target's
 /// box to the screen's edges, while the buttons drawn over the view (the return button, and the exit
-/// button and flow line of the target's layer) keep their size in pixels; so the view stands back as
+/// button, flow line and RECORD button of the target's layer) keep their size in pixels; so the view stands back as
 /// far as the present screen needs for what it must show, centred, to stay on the screen and miss
 /// every button. Rewritten every frame from the stand-back the builder gave the target, so a resized
 /// window is fitted on its next flight.
@@ -36,7 +37,8 @@ public sealed class FocusViewClearance : Component
         leastOffset = focus.Offset;
         var layerItems = GUIManager.GetLayer(focus.GUILayer, focus.MotorId).Elements.Values.Select(item => item.GetComponent<UIRect>());
         var returns = SceneObject.Scene.FindComponents<MobileNativeReturnButton>(true).Select(button => button.GetComponent<UIRect>());
-        buttons = [.. layerItems.Concat(returns).OfType<UIRect>()];
+        var records = SceneObject.Scene.FindComponents<RecordButton>(true).Where(button => button.MotorId == focus.MotorId).Select(button => button.GetComponent<UIRect>());
+        buttons = [.. layerItems.Concat(returns).Concat(records).OfType<UIRect>()];
     }
 
     protected override void LateUpdate()

@@ -7,14 +7,16 @@ using PumpLab.Lab.Notebook;
 namespace PumpLab.Lab.Scenes.Parts;
 
 /// <summary>
-/// The notebook's screen UI over the lab: a RECORD button per motor set under that set's EXIT,
+/// The notebook's screen UI over the lab: a RECORD button per motor set at the top of the screen,
 /// shown in its close-up view, and a message line at the bottom of the screen for the
 /// confirmations and storage messages, with the recorder that runs them.
 /// </summary>
 internal static class NotebookUIBuilder
 {
-    // Under the exit button, which stands at a fixed height of the top right corner.
-    private static readonly Vector2 RecordPosition = new(-24f, -176f);
+    // In the top band between the flow line and the corner buttons, which the close-ups keep clear.
+    private static readonly Vector2 TopCentre = new(0.5f, 1f);
+    private static readonly Vector2 RecordPosition = new(0f, -20f);
+    private static readonly Vector2 RecordSize = new(170f, 44f);
 
     public static NotebookRecorder Build(Scene scene, Transform canvas, IEnumerable<int> motorIds)
     {
@@ -24,6 +26,9 @@ internal static class NotebookUIBuilder
         foreach (var motorId in motorIds)
         {
             var button = ScreenUIBuilder.Button(scene, canvas, ScreenUIBuilder.PerMotorSet("Record Button", motorId), "RECORD", RecordPosition);
+            var rect = button.GetComponent<UIRect>()!;
+            rect.AnchorMin = rect.AnchorMax = rect.Pivot = TopCentre;
+            rect.SizeDelta = RecordSize;
             var record = button.AddComponent<RecordButton>();
             record.MotorId = motorId;
             record.Recorder = recorder;
