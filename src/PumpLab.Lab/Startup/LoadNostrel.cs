@@ -1,7 +1,5 @@
 using PumpLab.Engine;
 using PumpLab.Lab.Core;
-using PumpLab.Lab.Debug;
-using PumpLab.Lab.View;
 
 namespace PumpLab.Lab.Startup;
 
@@ -26,9 +24,7 @@ public sealed class LoadNostrel : Component
 
     protected override void Start()
     {
-        GUIManager.ResetGUIManager();
-        CameraManager.ResetCameraManager();
-        Debugger.ResetDebugger();
+        LabManagers.ResetAll();
         Runtime.Scenes.ReleaseUnusedAssets();
     }
 }

@@ -1,7 +1,5 @@
 using PumpLab.Engine;
 using PumpLab.Lab.Core;
-using PumpLab.Lab.Debug;
-using PumpLab.Lab.View;
 
 namespace PumpLab.Lab.Tests.Automation;
 
@@ -21,8 +19,6 @@ internal sealed class FixtureStartup : Component
 
     protected override void Start()
     {
-        GUIManager.ResetGUIManager();
-        CameraManager.ResetCameraManager();
-        Debugger.ResetDebugger();
+        LabManagers.ResetAll();
     }
 }

@@ -4,7 +4,6 @@ using PumpLab.Engine.Hosting;
 using PumpLab.Engine.Physics;
 using PumpLab.Engine.Rendering;
 using PumpLab.Lab.Core;
-using PumpLab.Lab.Data;
 using PumpLab.Lab.Tests.Core;
 
 namespace PumpLab.Lab.Tests.Controls;
@@ -18,17 +17,12 @@ internal static class ControlRig
     public const float Distance = 5f;
 
     /// <summary>Resets the managers, loads the scene and steps its first frame, so parts are placed before a press.</summary>
-    public static HeadlessHost Load(GameProcessor.Level level, Action<Scene, GameProcessor> build)
-    {
-        DataManager.SetDataForLevel(level);
-        var host = LabScene.Load(level, (scene, processor) =>
+    public static HeadlessHost Load(GameProcessor.Level level, Action<Scene, GameProcessor> build) =>
+        LabScene.Load(level, new LabSceneOptions { PumpDataFirst = true, FirstFrame = true }, (scene, processor) =>
         {
             scene.CreateObject("Camera").AddComponent<Camera>();
             build(scene, processor);
         });
-        host.Step();
-        return host;
-    }
 
     /// <summary>An object with a unit box collider, <paramref name="across"/> units right and up of the screen centre.</summary>
     public static SceneObject AddPart(Scene scene, string name, Vector2 across = default, float scale = 1f)

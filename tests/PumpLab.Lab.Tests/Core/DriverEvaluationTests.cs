@@ -166,13 +166,11 @@ public sealed class DriverEvaluationTests
 
     private HeadlessHost Load(Level level)
     {
-        var host = LabScene.Load(level, scene =>
+        return LabScene.Load(level, new LabSceneOptions { FirstFrame = true }, (scene, _) =>
         {
             dial = LabScene.AddSlider(scene, UIElement.MotorSpeed, 0);
             flowValve = LabScene.AddSlider(scene, UIElement.FlowPercent, 0);
             dischargeValve = LabScene.AddSlider(scene, UIElement.DischargePercent, 0);
         });
-        host.Step();
-        return host;
     }
 }

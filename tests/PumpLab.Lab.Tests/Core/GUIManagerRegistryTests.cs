@@ -50,7 +50,7 @@ public sealed class GUIManagerRegistryTests
     [Fact]
     public void GetLayerCreatesMissingEntriesOnceAndSharesTheirMaps()
     {
-        LabScene.ResetManagers();
+        LabManagers.ResetAll();
 
         var created = GetLayer(LayerType.GraphView, 3);
         var again = GetLayer(LayerType.GraphView, 3);
@@ -127,7 +127,7 @@ public sealed class GUIManagerRegistryTests
     [MemberData(nameof(LayerHistory))]
     public void LeavingALayerRemembersItAndTheLastWalkingOrStrobeGunLayer(LayerType from, LayerType to, LayerType previousController, LayerType previous)
     {
-        LabScene.ResetManagers();
+        LabManagers.ResetAll();
         for (var layer = LayerType.ControlBox; layer < LayerType.Max; layer++)
         {
             GetLayer(layer);
@@ -148,7 +148,7 @@ public sealed class GUIManagerRegistryTests
     [Fact]
     public void ShowingTheCurrentLayerAgainChangesNothingEvenForAnotherMotorSet()
     {
-        LabScene.ResetManagers();
+        LabManagers.ResetAll();
         GetLayer(LayerType.Character, 0);
         GetLayer(LayerType.Character, 1);
         ShowLayer(LayerType.Character, 0);

@@ -3,8 +3,6 @@ using PumpLab.Engine.Hosting;
 using PumpLab.Lab.Controls;
 using PumpLab.Lab.Core;
 using PumpLab.Lab.Data;
-using PumpLab.Lab.Debug;
-using PumpLab.Lab.View;
 using static PumpLab.Lab.Core.GUIManager;
 
 namespace PumpLab.Lab.Tests.Core;
@@ -15,17 +13,10 @@ internal static class LabScene
     // Exact in binary, so frame times add up without drift: 64 frames are exactly one second.
     public const float ExactFrameTime = 1f / 64f;
 
-    public static void ResetManagers()
-    {
-        ResetGUIManager();
-        Debugger.ResetDebugger();
-        CameraManager.ResetCameraManager();
-    }
-
     /// <summary>Resets the managers and sets up that level's pump data, which a reset leaves as it was.</summary>
     public static void ResetManagers(GameProcessor.Level level)
     {
-        ResetManagers();
+        LabManagers.ResetAll();
         DataManager.SetDataForLevel(level);
     }
 
@@ -36,17 +27,35 @@ internal static class LabScene
     public static HeadlessHost Load(GameProcessor.Level level, Action<Scene>? build = null) =>
         Load(level, (scene, _) => build?.Invoke(scene));
 
-    public static HeadlessHost Load(GameProcessor.Level level, Action<Scene, GameProcessor> build)
+    public static HeadlessHost Load(GameProcessor.Level level, Action<Scene, GameProcessor> build) => Load(level, new LabSceneOptions(), build);
+
+    public static HeadlessHost Load(GameProcessor.Level level, LabSceneOptions options, Action<Scene, GameProcessor> build)
     {
-        ResetManagers();
+        LabManagers.ResetAll();
+        if (options.PumpDataFirst)
+        {
+            DataManager.SetDataForLevel(level);
+        }
+
+        for (var motorId = 0; motorId < options.MotorSets; motorId++)
+        {
+            IsOn[motorId] = false;
+        }
+
         GetLayer(LayerType.Character);
-        var host = new HeadlessHost();
-        host.Load("Lab", scene =>
+        var host = new HeadlessHost(options.Seed, options.FrameTime);
+        host.Load(options.Name, scene =>
         {
             var processor = scene.CreateObject("GameProcessor").AddComponent<GameProcessor>();
             processor.LevelUI = level;
+            processor.Enabled = !options.IdleController;
             build(scene, processor);
         });
+        if (options.FirstFrame)
+        {
+            host.Step();
+        }
+
         return host;
     }
 

@@ -22,19 +22,9 @@ internal sealed class ReadoutRig
 
     private ReadoutRig(Level level, int motorSets, IReadOnlyCollection<UIElement> metric, int flowValve)
     {
-        GUIManager.ResetGUIManager();
-        DataManager.SetDataForLevel(level);
-
-        // The start/stop switches of a real scene enter every motor set as stopped.
-        for (var motorId = 0; motorId < motorSets; motorId++)
+        var options = new LabSceneOptions { Name = "Readouts", Seed = 7, FrameTime = LabScene.ExactFrameTime, PumpDataFirst = true, MotorSets = motorSets, FirstFrame = true };
+        Host = LabScene.Load(level, options, (scene, _) =>
         {
-            GUIManager.IsOn[motorId] = false;
-        }
-
-        Host = new HeadlessHost(seed: 7, frameTime: LabScene.ExactFrameTime);
-        Host.Load("Readouts", scene =>
-        {
-            scene.CreateObject("GameProcessor").AddComponent<GameProcessor>().LevelUI = level;
             for (var motorId = 0; motorId < motorSets; motorId++)
             {
                 foreach (var element in ElementsOf(level))
@@ -48,7 +38,6 @@ internal sealed class ReadoutRig
                 }
             }
         });
-        Host.Step();
     }
 
     public HeadlessHost Host { get; }

@@ -47,14 +47,13 @@ internal sealed class OverlayRig
     {
         SliderControl flowValve = null!;
         SliderControl dischargeValve = null!;
-        var host = LabScene.Load(level, (scene, processor) =>
+        var host = LabScene.Load(level, new LabSceneOptions { FirstFrame = true }, (scene, processor) =>
         {
             processor.Plan = plan;
             flowValve = LabScene.AddSlider(scene, UIElement.FlowPercent, flow);
             dischargeValve = LabScene.AddSlider(scene, UIElement.DischargePercent, discharge);
             DebugOverlay.Build(scene);
         });
-        host.Step();
         return new OverlayRig(host, flowValve, dischargeValve);
     }
 

@@ -9,7 +9,7 @@ using Level = PumpLab.Lab.Core.GameProcessor.Level;
 namespace PumpLab.Lab.Tests.Instruments;
 
 /// <summary>
-/// The motor sound on a bare object: the tests write the running states and motor speeds that the
+/// The motor sound on an object of an idle lab: the tests write the running states and motor speeds that the
 /// lab's managers would, frame by frame.
 /// </summary>
 [Collection(StaticManagersCollection.Name)]
@@ -22,14 +22,9 @@ public sealed class AudioPlayerTests
 
     public AudioPlayerTests()
     {
-        LabScene.ResetManagers(Level.LVE004);
-        for (var m = 1; m < 4; m++)
-        {
-            IsOn[m] = false;
-        }
-
-        host = new HeadlessHost();
-        host.Load("Sound", scene =>
+        // The controller stays idle, so nothing but the test moves the speeds.
+        var options = new LabSceneOptions { Name = "Sound", PumpDataFirst = true, MotorSets = 4, IdleController = true, FirstFrame = true };
+        host = LabScene.Load(Level.LVE004, options, (scene, _) =>
         {
             var o = scene.CreateObject("Motor sound");
             source = o.AddComponent<AudioSource>();
@@ -38,7 +33,6 @@ public sealed class AudioPlayerTests
             source.Volume = 0.5f;
             o.AddComponent<AudioPlayer>();
         });
-        host.Step();
     }
 
     public static TheoryData<int[], int[], float> RunningSets => new()

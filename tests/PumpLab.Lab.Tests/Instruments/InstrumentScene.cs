@@ -16,20 +16,8 @@ namespace PumpLab.Lab.Tests.Instruments;
 /// </summary>
 internal static class InstrumentScene
 {
-    public static HeadlessHost Load(Level level, Action<Scene> build, float frameTime = LabScene.ExactFrameTime)
-    {
-        GUIManager.ResetGUIManager();
-        DataManager.SetDataForLevel(level);
-        var host = new HeadlessHost(seed: 3, frameTime: frameTime);
-        host.Load("Instruments", scene =>
-        {
-            var processor = scene.CreateObject("GameProcessor").AddComponent<GameProcessor>();
-            processor.LevelUI = level;
-            processor.Enabled = false;
-            build(scene);
-        });
-        return host;
-    }
+    public static HeadlessHost Load(Level level, Action<Scene> build, float frameTime = LabScene.ExactFrameTime) =>
+        LabScene.Load(level, new LabSceneOptions { Name = "Instruments", Seed = 3, FrameTime = frameTime, PumpDataFirst = true, IdleController = true }, (scene, _) => build(scene));
 
     /// <summary>A control-box readout of a motor set, showing <paramref name="text"/>.</summary>
     public static TextMesh3D AddReadout(Scene scene, UIElement element, string text, int motorId = 0, bool isMetric = false)

@@ -1,8 +1,8 @@
 using PumpLab.Engine.Hosting;
 using PumpLab.Engine.UI;
+using PumpLab.Lab.Core;
 using PumpLab.Lab.Debug;
 using PumpLab.Lab.Instruments;
-using PumpLab.Lab.Tests.Core;
 
 namespace PumpLab.Lab.Tests.Instruments;
 
@@ -45,7 +45,7 @@ public sealed class SliderPercentageLabelTests
 
     private static (HeadlessHost Host, UISlider Slider, UIText Label) Load()
     {
-        LabScene.ResetManagers();
+        LabManagers.ResetAll();
         UISlider slider = null!;
         UIText label = null!;
         var host = new HeadlessHost();

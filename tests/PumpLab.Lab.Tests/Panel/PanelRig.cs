@@ -45,13 +45,8 @@ internal sealed class PanelRig
     {
         PumpControllerLCD panel = null!;
         var keys = new Dictionary<KeyboardID, SceneObject>();
-        var host = LabScene.Load(Level.LVE004, (scene, processor) =>
+        var host = LabScene.Load(Level.LVE004, new LabSceneOptions { MotorSets = 4 }, (scene, processor) =>
         {
-            for (var id = 1; id < 4; id++)
-            {
-                IsOn[id] = false;
-            }
-
             processor.Valves = LabScene.AddValves(scene, 8, [.. Enumerable.Range(0, 8)]);
             LabScene.AddSlider(scene, UIElement.FlowPercent, 50, 0, 1, 2, 3);
             for (var id = 0; id < 4; id++)

@@ -5,7 +5,6 @@ using PumpLab.Engine.UI;
 using PumpLab.Lab.Controls;
 using PumpLab.Lab.Levels.LineProfile;
 using PumpLab.Lab.Levels.VariableSpeed;
-using PumpLab.Lab.Scenes;
 using PumpLab.Lab.Scenes.Parts;
 using PumpLab.Lab.View;
 using Level = PumpLab.Lab.Core.GameProcessor.Level;

@@ -6,7 +6,6 @@ using PumpLab.Engine.Logging;
 using PumpLab.Engine.Rendering;
 using PumpLab.Engine.UI;
 using PumpLab.Lab.Core;
-using PumpLab.Lab.Debug;
 using PumpLab.Lab.Scenes;
 using PumpLab.Lab.View;
 
@@ -20,9 +19,7 @@ internal sealed class LabSceneHost
 {
     private LabSceneHost(GameProcessor.Level level, bool desktop)
     {
-        GUIManager.ResetGUIManager();
-        CameraManager.ResetCameraManager();
-        Debugger.ResetDebugger();
+        LabManagers.ResetAll();
         Host = new HeadlessHost(seed: 3);
 
         // As the desktop host applies its mode: right after the controller's creation step turned touch mode on.

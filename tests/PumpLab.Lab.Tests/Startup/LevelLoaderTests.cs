@@ -1,12 +1,12 @@
 using PumpLab.Engine.Logging;
-using PumpLab.Lab.Tests.Core;
+using PumpLab.Lab.Core;
 
 namespace PumpLab.Lab.Tests.Startup;
 
 [Collection(StaticManagersCollection.Name)]
 public sealed class LevelLoaderTests
 {
-    public LevelLoaderTests() => LabScene.ResetManagers();
+    public LevelLoaderTests() => LabManagers.ResetAll();
 
     [Fact]
     public void TheTransitionStartsAndTheLabReplacesTheStartUpSceneAtTheEndOfThatFrame()

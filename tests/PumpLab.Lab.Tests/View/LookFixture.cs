@@ -4,7 +4,6 @@ using PumpLab.Engine.Hosting;
 using PumpLab.Engine.Input;
 using PumpLab.Engine.UI;
 using PumpLab.Lab.Core;
-using PumpLab.Lab.Data;
 using PumpLab.Lab.Tests.Core;
 using PumpLab.Lab.View;
 using static PumpLab.Lab.Core.GUIManager;
@@ -18,11 +17,8 @@ namespace PumpLab.Lab.Tests.View;
 internal static class LookFixture
 {
     /// <summary>Resets the managers and loads a scene whose first object is the lab controller; the walking layer exists.</summary>
-    public static HeadlessHost Load(Action<Scene, GameProcessor> build)
-    {
-        DataManager.SetDataForLevel(GameProcessor.Level.LVE001);
-        return LabScene.Load(GameProcessor.Level.LVE001, build);
-    }
+    public static HeadlessHost Load(Action<Scene, GameProcessor> build) =>
+        LabScene.Load(GameProcessor.Level.LVE001, new LabSceneOptions { PumpDataFirst = true }, build);
 
     /// <summary>
     /// A joystick whose ring of <paramref name="radius"/> canvas units is centred at a point given in

@@ -37,7 +37,7 @@ public sealed class CursorHandoverTests
 
     public CursorHandoverTests()
     {
-        LabManagers.Reset();
+        LabManagers.ResetAll();
     }
 
     private Transform Body => host.Scene.Find("CharacterController")!.Transform;

@@ -14,7 +14,7 @@ public sealed class FirstLabFrameTests
 
     public FirstLabFrameTests()
     {
-        LabManagers.Reset();
+        LabManagers.ResetAll();
     }
 
     [Theory]

@@ -13,7 +13,7 @@ public sealed class HelpOverlayLayoutTests
 {
     public HelpOverlayLayoutTests()
     {
-        LabManagers.Reset();
+        LabManagers.ResetAll();
     }
 
     [Theory]

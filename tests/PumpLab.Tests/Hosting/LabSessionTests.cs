@@ -16,7 +16,7 @@ public sealed class LabSessionTests
 
     public LabSessionTests()
     {
-        LabManagers.Reset();
+        LabManagers.ResetAll();
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using PumpLab.Engine.Hosting;
 using PumpLab.Engine.Mathematics;
 using PumpLab.Engine.UI;
 using PumpLab.Hosting;
+using PumpLab.Lab.Core;
 using PumpLab.Rendering;
 using PumpLab.Rendering.Ui;
 using PumpLab.Tests.Support;
@@ -15,7 +16,7 @@ public sealed class LauncherWindowTests(WindowFixture window)
     [Fact]
     public void TheLauncherIsDrawnThenTheLabThenTheLauncherAgain()
     {
-        LabManagers.Reset();
+        LabManagers.ResetAll();
         var host = window.NewHost();
         var session = new LabSession(host.Runtime, StandInLab.Scenes, LabMode.Touch);
         session.Start();

@@ -20,7 +20,7 @@ public sealed class RandomTraineeTests
 
     public RandomTraineeTests()
     {
-        LabManagers.Reset();
+        LabManagers.ResetAll();
     }
 
     [Theory]

@@ -1,7 +1,6 @@
 using System.Numerics;
 using PumpLab.Lab.Controls;
 using PumpLab.Lab.Data;
-using PumpLab.Lab.Levels.LineProfile;
 using PumpLab.Lab.Tests.Scenes;
 using static PumpLab.Lab.Core.GUIManager;
 using Level = PumpLab.Lab.Core.GameProcessor.Level;

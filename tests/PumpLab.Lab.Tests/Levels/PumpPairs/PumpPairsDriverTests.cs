@@ -1,6 +1,5 @@
 using PumpLab.Lab.Controls;
 using PumpLab.Lab.Data;
-using PumpLab.Lab.Levels.PumpPairs;
 using PumpLab.Lab.Tests.Core;
 using static PumpLab.Lab.Core.GUIManager;
 

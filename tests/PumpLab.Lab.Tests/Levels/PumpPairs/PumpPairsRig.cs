@@ -1,6 +1,5 @@
 using PumpLab.Engine.Hosting;
 using PumpLab.Lab.Controls;
-using PumpLab.Lab.Levels.PumpPairs;
 using PumpLab.Lab.Tests.Core;
 using static PumpLab.Lab.Core.GUIManager;
 using Level = PumpLab.Lab.Core.GameProcessor.Level;
@@ -33,18 +32,12 @@ internal sealed class PumpPairsRig
     {
         List<ToggleValve> valves = null!;
         SliderControl flow = null!;
-        var host = LabScene.Load(Level.LVE004, (scene, processor) =>
+        var host = LabScene.Load(Level.LVE004, new LabSceneOptions { MotorSets = 4, FirstFrame = true }, (scene, processor) =>
         {
             valves = LabScene.AddValves(scene, valveCount, open);
             processor.Valves = valves[..ControllerValves];
             flow = LabScene.AddSlider(scene, UIElement.FlowPercent, 47, 0, 1, 2, 3);
         });
-        host.Step();
-        for (var motorId = 1; motorId < 4; motorId++)
-        {
-            IsOn[motorId] = false;
-        }
-
         return new PumpPairsRig(host, valves, flow);
     }
 }

@@ -4,7 +4,6 @@ using PumpLab.Lab.Controls;
 using PumpLab.Lab.Core;
 using PumpLab.Lab.Data;
 using PumpLab.Lab.Instruments;
-using PumpLab.Lab.Levels.PumpPairs;
 using PumpLab.Lab.Panel;
 using PumpLab.Lab.Scenes.Parts;
 using PumpLab.Lab.Tests.Scenes;

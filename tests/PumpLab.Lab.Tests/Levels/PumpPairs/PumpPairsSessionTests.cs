@@ -4,7 +4,6 @@ using PumpLab.Lab.Core;
 using PumpLab.Lab.Data;
 using PumpLab.Lab.Levels.PumpPairs;
 using PumpLab.Lab.Panel;
-using PumpLab.Lab.Scenes;
 using PumpLab.Lab.Scenes.Parts;
 using PumpLab.Lab.Tests.Scenes;
 using PumpLab.Lab.View;

@@ -8,7 +8,6 @@ using PumpLab.Engine.Video;
 using PumpLab.Lab.Controls;
 using PumpLab.Lab.Core;
 using PumpLab.Lab.Instruments;
-using PumpLab.Lab.Levels.SealPlan;
 using PumpLab.Lab.Tests.Scenes;
 using PumpLab.Lab.View;
 using static PumpLab.Lab.Core.GUIManager;

@@ -3,7 +3,6 @@ using PumpLab.Engine.Effects;
 using PumpLab.Lab.Automation;
 using PumpLab.Lab.Controls;
 using PumpLab.Lab.Core;
-using PumpLab.Lab.Levels.SealPlan;
 using PumpLab.Lab.Tests.Core;
 using PumpLab.Lab.Tests.Scenes;
 using static PumpLab.Lab.Core.GUIManager;
@@ -20,7 +19,7 @@ internal sealed class SealPlanSession
 
     public SealPlanSession()
     {
-        LabScene.ResetManagers();
+        LabManagers.ResetAll();
         session = new ScriptSession(new LabSceneSource(), TextWriter.Null, Errors, null);
         session.EnterLevel(GameProcessor.Level.LVE003);
     }

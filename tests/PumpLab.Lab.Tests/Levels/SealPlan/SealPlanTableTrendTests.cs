@@ -1,5 +1,4 @@
 using PumpLab.Lab.Data;
-using PumpLab.Lab.Levels.SealPlan;
 using PumpLab.Lab.Tests.Data;
 using Level = PumpLab.Lab.Core.GameProcessor.Level;
 
