@@ -19,6 +19,8 @@ public sealed class UiRendererTests(WindowFixture window)
     /// <summary>Where each element is put: a box left of the centre, so the right half stays clear.</summary>
     private static readonly Vector2 Spot = new(90f, 120f);
     private static readonly Vector2 SpotSize = new(120f, 80f);
+    private static readonly Vector2 ChartSpot = new(80f, 120f);
+    private static readonly Vector2 ChartSize = new(150f, 220f);
 
     public static TheoryData<string> ElementKinds => new() { "panel", "image", "text", "button", "slider", "toggle", "dropdown", "joystick", "reticle" };
 
@@ -150,6 +152,88 @@ public sealed class UiRendererTests(WindowFixture window)
     }
 
     [Fact]
+    public void AChartDrawsItsLineAcrossThePlotAndBreaksItAtAMissingPoint()
+    {
+        var host = Load(canvas => Chart(canvas, chart =>
+        {
+            var line = chart.AddSeries("Rise", new EngineColor(1f, 0f, 0f), ChartSeriesStyle.Line);
+            line.LineWidth = 3f;
+            line.Add(0f, 5f);
+            line.Add(4f, 5f);
+            line.Add(6f, float.NaN);
+            line.Add(8f, 5f);
+            line.Add(10f, 5f);
+            chart.XAxis.IsFixed = true;
+            chart.XAxis.SetRange(0f, 10f);
+        }));
+
+        var picture = Draw(host);
+
+        var chartArea = new Rect(ChartSpot.X - (ChartSize.X / 2f), ChartSpot.Y - (ChartSize.Y / 2f), ChartSize.X, ChartSize.Y);
+        var red = picture.In(chartArea).Count(IsRed);
+        Assert.True(red > 60, $"only {red} red pixels: the line is hardly drawn");
+        var right = picture.In(new Rect(WindowFixture.Width / 2f + 10f, 0f, (WindowFixture.Width / 2f) - 10f, WindowFixture.Height));
+        Assert.DoesNotContain(right, IsRed);
+        var columns = Enumerable.Range(0, WindowFixture.Width / 2).Where(x => RedInColumn(picture, x)).ToArray();
+        var (first, last) = (columns.First(), columns.Last());
+        Assert.True(last - first > ChartSize.X / 2f, $"the line spans only columns {first} to {last}");
+        Assert.True(RedInColumn(picture, first + ((last - first) * 0.2f)), "no line where the series has points");
+        Assert.False(RedInColumn(picture, first + ((last - first) * 0.6f)), "the line is drawn through a missing point");
+    }
+
+    [Fact]
+    public void AChartWithoutPointsSaysWhatItWaitsFor()
+    {
+        var host = Load(canvas => Chart(canvas, chart => chart.EmptyText = "MMMM"));
+
+        var picture = Draw(host);
+
+        var middle = new Rect(ChartSpot.X - 20f, ChartSpot.Y - 20f, 50f, 30f);
+        Assert.True(picture.In(middle).Count(c => Picture.Luminance(c) > 100f) > 20, "the empty chart shows no text in its plot");
+    }
+
+    [Fact]
+    public void SteadyFramesOfAChartRefilledEveryFrameAllocateNothing()
+    {
+        UILineChart chart = null!;
+        var host = Load(canvas => Chart(canvas, c =>
+        {
+            chart = c;
+            c.AddSeries("Flow", new EngineColor(0.2f, 0.8f, 1f), ChartSeriesStyle.Line, capacity: 300);
+            c.AddSeries("Points", new EngineColor(1f, 0.8f, 0.2f), ChartSeriesStyle.PointsAndLine).Marker = ChartMarker.Diamond;
+        }));
+        using var ui = new UiRenderer(host.Runtime);
+        void Refill(int frame)
+        {
+            for (var s = 0; s < chart.Series.Count; s++)
+            {
+                chart.Series[s].Clear();
+                for (var i = 0; i < 300; i++)
+                {
+                    chart.Series[s].Add(i * 0.2f, MathF.Sin((i + frame) * 0.1f) * (s + 1) * 1000f);
+                }
+            }
+
+            chart.FitAxes();
+        }
+
+        for (var i = 0; i < 3; i++)
+        {
+            Refill(i);
+            DrawFrame(ui);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++)
+        {
+            Refill(i);
+            DrawFrame(ui);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void ACanvasDrawnWithACameraIsCoveredByTheCamerasAfterItAndAnOverlayCoversThemAll()
     {
         var host = window.NewHost();
@@ -189,6 +273,24 @@ public sealed class UiRendererTests(WindowFixture window)
         ui.Draw();
         Raylib.EndDrawing();
     }
+
+    private static void Chart(Canvas canvas, Action<UILineChart> fill)
+    {
+        var chart = Place(canvas, "Chart", ChartSpot, ChartSize).SceneObject.AddComponent<UILineChart>();
+        chart.XAxis.Quantity = "Flow";
+        chart.XAxis.Unit = "gpm";
+        chart.YAxis.Quantity = "Rise";
+        chart.YAxis.Unit = "psi";
+        chart.ShowsLegend = false;
+        chart.FontSize = 10;
+        fill(chart);
+        chart.FitAxes();
+    }
+
+    private static bool RedInColumn(Picture picture, float x) =>
+        Enumerable.Range(0, WindowFixture.Height).Any(y => IsRed(picture.At(new Vector2(x, y))));
+
+    private static bool IsRed(Raylib_cs.Color c) => c.R > 150 && c.G < 80 && c.B < 80;
 
     private static UIRect Place(Canvas canvas, string name, Vector2 centre, Vector2 size) =>
         HostUi.Node(canvas.SceneObject, name, Vector2.Zero, new Vector2(0.5f), centre, size);

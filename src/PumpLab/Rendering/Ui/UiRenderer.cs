@@ -11,7 +11,8 @@ namespace PumpLab.Rendering.Ui;
 /// canvas's graphics in its draw order (an open drop-down list is its canvas's last element, so it
 /// lies over the rest). Images are plain colours, built-in pictures or a video player's frame;
 /// controls tint the image that stands for them by hover, press and whether they take presses; a
-/// drop-down control gets its caret. Call between BeginDrawing and EndDrawing, after the scene.
+/// drop-down control gets its caret; line charts get their axes, series and legend. Call between
+/// BeginDrawing and EndDrawing, after the scene.
 /// Steady frames allocate nothing. Holds the UI font's textures: make it once the window is open,
 /// and dispose it before the window closes.
 /// </summary>
@@ -21,6 +22,7 @@ internal sealed class UiRenderer : IDisposable
     private readonly VideoBackend? video;
     private readonly UiFont font;
     private readonly UiTextPainter texts;
+    private readonly UiChartPainter charts;
     private readonly HashSet<string> unknownSprites = [];
     private long frame;
 
@@ -31,6 +33,7 @@ internal sealed class UiRenderer : IDisposable
         this.video = video;
         font = UiFont.Load(runtime.Log, fontPath ?? GlyphTable.FontPath);
         texts = new UiTextPainter(font);
+        charts = new UiChartPainter(font);
     }
 
     /// <summary>The canvases drawn with that camera; call right after the camera has drawn, so later cameras draw over them.</summary>
@@ -84,6 +87,9 @@ internal sealed class UiRenderer : IDisposable
                 break;
             case UIText text:
                 texts.Draw(text, area, graphic.Rect.ScaleFactor, frame);
+                break;
+            case UILineChart chart:
+                charts.Draw(chart, area, graphic.Rect.ScaleFactor);
                 break;
         }
     }
