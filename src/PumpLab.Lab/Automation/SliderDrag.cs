@@ -8,7 +8,8 @@ namespace PumpLab.Lab.Automation;
 /// move per frame (along the slider, or round the dial's pivot) until the part's own drag step has
 /// set its <see cref="SliderControl.Value"/> to the percent, then up. Each move is aimed from how
 /// far the previous one carried the part, so the last drag step lands on the setting without
-/// overshooting; a slider whose drag would run off the screen is let go and grabbed again.
+/// overshooting. The part follows the finger, so a setting the finger would have to leave the
+/// screen for cannot be reached.
 /// </summary>
 internal sealed class SliderDrag(ScriptSession session, SliderControl slider, string what)
 {
@@ -26,10 +27,10 @@ internal sealed class SliderDrag(ScriptSession session, SliderControl slider, st
         }
 
         var gesture = Grab();
-        var regrabbed = false;
 
         // Percent of travel per pixel of finger motion, learnt from the moves made; 0 until one moved the part.
         var gain = 0f;
+        var probe = ProbePixels;
         var direction = percent >= Percent() ? 1f : -1f;
         var still = 0;
         for (var frame = 0; frame < MaxFrames; frame++)
@@ -42,23 +43,14 @@ internal sealed class SliderDrag(ScriptSession session, SliderControl slider, st
 
             var before = Percent();
             var amount = gain == 0f
-                ? MathF.Min(ProbePixels, gesture.MaxStep) * direction
+                ? MathF.Min(probe, gesture.MaxStep) * direction
                 : Math.Clamp((percent - before) / gain, -gesture.MaxStep, gesture.MaxStep);
             if (gesture.Next(amount) is not { } next)
             {
-                if (regrabbed)
-                {
-                    throw new ScriptFailure($"{what} cannot be dragged further without leaving the screen; it is at {slider.Value} %");
-                }
-
-                session.Lift();
-                gesture = Grab();
-                regrabbed = true;
-                continue;
+                throw new ScriptFailure($"{what} cannot be dragged further without leaving the screen; it is at {slider.Value} %");
             }
 
             session.MoveTo(next);
-            regrabbed = false;
             var moved = Percent() - before;
             if (MathF.Abs(moved) > 1e-4f)
             {
@@ -79,10 +71,12 @@ internal sealed class SliderDrag(ScriptSession session, SliderControl slider, st
                 throw new ScriptFailure($"{what} does not move when dragged; it stays at {slider.Value} %");
             }
 
-            // Probing against an end stop: try the other way.
+            // Probing against an end stop: try the other way, past where the finger went down, since
+            // the part follows the finger and coming back only returns it to where it was.
             if (gain == 0f)
             {
                 direction = -direction;
+                probe = 2f * ProbePixels;
             }
         }
 

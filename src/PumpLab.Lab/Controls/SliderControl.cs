@@ -13,14 +13,20 @@ namespace PumpLab.Lab.Controls;
 /// A speed dial or valve slider: a part that moves between two end values, turned into a setting
 /// <see cref="Value"/> of 0 to 100 %. Before its first frame it takes its place from the scene's
 /// value, registers as the driver of its element for each of its motor sets and lights its LEDs.
-/// Each drag step moves it, sets <see cref="Value"/>, has its layer re-evaluated and relights the
-/// LEDs. While the debug overlay is on, the pointer is ignored and the part follows
+/// A drag keeps the part under the pointer: each step puts a slider's handle at the point of its
+/// track seen nearest the pointer, and turns a dial by the angle the pointer went round its pivot, both
+/// from where the part was grabbed, so the setting depends on where the pointer is and not on how
+/// fast frames come. Each step then sets <see cref="Value"/>, has the layer re-evaluated and
+/// relights the LEDs. While the debug overlay is on, the pointer is ignored and the part follows
 /// <see cref="Value"/> as the overlay writes it.
 /// </summary>
 public sealed class SliderControl : Component
 {
-    /// <summary>Drag gain.</summary>
-    public float Sensitivity;
+    /// <summary>Nearer its pivot on screen than this, the pointer gives a dial no direction to turn it by.</summary>
+    public const float DialDeadZonePixels = 6f;
+
+    /// <summary>A slider's track shorter than this on screen is too near end-on for the pointer to move along.</summary>
+    public const float MinTrackPixels = 8f;
 
     /// <summary>x: position or angle at 0 %, y: at 100 % (local units for linear styles, degrees for radial).</summary>
     public Vector2 Clamp;
@@ -36,8 +42,6 @@ public sealed class SliderControl : Component
     /// <summary>The element the control drives; None asks for a plain readout update instead.</summary>
     public GUIManager.UIElement DriveUI = GUIManager.UIElement.None;
 
-    public bool CounterClockwise = true;
-
     /// <summary>The motor sets the control belongs to, in the order they are notified.</summary>
     public List<int> MotorIds = [0];
 
@@ -47,13 +51,25 @@ public sealed class SliderControl : Component
     /// <summary>LED indicator objects, lowest first; each carries a renderer.</summary>
     public SceneObject[] LEDs = [];
 
-    /// <summary>Pointer at the last press or drag step; zero after a release.</summary>
-    private Vector2 prevMousePos;
-
     private int sign;
 
     /// <summary>A descending range that reaches to or below 0 degrees.</summary>
     private bool goingToNegValue;
+
+    /// <summary>A press started this drag: the next step takes its hold on the part.</summary>
+    private bool isGrabbing;
+
+    /// <summary>A slider: the handle's coordinate less the pointer's point of the track, at the grab.</summary>
+    private float grabOffset;
+
+    /// <summary>A dial: its angle when the pointer first gave it a direction in this drag.</summary>
+    private float dialAtGrab;
+
+    /// <summary>A dial: how far the pointer has gone round the pivot since, in degrees, unbounded.</summary>
+    private float pointerTurn;
+
+    /// <summary>A dial: the pointer's angle round the pivot at the last step; NaN while it gives none.</summary>
+    private float lastPointerAngle = float.NaN;
 
     private readonly List<Material> ledMaterials = [];
 
@@ -155,7 +171,8 @@ public sealed class SliderControl : Component
     {
         if (!Debugger.DebugEnabled)
         {
-            prevMousePos = Runtime.Input.PointerPosition;
+            isGrabbing = true;
+            lastPointerAngle = float.NaN;
         }
     }
 
@@ -163,7 +180,8 @@ public sealed class SliderControl : Component
     {
         if (!Debugger.DebugEnabled)
         {
-            prevMousePos = Vector2.Zero;
+            isGrabbing = false;
+            lastPointerAngle = float.NaN;
         }
     }
 
@@ -186,10 +204,16 @@ public sealed class SliderControl : Component
             return;
         }
 
-        var pointer = Runtime.Input.PointerPosition;
-        var moved = Style == SliderStyle.Radial ? TurnDial(pointer) : Slide(pointer);
-        Value = (int)MathF.Round((moved - Clamp.X) / (Clamp.Y - Clamp.X) * 100f, MidpointRounding.ToEven);
-        prevMousePos = pointer;
+        // The focused view's camera shows the part; a scene without focus targets has only the
+        // camera the pointer came through. Without any, the pointer cannot reach the part.
+        if ((CameraManager.GetCurrentCamera() ?? Runtime.CurrentCamera) is { } camera)
+        {
+            var pointer = Runtime.Input.PointerPosition;
+            var moved = Style == SliderStyle.Radial ? TurnDial(camera, pointer) : Slide(camera, pointer);
+            Value = (int)MathF.Round((moved - Clamp.X) / (Clamp.Y - Clamp.X) * 100f, MidpointRounding.ToEven);
+        }
+
+        isGrabbing = false;
         NotifyLayer();
         UpdateLEDS();
     }
@@ -200,40 +224,80 @@ public sealed class SliderControl : Component
 
     private float Upper => MathF.Max(Clamp.X, Clamp.Y);
 
-    /// <summary>Moves the part along its axis by the pointer's horizontal or vertical motion; returns the new coordinate.</summary>
-    private float Slide(Vector2 pointer)
+    /// <summary>Puts the handle at the point of its track seen nearest the pointer, kept off it by where it was grabbed; returns the new coordinate.</summary>
+    private float Slide(Camera camera, Vector2 pointer)
     {
         var k = (int)Cordinate - 1;
-        var j = Style == SliderStyle.Horizontal ? 0 : 1;
         var position = Transform.LocalPosition;
-        var moved = position[k] + ((pointer[j] - prevMousePos[j]) * Runtime.Time.DeltaTime * Sensitivity);
+        var from = position;
+        var to = position;
+        from[k] = Clamp.X;
+        to[k] = Clamp.Y;
+        if (Transform.Parent is { } parent)
+        {
+            from = parent.TransformPoint(from);
+            to = parent.TransformPoint(to);
+        }
+
+        // A track seen end-on gives the pointer no point on it: the handle stays.
+        var fromSeen = camera.WorldToScreenPoint(from);
+        var toSeen = camera.WorldToScreenPoint(to);
+        var seenLength = Vector2.Distance(new Vector2(fromSeen.X, fromSeen.Y), new Vector2(toSeen.X, toSeen.Y));
+        if (fromSeen.Z <= 0f || toSeen.Z <= 0f || seenLength < MinTrackPixels)
+        {
+            return position[k];
+        }
+
+        var pointed = Clamp.X + (SlideTravel.FractionNearest(pointer, fromSeen, toSeen) * (Clamp.Y - Clamp.X));
+        if (isGrabbing)
+        {
+            grabOffset = position[k] - pointed;
+        }
 
         // Bounded by the smaller and the larger end, so a descending range still has its travel.
-        position[k] = MathUtil.Clamp(moved, Lower, Upper);
+        position[k] = MathUtil.Clamp(pointed + grabOffset, Lower, Upper);
         Transform.LocalPosition = position;
         return position[k];
     }
 
-    /// <summary>Turns the part by the pointer's circular motion around its pivot on screen; returns the new angle.</summary>
-    private float TurnDial(Vector2 pointer)
+    /// <summary>
+    /// Turns the dial by as much as the pointer has gone round its pivot since the grab, held at its
+    /// ends: a pointer that runs on past an end must come back as far before the dial turns back.
+    /// Returns the new angle.
+    /// </summary>
+    private float TurnDial(Camera camera, Vector2 pointer)
     {
         var k = (int)Cordinate - 1;
-        var dx = pointer.X - prevMousePos.X;
-        var dy = pointer.Y - prevMousePos.Y;
-
-        // The focused view's camera shows the dial; a scene without focus targets has only the
-        // camera the pointer came through. Without any there is no pivot on screen to turn around.
-        var camera = CameraManager.GetCurrentCamera() ?? Runtime.CurrentCamera;
-        var s = camera is null ? 0 : DialTurn.Sense(dx, dy, pointer.Y, camera.WorldToScreenPoint(Transform.Position).Y);
-        var amount = (CounterClockwise ? -s : s) * (MathF.Abs(dx) + MathF.Abs(dy));
+        var angles = Transform.EulerAngles;
 
         // Angles read back in [0, 360): a range that reaches below 0 takes them back into its own span
         // first, or a dial at -10 degrees would read 350 and jump to its far end.
-        var angles = Transform.EulerAngles;
         var reachesBelowZero = sign == 1 ? Clamp.X < 0f : goingToNegValue;
         var current = reachesBelowZero ? DialTurn.IntoRange(angles[k], Lower, Upper) : angles[k];
-        var angle = current + (amount * Runtime.Time.DeltaTime * Sensitivity * sign);
-        angles[k] = MathUtil.Clamp(angle, Lower, Upper);
+
+        var pivot = camera.WorldToScreenPoint(Transform.Position);
+        var nearPivot = pivot.Z <= 0f || Vector2.Distance(pointer, new Vector2(pivot.X, pivot.Y)) < DialDeadZonePixels;
+        var pointerAngle = nearPivot ? null : DialTurn.PointerAngle(camera.ScreenPointToRay(pointer), Transform.Position, DialTurn.AxisOf(angles, k));
+        if (pointerAngle is not { } angle)
+        {
+            // Across the pivot the pointer's angle jumps by up to half a turn: the turn goes on from
+            // where the pointer next gives a direction.
+            lastPointerAngle = float.NaN;
+            return current;
+        }
+
+        if (float.IsNaN(lastPointerAngle))
+        {
+            dialAtGrab = current;
+            pointerTurn = 0f;
+        }
+        else
+        {
+            pointerTurn += MathUtil.DeltaAngle(lastPointerAngle, angle);
+        }
+
+        lastPointerAngle = angle;
+        angles[k] = MathUtil.Clamp(dialAtGrab + pointerTurn, Lower, Upper);
         Transform.EulerAngles = angles;
         return angles[k];
     }

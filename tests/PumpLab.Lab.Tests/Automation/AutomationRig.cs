@@ -122,14 +122,12 @@ internal sealed class AutomationRig(Action<Scene>? addParts = null) : ILabSceneS
         var flow = AddSlider(scene, "Flow slider", UIElement.FlowPercent, new Vector3(0f, -1.5f, Distance));
         flow.Cordinate = SliderControl.Axis.X;
         flow.Clamp = new Vector2(-1f, 1f);
-        flow.Sensitivity = 0.6f;
         if (level == Level.LVE001)
         {
             var dial = AddSlider(scene, "Speed dial", UIElement.MotorSpeed, new Vector3(2.5f, -1.5f, Distance));
             dial.Style = SliderControl.SliderStyle.Radial;
             dial.Cordinate = SliderControl.Axis.Z;
             dial.Clamp = new Vector2(0f, 270f);
-            dial.Sensitivity = 30f;
         }
 
         AddPowerButtons(scene);

@@ -82,15 +82,16 @@ public sealed class ScriptSetTests
     }
 
     [Fact]
-    public void ASliderWhoseDragRunsOffTheScreenIsGrabbedAgain()
+    public void ASliderWhoseTravelRunsOffTheScreenFailsTheLineAtTheEdge()
     {
-        // At this gain the full travel takes about two screen widths of finger motion.
-        var rig = new AutomationRig(scene => Slider(scene, "Flow slider").Sensitivity = 0.05f);
+        // The handle follows the finger, which cannot follow a track that leaves the screen.
+        var rig = new AutomationRig(scene => Slider(scene, "Flow slider").Clamp = new Vector2(-1f, 20f));
 
         var exit = rig.Run("level LVE001\nset FlowPercent 100");
 
-        Assert.Equal(ScriptExitCode.Passed, exit);
-        Assert.Equal(100, Control("FlowPercent").Value);
+        Assert.Equal(ScriptExitCode.Failed, exit);
+        Assert.Contains("cannot be dragged further without leaving the screen", rig.Errors, StringComparison.Ordinal);
+        Assert.InRange(Control("FlowPercent").Value, 1, 99);
     }
 
     [Fact]
@@ -108,7 +109,14 @@ public sealed class ScriptSetTests
     [Fact]
     public void ASliderThatDoesNotMoveFailsTheLine()
     {
-        var rig = new AutomationRig(scene => Slider(scene, "Flow slider").Sensitivity = 0f);
+        // A track in the middle of the view that runs straight away from the camera: the finger cannot move along it.
+        var rig = new AutomationRig(scene =>
+        {
+            var slider = Slider(scene, "Flow slider");
+            slider.Transform.Position = new Vector3(0f, 0f, AutomationRig.Distance);
+            slider.Cordinate = SliderControl.Axis.Z;
+            slider.Clamp = new Vector2(AutomationRig.Distance, AutomationRig.Distance + 1f);
+        });
 
         var exit = rig.Run("level LVE001\nset FlowPercent 40");
 

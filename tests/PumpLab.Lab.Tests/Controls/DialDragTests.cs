@@ -12,115 +12,130 @@ using Level = PumpLab.Lab.Core.GameProcessor.Level;
 
 namespace PumpLab.Lab.Tests.Controls;
 
-/// <summary>A dial turned by dragging around it on screen, about the axis the camera looks along.</summary>
+/// <summary>
+/// A dial turned by dragging around it on screen, about the axis the camera looks along: the dial
+/// turns by the angle the pointer goes round its pivot (counter-clockwise on screen raises its
+/// angle), whatever the frame rate.
+/// </summary>
 [Collection(StaticManagersCollection.Name)]
 public sealed class DialDragTests
 {
     private const float Radius = 100f;
 
-    // Clockwise on screen: rightward over the top, leftward under the bottom.
-    private static readonly float[] ClockwiseOverTheTop = [150f, 120f, 90f, 60f, 30f];
-    private static readonly float[] ClockwiseUnderTheBottom = [-30f, -60f, -90f, -120f, -150f];
-    private static readonly float[] CounterClockwiseOverTheTop = [30f, 60f, 90f, 120f, 150f];
-
     private HeadlessHost host = null!;
     private SliderControl dial = null!;
 
-    public static TheoryData<Vector2, int, bool, float[], int> Turns => new()
+    public static TheoryData<Vector2, int, float, float, float, float> Turns => new()
     {
-        // clamp, starting Value, counter-clockwise setting, arc, sign of the Value change
-        { new Vector2(0f, 270f), 50, true, ClockwiseOverTheTop, -1 },
-        { new Vector2(0f, 270f), 50, true, ClockwiseUnderTheBottom, -1 },
-        { new Vector2(0f, 270f), 50, true, CounterClockwiseOverTheTop, 1 },
-        { new Vector2(0f, 270f), 50, false, ClockwiseOverTheTop, 1 },
-        { new Vector2(0f, 270f), 50, false, CounterClockwiseOverTheTop, -1 },
-        { new Vector2(330f, 30f), 50, true, ClockwiseOverTheTop, -1 },
-        { new Vector2(270f, 0f), 50, true, ClockwiseOverTheTop, -1 },
-        { new Vector2(-90f, 90f), 25, true, ClockwiseOverTheTop, -1 },
-        { new Vector2(90f, -90f), 75, true, ClockwiseOverTheTop, -1 },
+        // clamp, starting Value, frame time, arc from and to (degrees on screen), angle the dial ends at
+        { new Vector2(0f, 270f), 50, 1f / 60f, 90f, 130f, 175f },
+        { new Vector2(0f, 270f), 50, 1f / 20f, 90f, 130f, 175f },
+        { new Vector2(0f, 270f), 50, 1f / 144f, 90f, 130f, 175f },
+        { new Vector2(0f, 270f), 50, 1f / 60f, 90f, 45f, 90f },
+        { new Vector2(0f, 270f), 50, 1f / 60f, -90f, -150f, 75f },
+        { new Vector2(0f, 270f), 50, 1f / 60f, 170f, 190f, 155f },
+        { new Vector2(330f, 30f), 50, 1f / 60f, 90f, 70f, 160f },
+        { new Vector2(270f, 0f), 50, 1f / 60f, 0f, 45f, 180f },
+        { new Vector2(-90f, 90f), 25, 1f / 144f, 0f, -30f, 285f },
+        { new Vector2(90f, -90f), 75, 1f / 20f, 0f, 20f, 335f },
     };
 
     [Theory]
     [MemberData(nameof(Turns))]
-    public void DraggingAroundTheDialTurnsItFromWhereItIsInTheDragsSense(Vector2 clamp, int value, bool counterClockwise, float[] arc, int sense)
+    public void TheDialTurnsByTheAngleThePointerGoesRoundItsPivot(Vector2 clamp, int value, float frameTime, float from, float to, float endsAt)
     {
-        Load(clamp, value, counterClockwise, sensitivity: 3f);
+        Load(clamp, value);
+        host.FrameTime = frameTime;
 
-        ControlRig.Drag(host, ControlRig.Arc(Pivot, Radius, arc));
+        ControlRig.Drag(host, ArcFrom(from, to));
 
-        // A few degrees per step: a change of sense, not a jump to an end.
-        var change = dial.Value - value;
-        Assert.Equal(sense, Math.Sign(change));
-        Assert.InRange(Math.Abs(change), 1, 10);
+        Assert.Equal(endsAt, dial.Transform.EulerAngles.Z, 0.05f);
     }
 
-    public static TheoryData<Vector2[]> StillDrags => new()
-    {
-        // pointer path relative to the pivot on screen
-        { [new Vector2(-100f, 80f), new Vector2(0f, 80f), new Vector2(100f, 80f)] },
-        { [new Vector2(80f, 100f), new Vector2(80f, 0.5f), new Vector2(80f, -100f)] },
-        { [new Vector2(60f, 40f), new Vector2(100f, 0f)] },
-        { [new Vector2(-60f, -40f), new Vector2(-100f, 0f)] },
-    };
-
     [Theory]
-    [MemberData(nameof(StillDrags))]
-    public void ADragOnlyAcrossOnlyUpAndDownOrEndingLevelWithThePivotDoesNotTurnTheDial(Vector2[] path)
+    [InlineData(1f / 20f)]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 144f)]
+    public void TheSpeedDialTurnedToTheTopOfItsRangeGivesHalfSpeedAtAnyFrameRate(float frameTime)
     {
-        Load(new Vector2(0f, 270f), 50, counterClockwise: true, sensitivity: 3f);
-        var angles = dial.Transform.EulerAngles;
+        // The control box's dial: 0 % at 315 degrees, 100 % at 45, turned clockwise; half way is 180.
+        Load(new Vector2(315f, 45f), 0);
+        host.FrameTime = frameTime;
+        IsOn[0] = true;
 
-        ControlRig.Drag(host, [.. path.Select(p => Pivot + p)]);
+        // The pointer grabs the knob where its mark points at 0 % and carries it up over the top.
+        ControlRig.Drag(host, ArcFrom(225f, 90f));
 
-        Assert.Equal(angles, dial.Transform.EulerAngles);
         Assert.Equal(50, dial.Value);
+        Assert.Equal(1800, DataManager.TargetMotorSpeed[0]);
     }
 
-    [Theory]
-    [InlineData(0f, 270f, 0f)]
-    [InlineData(-90f, 90f, 270f)]
-    [InlineData(330f, 30f, 330f)]
-    public void ALongClockwiseDragStopsAtTheLowEndWithValueZero(float from, float to, float readBack)
+    [Fact]
+    public void APointerThatRunsOnPastAnEndLeavesTheDialThereUntilItComesBackAsFar()
     {
-        Load(new Vector2(from, to), 50, counterClockwise: true, sensitivity: 100f);
+        Load(new Vector2(0f, 270f), 90);
+        var arc = ArcFrom(0f, 60f);
+        var back = ControlRig.Arc(Pivot, Radius, 50f, 20f);
 
-        ControlRig.Drag(host, ControlRig.Arc(Pivot, Radius, ClockwiseOverTheTop));
+        host.PointerDown(arc[0]);
+        host.Step();
+        foreach (var point in arc.Skip(1).Concat(back))
+        {
+            host.PointerMove(point);
+            host.Step();
+        }
 
-        Assert.Equal(0, dial.Value);
-        Assert.Equal(readBack, dial.Transform.EulerAngles.Z);
+        // 243 + 60 runs 33 past the end at 270; coming back 40 leaves it 7 below the end.
+        Assert.Equal(263f, dial.Transform.EulerAngles.Z, 0.05f);
+        host.PointerUp();
+        host.Step();
+    }
+
+    [Fact]
+    public void APointerCrossingThePivotDoesNotSwingTheDialHalfATurn()
+    {
+        Load(new Vector2(0f, 270f), 50);
+        var path = new[] { Pivot + new Vector2(Radius, 0f), Pivot + new Vector2(2f, 0f), Pivot + new Vector2(-2f, 1f), Pivot + new Vector2(-Radius, 1f) };
+
+        ControlRig.Drag(host, path);
+
+        Assert.Equal(135f, dial.Transform.EulerAngles.Z, 1f);
+    }
+
+    [Fact]
+    public void APressOnThePivotItselfTurnsNothingUntilThePointerMovesOut()
+    {
+        Load(new Vector2(0f, 270f), 50);
+
+        ControlRig.Drag(host, [Pivot, .. ArcFrom(90f, 120f)]);
+
+        Assert.Equal(165f, dial.Transform.EulerAngles.Z, 0.05f);
     }
 
     [Fact]
     public void TheDialTurnsAroundItsPivotAsTheFocusedViewsCameraShowsIt()
     {
-        Load(new Vector2(0f, 270f), 50, counterClockwise: true, sensitivity: 3f, focusedView: true);
-        var pressedThrough = ControlRig.OnScreen(host, dial.Transform.Position);
+        Load(new Vector2(0f, 270f), 50, focusedView: true);
+        var camera = CameraManager.GetCurrentCamera()!;
+        var seen = camera.WorldToScreenPoint(dial.Transform.Position);
+        var pivot = new Vector2(seen.X, seen.Y);
 
-        // Over the pivot as the pointer's camera shows it, but under it in the focused view's top half.
-        ControlRig.Drag(host, ControlRig.Arc(pressedThrough, Radius, ClockwiseOverTheTop));
+        // The press reaches the knob through the pointer's camera, straight under the pivot of the
+        // focused view; the turn round that pivot is read in the focused view.
+        var pressed = ControlRig.OnScreen(host, dial.Transform.Position);
+        var radius = pivot.Y - pressed.Y;
+        ControlRig.Drag(host, [pressed, .. ControlRig.Arc(pivot, radius, -80f, -70f, -60f, -50f)]);
 
-        Assert.True(dial.Value > 50, "a rightward drag under the pivot turns the dial counter-clockwise, raising Value");
-    }
-
-    [Fact]
-    public void TurningTheSpeedDialOfARunningMotorSetsTheTargetSpeed()
-    {
-        Load(new Vector2(0f, 270f), 50, counterClockwise: true, sensitivity: 3f);
-        IsOn[0] = true;
-
-        ControlRig.Drag(host, ControlRig.Arc(Pivot, Radius, ClockwiseOverTheTop));
-
-        Assert.Equal(dial.Value * 36 / 50 * 50, DataManager.TargetMotorSpeed[0]);
-        Assert.InRange(DataManager.TargetMotorSpeed[0], 1500, 1750);
+        Assert.Equal(175f, dial.Transform.EulerAngles.Z, 0.05f);
     }
 
     [Fact]
     public void WithTheDebugOverlayOnTheDialIgnoresTheDragAndFollowsItsValue()
     {
-        Load(new Vector2(0f, 270f), 50, counterClockwise: true, sensitivity: 3f);
+        Load(new Vector2(0f, 270f), 50);
         Debugger.DebugEnabled = true;
 
-        ControlRig.Drag(host, ControlRig.Arc(Pivot, Radius, ClockwiseOverTheTop));
+        ControlRig.Drag(host, ArcFrom(90f, 150f));
         Assert.Equal(50, dial.Value);
         Assert.Equal(135f, dial.Transform.EulerAngles.Z);
 
@@ -131,11 +146,19 @@ public sealed class DialDragTests
 
     private Vector2 Pivot => ControlRig.OnScreen(host, dial.Transform.Position);
 
+    /// <summary>A press on the knob's edge at one angle, then steps of at most 10 degrees round to the other.</summary>
+    private Vector2[] ArcFrom(float from, float to)
+    {
+        var steps = Math.Max(1, (int)MathF.Ceiling(MathF.Abs(to - from) / 10f));
+        return ControlRig.Arc(Pivot, Radius, [.. Enumerable.Range(0, steps + 1).Select(i => from + ((to - from) * i / steps))]);
+    }
+
     /// <summary>
-    /// A speed dial in the middle of the screen. With a focused view, the walking view's focus target
-    /// names a second camera that draws the top half of the screen.
+    /// A speed dial in the middle of the screen, big enough for the arcs to stay on it. With a
+    /// focused view, the walking view's focus target names a second camera that draws the top half
+    /// of the screen.
     /// </summary>
-    private void Load(Vector2 clamp, int value, bool counterClockwise, float sensitivity, bool focusedView = false) =>
+    private void Load(Vector2 clamp, int value, bool focusedView = false) =>
         host = ControlRig.Load(Level.LVE001, (scene, _) =>
         {
             dial = ControlRig.AddPart(scene, "Speed dial", scale: 3f).AddComponent<SliderControl>();
@@ -143,8 +166,6 @@ public sealed class DialDragTests
             dial.Cordinate = SliderControl.Axis.Z;
             dial.Clamp = clamp;
             dial.Value = value;
-            dial.CounterClockwise = counterClockwise;
-            dial.Sensitivity = sensitivity;
             dial.GUILayer = LayerType.ControlBox;
             dial.DriveUI = UIElement.MotorSpeed;
             LabScene.AddSlider(scene, UIElement.FlowPercent, 0);

@@ -13,7 +13,10 @@ using Level = PumpLab.Lab.Core.GameProcessor.Level;
 
 namespace PumpLab.Lab.Tests.Controls;
 
-/// <summary>Valve sliders dragged along their axis: travel, ends, Value, notification and LEDs.</summary>
+/// <summary>
+/// Valve sliders dragged along their axis: the handle stays under the pointer whatever the frame
+/// rate, travel, ends, Value, notification and LEDs.
+/// </summary>
 [Collection(StaticManagersCollection.Name)]
 public sealed class SliderControlDragTests
 {
@@ -23,22 +26,21 @@ public sealed class SliderControlDragTests
     /// <summary>Where the handle is on screen now: a drag starts with a press on it.</summary>
     private Vector2 Centre => ControlRig.OnScreen(host, slider.Transform.Position);
 
-    public static TheoryData<SliderStyle, Axis, Vector2, float, Vector2, int> PastTheEnd => new()
+    public static TheoryData<SliderStyle, Axis, Vector2, Vector2, int> PastTheEnd => new()
     {
-        // style, axis, clamp, sensitivity, pointer step per frame, Value at the end
-        { SliderStyle.Horizontal, Axis.X, new Vector2(-1f, 1f), 0.5f, new Vector2(200f, 0f), 100 },
-        { SliderStyle.Horizontal, Axis.X, new Vector2(-1f, 1f), 0.5f, new Vector2(-200f, 0f), 0 },
-        { SliderStyle.Vertical, Axis.Y, new Vector2(-0.1f, 0.3f), 0.2f, new Vector2(0f, 150f), 100 },
-        { SliderStyle.Vertical, Axis.Z, new Vector2(-0.1f, 0.3f), 0.2f, new Vector2(0f, -150f), 0 },
-        { SliderStyle.Vertical, Axis.Y, new Vector2(0.3f, -0.1f), 0.2f, new Vector2(0f, 150f), 0 },
-        { SliderStyle.Horizontal, Axis.X, new Vector2(0.3f, -0.1f), 0.2f, new Vector2(-150f, 0f), 100 },
+        // style, axis, clamp, pointer step per frame, Value at the end
+        { SliderStyle.Horizontal, Axis.X, new Vector2(-1f, 1f), new Vector2(60f, 0f), 100 },
+        { SliderStyle.Horizontal, Axis.X, new Vector2(-1f, 1f), new Vector2(-60f, 0f), 0 },
+        { SliderStyle.Vertical, Axis.Y, new Vector2(-0.1f, 0.3f), new Vector2(0f, 40f), 100 },
+        { SliderStyle.Vertical, Axis.Y, new Vector2(0.3f, -0.1f), new Vector2(0f, 40f), 0 },
+        { SliderStyle.Horizontal, Axis.X, new Vector2(0.3f, -0.1f), new Vector2(-40f, 0f), 100 },
     };
 
     [Theory]
     [MemberData(nameof(PastTheEnd))]
-    public void ADragPastAnEndStopsThereWithValueExactlyZeroOrHundred(SliderStyle style, Axis axis, Vector2 clamp, float sensitivity, Vector2 step, int end)
+    public void ADragPastAnEndStopsThereWithValueExactlyZeroOrHundred(SliderStyle style, Axis axis, Vector2 clamp, Vector2 step, int end)
     {
-        Load(Level.LVE001, style, axis, clamp, sensitivity, value: 50);
+        Load(Level.LVE001, style, axis, clamp, value: 50);
         var start = slider.Transform.LocalPosition;
 
         var pressed = Centre;
@@ -56,43 +58,100 @@ public sealed class SliderControlDragTests
         }
     }
 
-    [Theory]
-    [InlineData(2f, 12)]
-    [InlineData(6f, 38)]
-    [InlineData(4f, 25)]
-    [InlineData(-1f, 0)]
-    public void ValueIsTheShareOfTheTravelRoundedHalfToEven(float pixels, int value)
+    public static TheoryData<float, int> LandingsAndFrameRates => new()
     {
-        // A quarter-second frame, so a step of p pixels moves the handle p / 8 units, exactly.
-        Load(Level.LVE001, SliderStyle.Horizontal, Axis.X, new Vector2(0f, 2f), 0.5f, value: 0);
-        host.FrameTime = 0.25f;
+        // frame time, percent the pointer is taken to
+        { 1f / 20f, 100 },
+        { 1f / 60f, 100 },
+        { 1f / 144f, 100 },
+        { 1f / 20f, 37 },
+        { 1f / 60f, 37 },
+        { 1f / 144f, 37 },
+        { 1f / 144f, 0 },
+    };
 
-        ControlRig.Drag(host, Centre, Centre + new Vector2(pixels, 0f));
+    [Theory]
+    [MemberData(nameof(LandingsAndFrameRates))]
+    public void TheHandleLandsWhereThePointerIsAtAnyFrameRate(float frameTime, int percent)
+    {
+        Load(Level.LVE001, SliderStyle.Vertical, Axis.Y, new Vector2(-1f, 1f), value: 0);
+        host.FrameTime = frameTime;
+        var from = Centre;
+        var to = At(percent);
+
+        // However many frames the hand takes, fast or slow.
+        ControlRig.Drag(host, [.. Enumerable.Range(0, 7).Select(i => Vector2.Lerp(from, to, i / 6f))]);
+
+        Assert.Equal(percent, slider.Value);
+        Assert.Equal(to.Y, Centre.Y, 0.01f);
+    }
+
+    [Fact]
+    public void AHandleGrabbedOffItsMiddleMovesWithThePointerWithoutJumping()
+    {
+        Load(Level.LVE001, SliderStyle.Horizontal, Axis.X, new Vector2(-1f, 1f), value: 50);
+        var grabbed = Centre + new Vector2(3f, 3f);
+
+        host.PointerDown(grabbed);
+        host.Step();
+        Assert.Equal(0f, slider.Transform.LocalPosition.X, 1e-4f);
+
+        var moveBy = At(75) - At(50);
+        host.PointerMove(grabbed + moveBy);
+        host.Step();
+        host.PointerUp();
+        host.Step();
+
+        Assert.Equal(75, slider.Value);
+    }
+
+    [Theory]
+    [InlineData(0.4f, 10)]
+    [InlineData(1.45f, 36)]
+    [InlineData(2.81f, 70)]
+    [InlineData(-0.25f, 0)]
+    public void ValueIsTheShareOfTheTravelRounded(float units, int value)
+    {
+        Load(Level.LVE001, SliderStyle.Horizontal, Axis.X, new Vector2(0f, 4f), value: 0);
+        var pointed = ControlRig.OnScreen(host, slider.Transform.Position + new Vector3(units, 0f, 0f));
+
+        ControlRig.Drag(host, Centre, pointed);
 
         Assert.Equal(value, slider.Value);
     }
 
     [Fact]
-    public void OnlyThePointersMotionAlongTheStylesDirectionMovesTheHandle()
+    public void APointerMovingAcrossTheTrackLeavesTheHandleWhereItIs()
     {
-        Load(Level.LVE001, SliderStyle.Vertical, Axis.X, new Vector2(-1f, 1f), 0.5f, value: 50);
+        Load(Level.LVE001, SliderStyle.Vertical, Axis.X, new Vector2(-1f, 1f), value: 50);
 
-        ControlRig.Drag(host, Centre, Centre + new Vector2(300f, 0f), Centre + new Vector2(-300f, 0f));
+        ControlRig.Drag(host, Centre, Centre + new Vector2(0f, 200f), Centre + new Vector2(0f, -200f));
 
         Assert.Equal(50, slider.Value);
-        Assert.Equal(0f, slider.Transform.LocalPosition.X);
+        Assert.Equal(0f, slider.Transform.LocalPosition.X, 1e-4f);
+    }
+
+    [Fact]
+    public void ATrackSeenEndOnLeavesTheHandleWhereItIs()
+    {
+        Load(Level.LVE001, SliderStyle.Vertical, Axis.Z, new Vector2(-0.1f, 0.3f), value: 50);
+        var start = slider.Transform.LocalPosition;
+
+        ControlRig.Drag(host, Centre, Centre + new Vector2(0f, 150f));
+
+        Assert.Equal(50, slider.Value);
+        Assert.Equal(start, slider.Transform.LocalPosition);
     }
 
     [Fact]
     public void EachDragStepReevaluatesTheLayerFromTheNewValue()
     {
-        Load(Level.LVE001, SliderStyle.Horizontal, Axis.X, new Vector2(-1f, 1f), 0.5f, value: 0);
+        Load(Level.LVE001, SliderStyle.Horizontal, Axis.X, new Vector2(-1f, 1f), value: 0);
         IsOn[0] = true;
         DataManager.TargetMotorSpeed[0] = 1800;
 
-        ControlRig.Drag(host, Centre, Centre + new Vector2(180f, 0f));
+        ControlRig.Drag(host, Centre, At(75));
 
-        // 180 px at 1/60 s and gain 0.5 moves 1.5 units: 75 % of the travel.
         Assert.Equal(75, slider.Value);
         TableRows.AssertTargets(TableRows.Blend(0, 5, 6, 7, 8, 0f, 0.5f), 0);
     }
@@ -100,13 +159,13 @@ public sealed class SliderControlDragTests
     [Fact]
     public void AControlWithoutALayerStillMovesAndLightsItsLedsButNotifiesNobody()
     {
-        Load(Level.LVE001, SliderStyle.Horizontal, Axis.X, new Vector2(-1f, 1f), 0.5f, value: 0, withLeds: true);
+        Load(Level.LVE001, SliderStyle.Horizontal, Axis.X, new Vector2(-1f, 1f), value: 0, withLeds: true);
         slider.GUILayer = LayerType.None;
         IsOn[0] = true;
         DataManager.TargetMotorSpeed[0] = 1800;
         var targets = DataManager.TargetData[0].Data.Values.ToArray();
 
-        ControlRig.Drag(host, Centre, Centre + new Vector2(180f, 0f));
+        ControlRig.Drag(host, Centre, At(75));
 
         Assert.Equal(75, slider.Value);
         Assert.Equal(Glow.FirstLit(8), Glow.Lit(slider.LEDs));
@@ -127,13 +186,13 @@ public sealed class SliderControlDragTests
     [MemberData(nameof(LedsAfterADrag))]
     public void LedsFollowValueOrOnASpeedDialTheMotorSpeed(UIElement drives, bool running, int rpm, int lit)
     {
-        Load(Level.LVE001, SliderStyle.Horizontal, Axis.X, new Vector2(-1f, 1f), 0.5f, value: 0, withLeds: true, drives);
+        Load(Level.LVE001, SliderStyle.Horizontal, Axis.X, new Vector2(-1f, 1f), value: 0, withLeds: true, drives);
         IsOn[0] = running;
         DataManager.CurrentMotorSpeed[0] = rpm;
 
         // Without the lab controller's frame step the motor speed stays where the case puts it.
         GameProcessor.Instance.Enabled = false;
-        ControlRig.Drag(host, Centre, Centre + new Vector2(180f, 0f));
+        ControlRig.Drag(host, Centre, At(75));
 
         Assert.Equal(75, slider.Value);
         Assert.Equal(Glow.FirstLit(lit), Glow.Lit(slider.LEDs));
@@ -142,28 +201,27 @@ public sealed class SliderControlDragTests
     [Fact]
     public void ADragRelightsTheLedsAtEveryStep()
     {
-        Load(Level.LVE001, SliderStyle.Horizontal, Axis.X, new Vector2(-1f, 1f), 0.5f, value: 0, withLeds: true);
+        Load(Level.LVE001, SliderStyle.Horizontal, Axis.X, new Vector2(-1f, 1f), value: 0, withLeds: true);
         IsOn[0] = true;
         var lit = new List<int>();
-        var start = Centre;
 
-        host.PointerDown(start);
+        host.PointerDown(Centre);
         host.Step();
         for (var i = 1; i <= 3; i++)
         {
-            host.PointerMove(start + new Vector2(96f * i, 0f));
+            host.PointerMove(At(40 * i));
             host.Step();
             lit.Add(Glow.Lit(slider.LEDs).Count(on => on));
         }
 
-        // Each step moves 0.8 units, 40 % of the travel.
+        // Each step takes the handle 40 % of the travel on, the last to the end.
         Assert.Equal([5, 9, 11], lit);
     }
 
     [Fact]
     public void AControlWithoutAStyleReportsEveryDragStepAndStaysPut()
     {
-        Load(Level.LVE001, SliderStyle.None, Axis.X, new Vector2(-1f, 1f), 0.5f, value: 50);
+        Load(Level.LVE001, SliderStyle.None, Axis.X, new Vector2(-1f, 1f), value: 50);
         IsOn[0] = true;
         DataManager.TargetMotorSpeed[0] = 1800;
         var targets = DataManager.TargetData[0].Data.Values.ToArray();
@@ -183,7 +241,7 @@ public sealed class SliderControlDragTests
     [InlineData(Axis.X, 0.5f, 0.5f)]
     public void AControlWithoutTravelReportsADragAndKeepsItsValue(Axis axis, float from, float to)
     {
-        Load(Level.LVE001, SliderStyle.Horizontal, axis, new Vector2(from, to), 0.5f, value: 30);
+        Load(Level.LVE001, SliderStyle.Horizontal, axis, new Vector2(from, to), value: 30);
         var start = slider.Transform.LocalPosition;
 
         ControlRig.Drag(host, Centre, Centre + new Vector2(100f, 0f));
@@ -196,7 +254,7 @@ public sealed class SliderControlDragTests
     [Fact]
     public void WithTheDebugOverlayOnDragsChangeNothingAndTheHandleFollowsTheOverlaysValue()
     {
-        Load(Level.LVE001, SliderStyle.Horizontal, Axis.X, new Vector2(-1f, 1f), 0.5f, value: 50);
+        Load(Level.LVE001, SliderStyle.Horizontal, Axis.X, new Vector2(-1f, 1f), value: 50);
         IsOn[0] = true;
         DataManager.TargetMotorSpeed[0] = 1800;
         var targets = DataManager.TargetData[0].Data.Values.ToArray();
@@ -213,22 +271,8 @@ public sealed class SliderControlDragTests
         Assert.Equal(-0.5f, slider.Transform.LocalPosition.X);
     }
 
-    [Fact]
-    public void APhoneAdjustmentReplacesTheDragGainBeforeTheFirstFrame()
-    {
-        host = ControlRig.Load(Level.LVE001, (scene, _) =>
-        {
-            var part = ControlRig.AddPart(scene, "Flow slider");
-            slider = part.AddComponent<SliderControl>();
-            slider.Sensitivity = 0.5f;
-            part.AddComponent<MobileSliderAdjustment>().Sensitivity = 2f;
-        });
-
-        Assert.Equal(2f, slider.Sensitivity);
-    }
-
     /// <summary>A control box in front of the camera with one control at its centre, and the motor set's other control.</summary>
-    private void Load(Level level, SliderStyle style, Axis axis, Vector2 clamp, float sensitivity, int value, bool withLeds = false, UIElement drives = UIElement.FlowPercent) =>
+    private void Load(Level level, SliderStyle style, Axis axis, Vector2 clamp, int value, bool withLeds = false, UIElement drives = UIElement.FlowPercent) =>
         host = ControlRig.Load(level, (scene, _) =>
         {
             var box = scene.CreateObject("Control box");
@@ -241,7 +285,6 @@ public sealed class SliderControlDragTests
             slider.Style = style;
             slider.Cordinate = axis;
             slider.Clamp = clamp;
-            slider.Sensitivity = sensitivity;
             slider.Value = value;
             if (withLeds)
             {
@@ -254,4 +297,13 @@ public sealed class SliderControlDragTests
                 LabScene.AddSlider(scene, UIElement.FlowPercent, 0);
             }
         });
+
+    /// <summary>Where the handle would be on screen at that percent of its travel.</summary>
+    private Vector2 At(int percent)
+    {
+        var k = (int)slider.Cordinate - 1;
+        var local = slider.Transform.LocalPosition;
+        local[k] = slider.Clamp.X + ((slider.Clamp.Y - slider.Clamp.X) * percent / 100f);
+        return ControlRig.OnScreen(host, slider.Transform.Parent!.TransformPoint(local));
+    }
 }

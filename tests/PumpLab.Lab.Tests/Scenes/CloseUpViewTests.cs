@@ -81,8 +81,9 @@ public sealed class CloseUpViewTests
 
         Assert.Equal(percent, valve.Value);
 
-        // Sight lines from the camera to the middle and the rim of each LED pass the handle's grip.
-        var grip = valve.GetComponent<BoxCollider>()!;
+        // Sight lines from the camera to the middle and the rim of each LED pass the handle's grip as
+        // drawn (its grab area reaches further, unseen): a unit box on the grip's scaled object.
+        var grip = valve.Transform.Find("Handle Grip")!.SceneObject.AddComponent<BoxCollider>();
         var eye = lab.Camera.Transform.Position;
         Vector3[] rim = [Vector3.Zero, new(LedBuilder.Radius, 0f, 0f), new(-LedBuilder.Radius, 0f, 0f), new(0f, LedBuilder.Radius, 0f), new(0f, -LedBuilder.Radius, 0f)];
         foreach (var led in valve.LEDs)

@@ -19,14 +19,14 @@ internal static class SpeedDialBuilder
 {
     public const int LedCount = 11;
 
-    private const float KnobRadius = 0.05f;
+    /// <summary>The knob's radius as drawn.</summary>
+    public const float KnobRadius = 0.05f;
+
+    /// <summary>The radius of the area that takes the knob when pressed.</summary>
+    public const float GrabRadius = 0.075f;
     private const float ScaleRadius = 0.085f;
     private const float TurnAtZero = 315f;
     private const float TurnAtFull = 45f;
-
-    // Angle per pixel of circular drag, scaled by the frame time: half a circle round the knob turns
-    // it most of its way at 60 frames a second.
-    private const float DragGain = 60f;
 
     public static SliderControl Build(Scene scene, Transform face, Vector3 centre, int motorId)
     {
@@ -36,19 +36,18 @@ internal static class SpeedDialBuilder
         PartShapes.Disc(scene, "Knob", knob.Transform, new Vector3(0f, 0f, -0.002f), KnobRadius, 0.03f, LabMaterials.Plastic(LabColors.PanelBlack));
         PartShapes.Box(scene, "Knob Pointer", knob.Transform, new Vector3(0f, -KnobRadius * 0.55f, -0.018f), new Vector3(0.007f, KnobRadius * 0.8f, 0.002f), LabMaterials.Glowing(LabColors.Board));
 
-        // A capsule: the readout manager switches the dial's touch area by its capsule collider.
+        // A capsule: the readout manager switches the dial's touch area by its capsule collider. It
+        // reaches most of the way to the scale, so a finger beside the knob still takes it.
         var touch = knob.AddComponent<CapsuleCollider>();
         touch.Direction = 2;
-        touch.Radius = KnobRadius + 0.008f;
-        touch.Height = (KnobRadius * 2f) + 0.04f;
+        touch.Radius = GrabRadius;
+        touch.Height = (GrabRadius * 2f) + 0.04f;
 
         var leds = LedBuilder.Row(scene, face, "Speed LED", centre + new Vector3(-0.1f, -0.125f, 0f), new Vector3(0.02f, 0f, 0f), LedCount, LabColors.LedGreen);
         var dial = knob.AddComponent<SliderControl>();
         dial.Style = SliderControl.SliderStyle.Radial;
         dial.Cordinate = SliderControl.Axis.Z;
         dial.Clamp = new Vector2(TurnAtZero, TurnAtFull);
-        dial.CounterClockwise = false;
-        dial.Sensitivity = DragGain;
         dial.GUILayer = GUIManager.LayerType.ControlBox;
         dial.DriveUI = GUIManager.UIElement.MotorSpeed;
         dial.MotorIds = [motorId];

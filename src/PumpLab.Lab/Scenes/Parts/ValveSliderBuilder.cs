@@ -17,8 +17,11 @@ internal static class ValveSliderBuilder
     public const int LedCount = 11;
     public const float Travel = 0.36f;
 
-    // Travel per pixel of vertical drag, scaled by the frame time: the full travel takes about 270 pixels.
-    private const float DragGain = 0.08f;
+    /// <summary>Width and height of the handle's grip as drawn.</summary>
+    public static readonly Vector2 GripSize = new(0.06f, 0.028f);
+
+    /// <summary>Width and height of the area that takes the handle when pressed.</summary>
+    public static readonly Vector2 GrabArea = new(0.1f, 0.07f);
 
     // The LED column stands clear of the handle's track (its grip reaches 0.035 to the side and
     // stands 0.036 proud of the face), with room for the grip's parallax in the close-up views, so
@@ -36,17 +39,19 @@ internal static class ValveSliderBuilder
         Labels.Add(scene, face, "SHUT", new Vector3(centre.X - 0.045f, bottom, -0.001f), 0.013f, LabColors.Board);
 
         var handle = PartShapes.Group(scene, caption + " Handle", face, new Vector3(centre.X, bottom, centre.Z - 0.018f));
-        PartShapes.Box(scene, "Handle Grip", handle.Transform, Vector3.Zero, new Vector3(0.06f, 0.028f, 0.03f), LabMaterials.Plastic(LabColors.PanelBlack));
+        PartShapes.Box(scene, "Handle Grip", handle.Transform, Vector3.Zero, new Vector3(GripSize, 0.03f), LabMaterials.Plastic(LabColors.PanelBlack));
         PartShapes.Box(scene, "Handle Line", handle.Transform, new Vector3(0f, 0f, -0.0155f), new Vector3(0.06f, 0.004f, 0.001f), LabMaterials.Glowing(LabColors.LedAmber));
+
+        // The grab area reaches well past the grip (about 15 pixels above and below it in a 720-line
+        // close-up), so a finger or a slightly missed click still takes the handle.
         var grip = handle.AddComponent<BoxCollider>();
-        grip.Size = new Vector3(0.07f, 0.04f, 0.036f);
+        grip.Size = new Vector3(GrabArea.X, GrabArea.Y, 0.036f);
 
         var leds = LedBuilder.Row(scene, face, caption + " LED", new Vector3(centre.X + LedColumnOffset, bottom, centre.Z), new Vector3(0f, Travel / (LedCount - 1), 0f), LedCount, LabColors.LedAmber);
         var slider = handle.AddComponent<SliderControl>();
         slider.Style = SliderControl.SliderStyle.Vertical;
         slider.Cordinate = SliderControl.Axis.Y;
         slider.Clamp = new Vector2(bottom, top);
-        slider.Sensitivity = DragGain;
         slider.GUILayer = GUIManager.LayerType.ControlBox;
         slider.DriveUI = drives;
         slider.MotorIds = [motorId];
