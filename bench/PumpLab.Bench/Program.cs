@@ -1,4 +1,11 @@
+using BenchmarkDotNet.Running;
 using PumpLab.Bench;
+
+if (args.Contains("--engine"))
+{
+    BenchmarkRunner.Run<EngineStepBench>(args: [.. args.Where(a => a != "--engine")]);
+    return 0;
+}
 
 return args.Contains("--startup")
     ? StartupBench.Run(FrameBench.Option(args, "--level"), FrameBench.IntOption(args, "--runs", 5))

@@ -9,10 +9,11 @@ namespace PumpLab.Engine;
 /// </summary>
 internal sealed class SceneLifecycle(Scene scene)
 {
-    private static readonly string[] CallbackNames =
-        [nameof(Component.FixedUpdate), nameof(Component.Update), nameof(Component.LateUpdate), nameof(Component.OnEndOfFrame)];
-
-    private readonly List<Component> awake = [];
+    // The awake components whose type has that phase's callback (index by FramePhase), in the order
+    // they woke: a phase calls only these, and most components (meshes, texts, colliders) have none.
+    private readonly List<Component>[] phaseMembers = [[], [], [], []];
+    // Lists for the components a change of activity reaches; a callback may change another object's.
+    private readonly Stack<List<Component>> spareLists = new();
     private readonly List<Component> startQueue = [];
     private readonly List<SceneObject> destroyQueue = [];
     private Component[] buffer = new Component[64];
@@ -57,7 +58,7 @@ internal sealed class SceneLifecycle(Scene scene)
             return;
         }
 
-        var affected = new List<Component>();
+        var affected = spareLists.Count > 0 ? spareLists.Pop() : [];
         Collect(root, affected);
         affected.Sort((a, b) => a.CreationOrder.CompareTo(b.CreationOrder));
         foreach (var c in affected)
@@ -66,7 +67,7 @@ internal sealed class SceneLifecycle(Scene scene)
             {
                 if (c.IsAwake && c.Enabled)
                 {
-                    Guard(c, nameof(Component.OnDisable), c.OnDisable);
+                    Disable(c);
                 }
 
                 scene.Runtime.Coroutines.StopAll(c);
@@ -80,6 +81,9 @@ internal sealed class SceneLifecycle(Scene scene)
                 Enable(c);
             }
         }
+
+        affected.Clear();
+        spareLists.Push(affected);
     }
 
     public void OnLiveChanged(Component component, bool wasLive)
@@ -91,7 +95,7 @@ internal sealed class SceneLifecycle(Scene scene)
 
         if (wasLive)
         {
-            Guard(component, nameof(Component.OnDisable), component.OnDisable);
+            Disable(component);
         }
         else
         {
@@ -127,7 +131,7 @@ internal sealed class SceneLifecycle(Scene scene)
 
     public void Run(FramePhase phase)
     {
-        var count = Snapshot(awake);
+        var count = Snapshot(phaseMembers[(int)phase]);
         for (var i = 0; i < count; i++)
         {
             var c = buffer[i];
@@ -157,7 +161,7 @@ internal sealed class SceneLifecycle(Scene scene)
             }
             catch (Exception e)
             {
-                Report(c, CallbackNames[(int)phase], e);
+                Report(c, ComponentPhases.CallbackName(phase), e);
             }
         }
     }
@@ -224,7 +228,7 @@ internal sealed class SceneLifecycle(Scene scene)
             if (c.IsAwake)
             {
                 Guard(c, nameof(Component.OnDestroy), c.OnDestroy);
-                awake.Remove(c);
+                Leave(c);
             }
 
             scene.Runtime.Coroutines.StopAll(c);
@@ -237,7 +241,7 @@ internal sealed class SceneLifecycle(Scene scene)
     private void Wake(Component c)
     {
         c.IsAwake = true;
-        awake.Add(c);
+        Join(c);
         Guard(c, nameof(Component.Awake), c.Awake);
         Guard(c, nameof(SceneManager.ComponentAwake), () => scene.Runtime.Scenes.RaiseComponentAwake(c));
         if (c.Enabled && c.SceneObject.ActiveInHierarchy)
@@ -246,9 +250,55 @@ internal sealed class SceneLifecycle(Scene scene)
         }
     }
 
+    private void Join(Component c)
+    {
+        var phases = ComponentPhases.Of(c.GetType());
+        for (var i = 0; i < phaseMembers.Length; i++)
+        {
+            if ((phases & (1 << i)) != 0)
+            {
+                phaseMembers[i].Add(c);
+            }
+        }
+    }
+
+    private void Leave(Component c)
+    {
+        var phases = ComponentPhases.Of(c.GetType());
+        for (var i = 0; i < phaseMembers.Length; i++)
+        {
+            if ((phases & (1 << i)) != 0)
+            {
+                phaseMembers[i].Remove(c);
+            }
+        }
+    }
+
+    // Called directly rather than through Guard: objects switch on and off while the lab runs (a
+    // blinking cursor), and a delegate per call would be garbage every time.
+    private void Disable(Component c)
+    {
+        try
+        {
+            c.OnDisable();
+        }
+        catch (Exception e)
+        {
+            Report(c, nameof(Component.OnDisable), e);
+        }
+    }
+
     private void Enable(Component c)
     {
-        Guard(c, nameof(Component.OnEnable), c.OnEnable);
+        try
+        {
+            c.OnEnable();
+        }
+        catch (Exception e)
+        {
+            Report(c, nameof(Component.OnEnable), e);
+        }
+
         if (!c.IsStarted && !c.IsStartQueued)
         {
             c.IsStartQueued = true;

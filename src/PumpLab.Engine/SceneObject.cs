@@ -14,6 +14,9 @@ public sealed class SceneObject
     private readonly List<Component> components = [];
     private int layer;
     private bool activeSelf = true;
+    // Kept up to date by every change that can alter it (SetActive, Destroy, a new parent), for
+    // every object below the change too: per-frame code asks for it far more often than it changes.
+    private bool activeInHierarchy = true;
 
     internal SceneObject(Scene scene, string name)
     {
@@ -48,7 +51,7 @@ public sealed class SceneObject
 
     public bool ActiveSelf => activeSelf;
 
-    public bool ActiveInHierarchy => activeSelf && !IsDestroyed && (Transform.Parent?.SceneObject.ActiveInHierarchy ?? true);
+    public bool ActiveInHierarchy => activeInHierarchy;
 
     /// <summary>Set by <see cref="Destroy"/>; the object is removed from its scene at the end of the frame.</summary>
     public bool IsDestroyed { get; private set; }
@@ -215,9 +218,26 @@ public sealed class SceneObject
 
     internal void OnHierarchyChanged(bool wasActive)
     {
+        RefreshActiveInHierarchy();
         if (wasActive != ActiveInHierarchy)
         {
             Scene.Lifecycle.OnActiveChanged(this, wasActive);
+        }
+    }
+
+    private void RefreshActiveInHierarchy()
+    {
+        var active = activeSelf && !IsDestroyed && (Transform.Parent?.SceneObject.activeInHierarchy ?? true);
+        if (active == activeInHierarchy)
+        {
+            return;
+        }
+
+        activeInHierarchy = active;
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].SceneObject.RefreshActiveInHierarchy();
         }
     }
 

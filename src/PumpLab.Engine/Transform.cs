@@ -19,6 +19,16 @@ public sealed class Transform
     // exactly while that rotation stands. On a root the two spaces are one, so either read finds them.
     private (Quaternion Rotation, Vector3 Euler, bool IsWorld)? writtenEuler;
 
+    // The local-to-world matrix as last worked out, valid while neither this transform's placement nor
+    // its parent's world matrix has changed since: most of a scene stands still, and physics and the
+    // renderer ask for the same matrices every frame.
+    private Matrix4x4 world;
+    private int localChanges;
+    private int worldLocalChanges = -1;
+    private Transform? worldParent;
+    private int worldParentStamp;
+    private int worldStamp;
+
     internal Transform(SceneObject owner) => SceneObject = owner;
 
     public SceneObject SceneObject { get; }
@@ -32,19 +42,31 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set => localPosition = value;
+        set
+        {
+            localPosition = value;
+            localChanges++;
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set => localRotation = value;
+        set
+        {
+            localRotation = value;
+            localChanges++;
+        }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set => localScale = value;
+        set
+        {
+            localScale = value;
+            localChanges++;
+        }
     }
 
     public Vector3 LocalEulerAngles
@@ -52,7 +74,7 @@ public sealed class Transform
         get => Written(localRotation, isWorld: false) ?? EulerFrom(localRotation);
         set
         {
-            localRotation = RotationFromEuler(value);
+            LocalRotation = RotationFromEuler(value);
             writtenEuler = (localRotation, Wrap(value), false);
         }
     }
@@ -60,7 +82,7 @@ public sealed class Transform
     public Quaternion Rotation
     {
         get => Parent is null ? localRotation : Quaternion.Normalize(Parent.Rotation * localRotation);
-        set => localRotation = Parent is null ? value : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * value);
+        set => LocalRotation = Parent is null ? value : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * value);
     }
 
     public Vector3 EulerAngles
@@ -81,7 +103,7 @@ public sealed class Transform
     public Vector3 Position
     {
         get => Parent is null ? localPosition : Parent.TransformPoint(localPosition);
-        set => localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+        set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
     /// <summary>World scale, ignoring any skew from rotated, non-uniformly scaled parents.</summary>
@@ -98,9 +120,28 @@ public sealed class Transform
     {
         get
         {
-            var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
-            return Parent is null ? local : local * Parent.LocalToWorld;
+            RefreshWorld();
+            return world;
         }
+    }
+
+    /// <summary>Changes whenever <see cref="LocalToWorld"/> may have: what is worked out from it can be kept until then.</summary>
+    internal int WorldStamp => RefreshWorld();
+
+    private int RefreshWorld()
+    {
+        var parentStamp = Parent?.RefreshWorld() ?? 0;
+        if (worldLocalChanges != localChanges || worldParent != Parent || worldParentStamp != parentStamp)
+        {
+            var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+            world = Parent is null ? local : local * Parent.world;
+            worldLocalChanges = localChanges;
+            worldParent = Parent;
+            worldParentStamp = parentStamp;
+            worldStamp++;
+        }
+
+        return worldStamp;
     }
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
@@ -172,7 +213,7 @@ public sealed class Transform
             Position = worldPosition;
             Rotation = worldRotation;
             var parentScale = parent?.LossyScale ?? Vector3.One;
-            localScale = worldScale / parentScale;
+            LocalScale = worldScale / parentScale;
         }
 
         SceneObject.OnHierarchyChanged(wasActive);

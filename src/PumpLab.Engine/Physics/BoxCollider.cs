@@ -9,11 +9,29 @@ namespace PumpLab.Engine.Physics;
 /// </summary>
 public sealed class BoxCollider : Collider
 {
+    // The world bounds as last worked out, with what they were worked out from: a walking body asks
+    // every box in the room for them every frame, and nearly all stand still.
+    private Bounds bounds;
+    private (int Stamp, Vector3 Center, Vector3 Size)? boundsFrom;
+
     public Vector3 Center { get; set; }
 
     public Vector3 Size { get; set; } = Vector3.One;
 
-    public override Bounds Bounds => Bounds.FromLocalBox(Center, Size, Transform.LocalToWorld);
+    public override Bounds Bounds
+    {
+        get
+        {
+            var from = (Transform.WorldStamp, Center, Size);
+            if (boundsFrom != from)
+            {
+                bounds = Bounds.FromLocalBox(Center, Size, Transform.LocalToWorld);
+                boundsFrom = from;
+            }
+
+            return bounds;
+        }
+    }
 
     public override bool Raycast(Ray ray, float maxDistance, out float distance, out Vector3 normal)
     {

@@ -18,6 +18,10 @@ public sealed class FlowHelper : Component
 
     private float delayDelta;
 
+    // The reading last shown and the label made of it: an unchanged reading keeps its label.
+    private string? shownReading;
+    private string shownLabel = string.Empty;
+
     protected override void Start() => textObj = GetComponent<UIText>()!;
 
     protected override void Update()
@@ -29,7 +33,18 @@ public sealed class FlowHelper : Component
         }
 
         delayDelta = RefreshInterval;
-        textObj.Text = GUIManager.IsOn[MotorId] ? "Flow: " + LabFormat.N1(ShownGpm()) + " gpm" : "Flow: 0 gpm";
+        textObj.Text = GUIManager.IsOn[MotorId] ? Label(LabFormat.N1(ShownGpm())) : "Flow: 0 gpm";
+    }
+
+    private string Label(string reading)
+    {
+        if (!ReferenceEquals(reading, shownReading))
+        {
+            shownReading = reading;
+            shownLabel = "Flow: " + reading + " gpm";
+        }
+
+        return shownLabel;
     }
 
     // The meter's scale is half the flow in gpm, except in the seal plan level.

@@ -26,7 +26,7 @@ public abstract partial class LabLevel
     private protected static string TemperatureText(GUILayer box, float fahrenheit) =>
         LabFormat.N2(ReadoutUnits.Temperature(fahrenheit, IsMetric(box, UIElement.Temperature)));
 
-    private protected static string Percent(int value) => LabFormat.Integer(value) + "%";
+    private protected static string Percent(int value) => LabFormat.Percent(value);
 
     private protected static int FlowValve(GUILayer box) => box.Sliders[UIElement.FlowPercent].Value;
 

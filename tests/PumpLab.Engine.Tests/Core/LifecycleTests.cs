@@ -160,6 +160,75 @@ public sealed class LifecycleTests
         Assert.Equal(1, journal.Count(e => e == "f.FixedUpdate"));
     }
 
+    // Each step changes one link of a three-deep chain; the expected activity of the chain follows.
+    public static TheoryData<string, bool, bool, bool> ActivityChanges => new()
+    {
+        { "top off", false, false, false },
+        { "middle off", true, false, false },
+        { "bottom off", true, true, false },
+        { "middle off, top off, top on", true, false, false },
+        { "middle off, bottom moved to top", true, false, true },
+        { "bottom moved under an inactive object", true, true, false },
+        { "top off, bottom moved to no parent", false, false, true },
+        { "middle destroyed", true, false, false },
+        { "top off, top on", true, true, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(ActivityChanges))]
+    public void ActivityInTheHierarchyFollowsEveryLinkAbove(string steps, bool top, bool middle, bool bottom)
+    {
+        SceneObject a = null!, b = null!, c = null!, idle = null!;
+        host.Load("Test", scene =>
+        {
+            a = scene.CreateObject("top");
+            b = scene.CreateObject("middle", a.Transform);
+            c = scene.CreateObject("bottom", b.Transform);
+            idle = scene.CreateObject("idle");
+            idle.SetActive(false);
+        });
+        host.Step();
+        foreach (var step in steps.Split(", "))
+        {
+            switch (step)
+            {
+                case "top off": a.SetActive(false); break;
+                case "top on": a.SetActive(true); break;
+                case "middle off": b.SetActive(false); break;
+                case "bottom off": c.SetActive(false); break;
+                case "bottom moved to top": c.Transform.SetParent(a.Transform); break;
+                case "bottom moved under an inactive object": c.Transform.SetParent(idle.Transform); break;
+                case "bottom moved to no parent": c.Transform.SetParent(null); break;
+                case "middle destroyed": b.Destroy(); break;
+            }
+        }
+
+        Assert.Equal((top, middle, bottom), (a.ActiveInHierarchy, b.ActiveInHierarchy, c.ActiveInHierarchy));
+    }
+
+    [Fact]
+    public void FrameCallsReachOnlyWhatHasThemInheritedOrOwnInTheOrderTheyWoke()
+    {
+        host.Load("Test", scene =>
+        {
+            scene.CreateObject("late").AddComponent<LateOnly>().Journal = journal;
+            scene.CreateObject("quiet").AddComponent<Quiet>();
+            scene.CreateObject("inherits").AddComponent<InheritsUpdate>().Journal = journal;
+            AddProbe(scene, "p");
+        });
+        journal.Clear();
+        host.FrameTime = 0.02f;
+        host.Step();
+        Assert.Equal(["p.Start", "p.FixedUpdate", "inherits.Update", "p.Update", "late.LateUpdate", "p.LateUpdate", "p.OnEndOfFrame"], journal);
+
+        journal.Clear();
+        host.Scene.Find("inherits")!.Destroy();
+        host.Step();
+        journal.Clear();
+        host.Step();
+        Assert.Equal(["p.FixedUpdate", "p.Update", "late.LateUpdate", "p.LateUpdate", "p.OnEndOfFrame"], journal);
+    }
+
     [Fact]
     public void DestroyDeactivatesAtOnceAndRemovesAtTheEndOfTheFrame()
     {
@@ -303,6 +372,28 @@ public sealed class LifecycleTests
         probe.Journal = journal;
         probe.Label = label;
         return probe;
+    }
+
+    private sealed class Quiet : Component
+    {
+    }
+
+    private sealed class LateOnly : Component
+    {
+        public List<string> Journal { get; set; } = [];
+
+        protected internal override void LateUpdate() => Journal.Add("late.LateUpdate");
+    }
+
+    private class Updating : Component
+    {
+        public List<string> Journal { get; set; } = [];
+
+        protected internal override void Update() => Journal.Add("inherits.Update");
+    }
+
+    private sealed class InheritsUpdate : Updating
+    {
     }
 
     private sealed class MessageTaker : Component

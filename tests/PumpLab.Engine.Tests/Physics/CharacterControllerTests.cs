@@ -204,6 +204,48 @@ public sealed class CharacterControllerTests
         Assert.Equal(how == "body off" ? 0f : 10f, body.Transform.Position.Z, 1e-4f);
     }
 
+    // The body walks once with the wall far off, then the wall comes into its way (moved itself,
+    // by its parent, or grown): the next step must meet it where it is now.
+    [Theory]
+    [InlineData("moved")]
+    [InlineData("parent moved")]
+    [InlineData("resized")]
+    public void AWallIsMetWhereItIsNowNotWhereItWas(string how)
+    {
+        BoxCollider? wall = null;
+        Build(scene =>
+        {
+            var holder = scene.CreateObject("Holder");
+            var o = scene.CreateObject("Wall", holder.Transform);
+            o.Transform.Position = new Vector3(0f, 0f, 9f);
+            wall = ColliderFixtures.Box(o, new Vector3(4f, 4f, 1f));
+            if (how == "resized")
+            {
+                wall.Size = new Vector3(0.1f, 0.1f, 0.1f);
+                o.Transform.Position = new Vector3(0f, 0f, 3f);
+            }
+        });
+        Assert.Equal(CollisionFlags.None, body.Move(new Vector3(0f, 0f, 0.5f)));
+
+        switch (how)
+        {
+            case "moved":
+                wall!.Transform.Position = new Vector3(0f, 0f, 3f);
+                break;
+            case "parent moved":
+                wall!.Transform.Parent!.Position = new Vector3(0f, 0f, -6f);
+                break;
+            default:
+                wall!.Size = new Vector3(4f, 4f, 1f);
+                break;
+        }
+
+        var flags = body.Move(new Vector3(0f, 0f, 3f));
+
+        Assert.Equal(CollisionFlags.Sides, flags);
+        Assert.Equal(2.5f - 0.5f - Skin, body.Transform.Position.Z, 1e-3f);
+    }
+
     [Fact]
     public void RayFromOutsideHitsTheBodyAsMoved()
     {

@@ -165,6 +165,45 @@ public sealed class TransformTests
         Assert.Equal(30f, child.LocalEulerAngles.X, 1e-3f);
     }
 
+    // A matrix read once must not go stale: each change, to the transform or to any ancestor, is
+    // seen by the next read, exactly as a matrix worked out anew.
+    public static TheoryData<string> Changes => new()
+    {
+        "own position", "own angles", "own rotation", "own scale", "own world position", "parent's position",
+        "grandparent's scale", "grandparent's angles", "new parent", "no parent", "rotated about own axis",
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void MatricesFollowEveryChangeOfTheTransformAndItsAncestors(string change)
+    {
+        var grandchild = host.Scene.CreateObject("Grandchild", child).Transform;
+        grandchild.LocalPosition = new Vector3(0.5f, 0f, 1f);
+        child.LocalPosition = new Vector3(1f, 1f, 0f);
+        _ = grandchild.LocalToWorld;
+        _ = child.LocalToWorld;
+
+        var t = change.StartsWith("own", StringComparison.Ordinal) || change.StartsWith("rotated", StringComparison.Ordinal) || change.EndsWith("parent", StringComparison.Ordinal) ? grandchild : child;
+        switch (change)
+        {
+            case "own position": t.LocalPosition += Vector3.UnitX; break;
+            case "own angles": t.LocalEulerAngles = new Vector3(0f, 45f, 0f); break;
+            case "own rotation": t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 1f); break;
+            case "own scale": t.LocalScale = new Vector3(1f, 4f, 1f); break;
+            case "own world position": t.Position = new Vector3(-3f, 2f, 7f); break;
+            case "parent's position": child.Position += Vector3.UnitY; break;
+            case "grandparent's scale": parent.LocalScale = new Vector3(0.5f, 1f, 3f); break;
+            case "grandparent's angles": parent.EulerAngles = new Vector3(5f, 10f, 15f); break;
+            case "new parent": grandchild.SetParent(root, keepWorldPlacement: false); root.Position = new Vector3(9f, 0f, 0f); break;
+            case "no parent": grandchild.SetParent(null, keepWorldPlacement: false); break;
+            case "rotated about own axis": t.Rotate(Vector3.UnitY, 30f); break;
+        }
+
+        Assert.Equal(Fresh(grandchild), grandchild.LocalToWorld);
+        Assert.Equal(Fresh(child), child.LocalToWorld);
+        Assert.Equal(Vector3.Transform(Vector3.Zero, Fresh(grandchild)), grandchild.Position);
+    }
+
     private static void AssertRebuilds(Vector3 angles, Quaternion rotation)
     {
         for (var i = 0; i < 3; i++)
@@ -173,6 +212,12 @@ public sealed class TransformTests
         }
 
         AssertSameRotation(rotation, Transform.RotationFromEuler(angles));
+    }
+
+    private static Matrix4x4 Fresh(Transform t)
+    {
+        var local = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+        return t.Parent is null ? local : local * Fresh(t.Parent);
     }
 
     private static void AssertSameRotation(Quaternion expected, Quaternion actual)

@@ -22,6 +22,39 @@ public sealed class LabFormatTests
         Assert.Equal(expected, LabFormat.N1(value));
 
     [Theory]
+    [InlineData(0, "0", "0%")]
+    [InlineData(1950, "1950", "1950%")]
+    [InlineData(-40, "-40", "-40%")]
+    [InlineData(int.MaxValue, "2147483647", "2147483647%")]
+    public void WholeNumbersAndPercentagesHaveNoGroups(int value, string number, string percent)
+    {
+        Assert.Equal(number, LabFormat.Integer(value));
+        Assert.Equal(percent, LabFormat.Percent(value));
+    }
+
+    [Fact]
+    public void TheLargestNumbersAreWrittenInFull() =>
+        Assert.Equal(double.MaxValue.ToString("n2", LabFormat.Culture), LabFormat.N2(double.MaxValue));
+
+    // Texts are kept and handed out again; a value must get its own text back whatever was shown
+    // between, however many other texts that was, in every format.
+    [Fact]
+    public void EveryValueGetsItsOwnTextAfterManyOthers()
+    {
+        var values = Enumerable.Range(0, 20_000).Select(i => (i * 0.37) - 3000.0).ToArray();
+        for (var round = 0; round < 2; round++)
+        {
+            foreach (var value in values)
+            {
+                var twoDecimals = value.ToString("n2", LabFormat.Culture);
+                Assert.Equal(twoDecimals == "-0.00" ? "0.00" : twoDecimals, LabFormat.N2(value));
+                Assert.Equal(((int)value).ToString(LabFormat.Culture), LabFormat.Integer((int)value));
+                Assert.Equal(((int)value).ToString(LabFormat.Culture) + "%", LabFormat.Percent((int)value));
+            }
+        }
+    }
+
+    [Theory]
     [InlineData(1234.57f)]
     [InlineData(-4.7f)]
     [InlineData(0.01f)]
