@@ -19,7 +19,7 @@ public sealed class HandsOnTheRigTests
 {
     public HandsOnTheRigTests()
     {
-        LabManagers.Reset();
+        LabManagers.ResetAll();
     }
 
     public static TheoryData<bool, float> ModesAndFrameRates => new()
