@@ -33,16 +33,9 @@ internal static class FrameBench
         var width = IntOption(args, "--width", HostOptions.WindowWidth);
         var height = IntOption(args, "--height", HostOptions.WindowHeight);
         var screenshot = Option(args, "--screenshot");
-        if (DisplayCheck.Problem() is { } problem)
+        if (WindowStart.Open(() => OpenWindow(args, width, height)) is { } problem)
         {
             Console.Error.WriteLine(problem);
-            return 1;
-        }
-
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (!OpenWindow(args, width, height))
-        {
-            Console.Error.WriteLine(DisplayCheck.WindowFailedMessage());
             return 1;
         }
 

@@ -32,15 +32,9 @@ internal sealed class DesktopHost(HostOptions options, Func<Runtime, IHostFlow> 
 
     public int Run()
     {
-        if (DisplayCheck.Problem() is { } missing)
+        if (WindowStart.Open(OpenWindow) is { } problem)
         {
-            Console.Error.WriteLine(missing);
-            return FailureExitCode;
-        }
-
-        if (!OpenWindow())
-        {
-            Console.Error.WriteLine(DisplayCheck.WindowFailedMessage());
+            Console.Error.WriteLine(problem);
             return FailureExitCode;
         }
 
@@ -73,12 +67,8 @@ internal sealed class DesktopHost(HostOptions options, Func<Runtime, IHostFlow> 
 
     private bool OpenWindow()
     {
-        // GLFW reports a failed start over several lines of its own; the caller prints one that says what to do.
-        Raylib.SetTraceLogLevel(TraceLogLevel.None);
         var flags = options.IsScreenshotRun || !options.VSync ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
-        var opened = WindowOpening.Open(options.Width, options.Height, "PumpLab", flags);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (!opened)
+        if (!WindowOpening.Open(options.Width, options.Height, "PumpLab", flags))
         {
             return false;
         }

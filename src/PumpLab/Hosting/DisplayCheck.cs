@@ -1,9 +1,11 @@
 namespace PumpLab.Hosting;
 
-/// <summary>Tells, before any window call, whether there is a display the window can open on.</summary>
+/// <summary>Tells, before any window call, whether an OpenGL 3.3 window can open here, and if not, why, in one line.</summary>
 internal static class DisplayCheck
 {
     public const string Fix = "on a headless Linux box run it under a virtual display: xvfb-run -a dotnet run --project src/PumpLab";
+
+    public const string GlFix = "update the graphics driver, or use Mesa's software GL (LIBGL_ALWAYS_SOFTWARE=1)";
 
     /// <summary>
     /// The one-line error for a Linux session without an X display; null when there is one. The
@@ -29,16 +31,41 @@ internal static class DisplayCheck
             return missing;
         }
 
-        return OperatingSystem.IsLinux() && X11Probe.Check() is { } wrong
-            ? $"PumpLab: cannot open a window on display '{display}': {wrong}; {Fix}"
-            : null;
+        // Elsewhere the window start itself tells: GLFW on Windows and macOS returns from a failed start.
+        if (!OperatingSystem.IsLinux())
+        {
+            return null;
+        }
+
+        var found = X11Probe.Check(out var detail);
+        return ProbeMessage(found, detail, display ?? string.Empty, Environment.GetEnvironmentVariable("MESA_GL_VERSION_OVERRIDE"));
+    }
+
+    /// <summary>The one line for what the probe of an X display found; null when the window can open.</summary>
+    public static string? ProbeMessage(DisplayProbe found, string detail, string display, string? versionOverride)
+    {
+        var on = $"display '{display}'";
+        return found switch
+        {
+            DisplayProbe.Ready => null,
+            DisplayProbe.NoAnswer => $"PumpLab: cannot open a window on {on}: the X display does not answer; {Fix}",
+            DisplayProbe.NoGl => $"PumpLab: cannot open a window on {on}: the X display has no OpenGL (GLX); {Fix}",
+            DisplayProbe.MissingLibrary => $"PumpLab: cannot open a window on {on}: a system library for X11 or OpenGL is missing ({detail}); {Fix}",
+            _ => string.IsNullOrEmpty(versionOverride)
+                ? $"PumpLab: the lab needs OpenGL 3.3 and the driver on {on} cannot give it ({detail}); {GlFix}"
+                : $"PumpLab: the lab needs OpenGL 3.3 and the driver on {on} cannot give it ({detail}; MESA_GL_VERSION_OVERRIDE={versionOverride} holds it there); unset MESA_GL_VERSION_OVERRIDE",
+        };
     }
 
     /// <summary>The one-line error when the window or its GL context could not be created.</summary>
-    public static string WindowFailedMessage()
+    public static string WindowFailedMessage() => $"PumpLab: could not open an OpenGL 3.3 window on {Where()}; {Fix}";
+
+    /// <summary>The one line for a crash inside the window's start: the display went away, or its GL driver failed.</summary>
+    public static string WindowCrashedMessage() => $"PumpLab: the window's start on {Where()} failed inside the system's X11 or OpenGL libraries (the display went away, or its GL driver failed); the lab has ended";
+
+    private static string Where()
     {
         var display = Environment.GetEnvironmentVariable("DISPLAY");
-        var where = string.IsNullOrEmpty(display) ? "the display" : $"display '{display}'";
-        return $"PumpLab: could not open an OpenGL 3.3 window on {where}; {Fix}";
+        return string.IsNullOrEmpty(display) ? "the display" : $"display '{display}'";
     }
 }

@@ -28,19 +28,9 @@ internal sealed class ScriptWindow : IScriptDisplay, IDisposable
     /// <summary>Opens the window; null (with the reason written to the error output) when there is no display for it.</summary>
     public static ScriptWindow? Open(TextWriter error, string dataPath)
     {
-        if (DisplayCheck.Problem() is { } missing)
+        if (WindowStart.Open(() => WindowOpening.Open(HostOptions.WindowWidth, HostOptions.WindowHeight, "PumpLab script", ConfigFlags.VSyncHint)) is { } problem)
         {
-            error.WriteLine(missing);
-            return null;
-        }
-
-        // GLFW reports a failed start over several lines of its own; the one line below says what to do.
-        Raylib.SetTraceLogLevel(TraceLogLevel.None);
-        var opened = WindowOpening.Open(HostOptions.WindowWidth, HostOptions.WindowHeight, "PumpLab script", ConfigFlags.VSyncHint);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (!opened)
-        {
-            error.WriteLine(DisplayCheck.WindowFailedMessage());
+            error.WriteLine(problem);
             return null;
         }
 

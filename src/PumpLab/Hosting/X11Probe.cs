@@ -3,42 +3,151 @@ using System.Runtime.InteropServices;
 namespace PumpLab.Hosting;
 
 /// <summary>
-/// Opens a connection to the X display and asks it for GLX before Raylib tries: the bundled Raylib
-/// does not survive a window start that fails (it crashes), so a display that cannot be reached or
-/// has no GL must be caught first. The connection of a check that passed stays open for the life of
-/// the process: an X server whose last client leaves resets itself (Xvfb under xvfb-run does), and
-/// drops a client that connects while it does; closing the check's connection just before GLFW
-/// opens its own would make the window start fail, and Raylib crash, whenever the reset is slow
-/// (as on a loaded machine).
+/// Opens a connection to the X display and asks GLX for an OpenGL 3.3 core context, as GLFW will,
+/// before Raylib tries: the bundled Raylib does not survive a window start that fails (it crashes in
+/// InitWindow), so a display that cannot be reached, has no GL or gives less than 3.3 must be caught
+/// first. The connection of a check that passed stays open for the life of the process: an X server
+/// whose last client leaves resets itself (Xvfb under xvfb-run does), and drops a client that
+/// connects while it does; closing the check's connection just before GLFW opens its own would make
+/// the window start fail, and Raylib crash, whenever the reset is slow (as on a loaded machine).
 /// </summary>
-internal static partial class X11Probe
+internal static unsafe partial class X11Probe
 {
-    private static IntPtr held;
+    private const int GlxDrawableType = 0x8010;
+    private const int GlxRenderType = 0x8011;
+    private const int GlxWindowBit = 1;
+    private const int GlxRgbaBit = 1;
+    private const int GlxDoubleBuffer = 5;
+    private const int GlxContextMajorVersion = 0x2091;
+    private const int GlxContextMinorVersion = 0x2092;
+    private const int GlxContextProfileMask = 0x9126;
+    private const int GlxContextCoreProfileBit = 1;
 
-    /// <summary>Null when the display answers and offers GLX; otherwise what is wrong, in a few words.</summary>
-    public static string? Check()
+    private static IntPtr held;
+    private static int xErrors;
+    private static string lostDisplayLine = string.Empty;
+
+    /// <summary>Written once, as the process ends, when the X display goes away under the lab (logs are flushed first).</summary>
+    public static event Action<string>? DisplayLost;
+
+    /// <summary>What the display offers; <paramref name="detail"/> says more when it is not ready.</summary>
+    public static DisplayProbe Check(out string detail)
     {
+        detail = string.Empty;
         try
         {
+            EndCleanlyWhenTheDisplayGoesAway();
             var display = XOpenDisplay(IntPtr.Zero);
             if (display == IntPtr.Zero)
             {
-                return "the X display does not answer";
+                return DisplayProbe.NoAnswer;
             }
 
             if (!GlXQueryExtension(display, out _, out _))
             {
                 _ = XCloseDisplay(display);
-                return "the X display has no OpenGL (GLX)";
+                return DisplayProbe.NoGl;
+            }
+
+            if (!CanCreateGl33(display, out detail))
+            {
+                _ = XCloseDisplay(display);
+                return DisplayProbe.BelowGl33;
             }
 
             Hold(display);
-            return null;
+            return DisplayProbe.Ready;
         }
-        catch (DllNotFoundException e)
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            return $"a system library for X11 or OpenGL is missing ({e.Message.Split(':')[0]})";
+            detail = e.Message.Split(':')[0];
+            return DisplayProbe.MissingLibrary;
         }
+    }
+
+    /// <summary>
+    /// Creates and drops a 3.3 core context on a frame-buffer configuration like the window's. A refusal
+    /// arrives as an X error, whose default handler would end the process, so a handler of our own
+    /// counts it while the context is asked for.
+    /// </summary>
+    private static bool CanCreateGl33(IntPtr display, out string detail)
+    {
+        detail = string.Empty;
+        var createContext = (delegate* unmanaged<IntPtr, IntPtr, IntPtr, int, int*, IntPtr>)GlXGetProcAddressArb("glXCreateContextAttribsARB"u8);
+        if (createContext is null)
+        {
+            detail = "the driver cannot create versioned contexts (no GLX_ARB_create_context)";
+            return false;
+        }
+
+        int* configAttributes = stackalloc int[] { GlxDrawableType, GlxWindowBit, GlxRenderType, GlxRgbaBit, GlxDoubleBuffer, 1, 0 };
+        var configs = GlXChooseFBConfig(display, XDefaultScreen(display), configAttributes, out var count);
+        if (configs == IntPtr.Zero || count <= 0)
+        {
+            detail = "no double-buffered RGBA frame-buffer configuration";
+            return false;
+        }
+
+        int* contextAttributes = stackalloc int[]
+        {
+            GlxContextMajorVersion, 3, GlxContextMinorVersion, 3, GlxContextProfileMask, GlxContextCoreProfileBit, 0,
+        };
+        var previous = XSetErrorHandler(&CountXError);
+        xErrors = 0;
+        var context = createContext(display, *(IntPtr*)configs, IntPtr.Zero, 1, contextAttributes);
+        _ = XSync(display, 0);
+        _ = XSetErrorHandler(previous);
+        _ = XFree(configs);
+        if (context == IntPtr.Zero || xErrors > 0)
+        {
+            detail = "the driver refused a 3.3 core context";
+            if (context != IntPtr.Zero)
+            {
+                GlXDestroyContext(display, context);
+            }
+
+            return false;
+        }
+
+        GlXDestroyContext(display, context);
+        _ = XSync(display, 0);
+        return true;
+    }
+
+    [UnmanagedCallersOnly]
+    private static int CountXError(IntPtr display, IntPtr errorEvent)
+    {
+        Interlocked.Increment(ref xErrors);
+        return 0;
+    }
+
+    /// <summary>
+    /// Xlib's own handler for a lost connection prints two lines and exits; ours says it in one and
+    /// ends at once, before GLX or GLFW go on with a dead connection (which is where a display killed
+    /// during the window's start used to crash the process).
+    /// </summary>
+    private static void EndCleanlyWhenTheDisplayGoesAway()
+    {
+        var name = Environment.GetEnvironmentVariable("DISPLAY");
+        lostDisplayLine = $"PumpLab: the display '{name}' went away; the lab has ended.";
+        _ = XSetIOErrorHandler(&OnDisplayLost);
+    }
+
+    [UnmanagedCallersOnly]
+    private static int OnDisplayLost(IntPtr display)
+    {
+        try
+        {
+            DisplayLost?.Invoke(lostDisplayLine);
+            Console.Error.WriteLine(lostDisplayLine);
+            Console.Error.Flush();
+        }
+        finally
+        {
+            Exit(1);
+        }
+
+        return 0;
     }
 
     /// <summary>
@@ -59,7 +168,35 @@ internal static partial class X11Probe
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
 
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDefaultScreen(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XSync(IntPtr display, int discard);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XFree(IntPtr data);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial delegate* unmanaged<IntPtr, IntPtr, int> XSetErrorHandler(delegate* unmanaged<IntPtr, IntPtr, int> handler);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial IntPtr XSetIOErrorHandler(delegate* unmanaged<IntPtr, int> handler);
+
+    // Straight out: the runtime's shutdown would wait on the window thread stuck in the dead connection.
+    [LibraryImport("libc", EntryPoint = "_exit")]
+    private static partial void Exit(int status);
+
     [LibraryImport("libGL.so.1", EntryPoint = "glXQueryExtension")]
     [return: MarshalAs(UnmanagedType.Bool)]
     private static partial bool GlXQueryExtension(IntPtr display, out int errorBase, out int eventBase);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glXChooseFBConfig")]
+    private static partial IntPtr GlXChooseFBConfig(IntPtr display, int screen, int* attributes, out int count);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glXDestroyContext")]
+    private static partial void GlXDestroyContext(IntPtr display, IntPtr context);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glXGetProcAddressARB")]
+    private static partial IntPtr GlXGetProcAddressArb(ReadOnlySpan<byte> name);
 }

@@ -48,6 +48,18 @@ public sealed class AppSmokeTests
     }
 
     [Fact]
+    public void ADriverHeldBelowGl33IsFoundBeforeTheWindowStartsAndEndsInOneLine()
+    {
+        Display.Require();
+        var path = Path.Combine(Path.GetTempPath(), $"pumplab-gl32-{Guid.NewGuid():N}.png");
+        var run = AppProcess.Run(["--level", "LVE001", "--screenshot", path], new Dictionary<string, string?> { ["MESA_GL_VERSION_OVERRIDE"] = "3.2" });
+
+        Assert.True(run.ExitCode == DesktopHost.FailureExitCode, $"exit code {run.ExitCode}: {run.Error}");
+        Assert.Contains("the lab needs OpenGL 3.3", Assert.Single(run.ErrorLines), StringComparison.Ordinal);
+        Assert.False(File.Exists(path));
+    }
+
+    [Fact]
     public void AnUnknownOptionGetsOneLineAndExitCodeTwo()
     {
         var run = AppProcess.Run(["--no-such-option"], AppProcess.NoDisplay);

@@ -1,0 +1,154 @@
+#!/usr/bin/env bash
+# Soak runs of the built app under a virtual display, each ending in counts of exit codes (a signal
+# shows as "signal NAME") and memory figures:
+#   soak.sh starts N [LEVEL...]       N screenshot starts, cycling the levels, with every core kept busy
+#   soak.sh play SECONDS [LEVEL...]   per level, a window driven by random input (xdotool) for SECONDS:
+#                                     resident memory a minute in (or at a tenth of a short run) and at the end
+#   soak.sh display-loss N            N starts whose X server is killed 0.06 to 0.2 s after launch
+# The app is the one `dotnet build` made (or APP=path/to/PumpLab.dll, or APP=path/to/PumpLab for a
+# published build). Needs Xvfb, and xdotool for play.
+set -uo pipefail
+cd "$(dirname "$0")/../.."
+
+app=${APP:-src/PumpLab/bin/Debug/net10.0/PumpLab.dll}
+if [[ $app == *.dll ]]; then launch=(dotnet "$app"); else launch=("$app"); fi
+levels_default=(LVE001 LVE002 LVE003 LVE004)
+declare -A exits=()
+
+note_exit() { # $1: exit status as the shell reports it
+    local code=$1 name
+    if ((code > 128)); then name="signal $(kill -l $((code - 128)) 2>/dev/null || echo $((code - 128)))"; else name="exit $code"; fi
+    exits[$name]=$((${exits[$name]:-0} + 1))
+}
+
+print_exits() {
+    local key
+    for key in "${!exits[@]}"; do printf '  %-14s %d\n' "$key" "${exits[$key]}"; done | sort
+}
+
+rss_kb() { awk '/^VmRSS:/ { print $2 }' "/proc/$1/status" 2>/dev/null || echo 0; }
+
+# Starts an X server on a free display number; prints "DISPLAY PID".
+start_x() {
+    local n
+    for n in $(seq 200 400); do
+        [[ -e /tmp/.X$n-lock || -e /tmp/.X11-unix/X$n ]] && continue
+        Xvfb ":$n" -screen 0 1920x1080x24 -nolisten tcp >/dev/null 2>&1 &
+        local pid=$!
+        for _ in $(seq 50); do
+            [[ -e /tmp/.X11-unix/X$n ]] && { echo ":$n $pid"; return 0; }
+            kill -0 "$pid" 2>/dev/null || break
+            sleep 0.05
+        done
+        kill "$pid" 2>/dev/null; wait "$pid" 2>/dev/null
+    done
+    return 1
+}
+
+stop_x() { kill "$1" 2>/dev/null; wait "$1" 2>/dev/null; }
+
+busy_cores() { # keeps every core busy while the starts run: "loaded" starts
+    local i
+    for i in $(seq "$(nproc)"); do (while :; do :; done) & echo $!; done
+}
+
+starts() {
+    local count=$1; shift
+    local levels=("${@:-${levels_default[@]}}")
+    read -r display xpid < <(start_x) || { echo "no X server could be started" >&2; exit 1; }
+    mapfile -t hogs < <(busy_cores)
+    local out; out=$(mktemp -d)
+    local first_peak=0 last_peak=0 i
+    for ((i = 0; i < count; i++)); do
+        local level=${levels[i % ${#levels[@]}]}
+        DISPLAY=$display /usr/bin/time -f '%M' -o "$out/peak" "${launch[@]}" --level "$level" --screenshot "$out/shot.png" --frames 10 >/dev/null 2>"$out/err"
+        local code=$?
+        # time reports a killed child as "Command terminated by signal N" and exits with 128+N.
+        if grep -q 'terminated by signal' "$out/peak"; then code=$((128 + $(grep -o 'signal [0-9]*' "$out/peak" | grep -o '[0-9]*'))); fi
+        note_exit "$code"
+        local peak; peak=$(tail -1 "$out/peak")
+        ((i == 0)) && first_peak=$peak
+        last_peak=$peak
+        if ((code != 0)); then echo "start $((i + 1)) ($level): exit $code: $(head -c 300 "$out/err")"; fi
+    done
+    kill "${hogs[@]}" 2>/dev/null; wait "${hogs[@]}" 2>/dev/null
+    stop_x "$xpid"
+    rm -rf "$out"
+    echo "$count loaded screenshot starts (${levels[*]}), every core busy:"
+    print_exits
+    echo "  peak RSS of the first start ${first_peak} kB, of the last ${last_peak} kB"
+}
+
+random_input() { # $1: display, $2: seconds
+    local display=$1 until=$((SECONDS + $2))
+    local keys=(w a s d Up Down Left Right m h F1 Escape Return space 1 2 3)
+    while ((SECONDS < until)); do
+        case $((RANDOM % 10)) in
+            0 | 1 | 2) DISPLAY=$display xdotool mousemove $((RANDOM % 1280)) $((RANDOM % 720)) ;;
+            3 | 4) DISPLAY=$display xdotool mousemove $((RANDOM % 1280)) $((RANDOM % 720)) click 1 ;;
+            5) DISPLAY=$display xdotool mousedown 1 mousemove_relative -- $((RANDOM % 200 - 100)) $((RANDOM % 200 - 100)) mouseup 1 ;;
+            6 | 7) DISPLAY=$display xdotool key --delay 30 "${keys[RANDOM % ${#keys[@]}]}" ;;
+            8) DISPLAY=$display xdotool keydown w sleep 0.3 keyup w ;;
+            9) DISPLAY=$display xdotool mousemove_relative -- $((RANDOM % 60 - 30)) $((RANDOM % 60 - 30)) ;;
+        esac
+        sleep 0.0$((RANDOM % 5 + 1))
+    done
+}
+
+play() {
+    local seconds=$1; shift
+    local levels=("${@:-${levels_default[@]}}")
+    local level
+    for level in "${levels[@]}"; do
+        read -r display xpid < <(start_x) || { echo "no X server could be started" >&2; exit 1; }
+        DISPLAY=$display "${launch[@]}" --level "$level" --width 1280 --height 720 >/dev/null 2>"/tmp/soak-$level.err" &
+        local app_pid=$!
+        local settle=$((seconds >= 600 ? 60 : seconds / 10 + 1))
+        sleep "$settle"
+        local rss_start; rss_start=$(rss_kb "$app_pid")
+        random_input "$display" $((seconds - settle))
+        local rss_end; rss_end=$(rss_kb "$app_pid")
+        if kill -0 "$app_pid" 2>/dev/null; then
+            DISPLAY=$display xdotool search --name '^PumpLab$' windowclose 2>/dev/null || kill "$app_pid"
+        fi
+        wait "$app_pid"
+        local code=$?
+        note_exit "$code"
+        stop_x "$xpid"
+        local growth=n/a
+        ((rss_start > 0 && rss_end > 0)) && growth=$(awk -v a="$rss_start" -v b="$rss_end" 'BEGIN { printf "%+.1f %%", (b - a) * 100 / a }')
+        echo "$level: ${seconds} s of random input: exit $code; RSS ${rss_start} kB after ${settle} s, ${rss_end} kB at the end ($growth)"
+        [[ -s /tmp/soak-$level.err ]] && sort "/tmp/soak-$level.err" | uniq -c | sort -rn | head -5 | sed 's/^/    stderr: /'
+    done
+    echo "exit codes:"
+    print_exits
+}
+
+display_loss() {
+    local count=$1 i
+    local out; out=$(mktemp -d)
+    for ((i = 0; i < count; i++)); do
+        read -r display xpid < <(start_x) || { echo "no X server could be started" >&2; exit 1; }
+        DISPLAY=$display "${launch[@]}" --level LVE001 --screenshot "$out/shot.png" --frames 30 >/dev/null 2>"$out/err" &
+        local app_pid=$!
+        sleep "0.$(printf '%02d' $((RANDOM % 15 + 6)))"
+        kill -9 "$xpid" 2>/dev/null; wait "$xpid" 2>/dev/null
+        rm -f "/tmp/.X${display#:}-lock" "/tmp/.X11-unix/X${display#:}"
+        wait "$app_pid"
+        local code=$?
+        note_exit "$code"
+        ((code > 128)) && echo "start $((i + 1)): signal: $(tail -c 300 "$out/err" | tr '\n' ' ')"
+        lines=$(wc -l <"$out/err"); echo "$lines" >>"$out/lines"
+    done
+    echo "$count starts with the X server killed 0.06 to 0.2 s after launch:"
+    print_exits
+    echo "  lines on stderr: $(sort -n "$out/lines" | uniq -c | awk '{ printf "%s run(s) %s line(s); ", $1, $2 }')"
+    rm -rf "$out"
+}
+
+case ${1:-} in
+    starts) shift; starts "${1:?N}" "${@:2}" ;;
+    play) shift; play "${1:?SECONDS}" "${@:2}" ;;
+    display-loss) shift; display_loss "${1:?N}" ;;
+    *) sed -n '2,10p' "$0" | sed 's/^# \{0,1\}//'; exit 2 ;;
+esac
