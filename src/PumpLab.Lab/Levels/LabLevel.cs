@@ -1,6 +1,7 @@
 using PumpLab.Engine;
 using PumpLab.Lab.Core;
 using PumpLab.Lab.Data;
+using PumpLab.Lab.Notebook.Charts;
 using PumpLab.Lab.Scenes.Parts;
 using static PumpLab.Lab.Core.GUIManager;
 
@@ -30,6 +31,9 @@ public abstract partial class LabLevel
 
     /// <summary>The launcher's line on what the level trains.</summary>
     public abstract string Caption { get; }
+
+    /// <summary>The notebook's chart of the level's readings, with its table curves.</summary>
+    public abstract LevelChart Chart { get; }
 
     /// <summary>The quantities the level measures, in the order its records and table rows hold them.</summary>
     internal abstract ReadOnlySpan<PumpDataType> Keys { get; }

@@ -11,7 +11,7 @@ namespace PumpLab.Lab.Notebook;
 /// <param name="Number">The reading's number in its session, from 1.</param>
 /// <param name="LabTime">Seconds of lab time since the session began.</param>
 /// <param name="Speed">The motor speed shown, in rpm.</param>
-/// <param name="Readouts">The readouts in the order the control box lists them, then the drive display's.</param>
+/// <param name="Readouts">The readouts in the order the control box lists them, then the drive display's, then for a set of a pair its partner's.</param>
 public sealed record Observation(
     int Number,
     double LabTime,

@@ -12,6 +12,9 @@ namespace PumpLab.Lab.Notebook;
 /// </summary>
 public static class ObservationCapture
 {
+    /// <summary>Starts the names of the partner's readouts in a reading of a set of a pair: "PartnerDischarge", "PartnerSpeed".</summary>
+    public const string PartnerPrefix = "Partner";
+
     /// <summary>Whether the motor set has a control box to read.</summary>
     public static bool CanCapture(int motorId) =>
         Menus.TryGetValue(motorId, out var layers) && layers.ContainsKey(LayerType.ControlBox)
@@ -26,19 +29,22 @@ public static class ObservationCapture
         var box = Menus[motorId][LayerType.ControlBox];
         var level = GameProcessor.Instance.LevelUI;
         var readouts = new List<ObservedReadout>(box.Elements.Count + 2);
-        for (var element = UIElement.None; element < UIElement.Max; element++)
-        {
-            if (ShownUnits.KindOf(element) is { } kind && box.Elements.TryGetValue(element, out var item)
-                && item.GetComponent<TextMesh3D>() is { } shown)
-            {
-                readouts.Add(ObservedReadout.From(element.ToString(), kind, shown.Text, ShownUnits.UnitOf(box, level, element, kind, shown.Text)));
-            }
-        }
+        AddBoxReadouts(readouts, box, level, string.Empty);
 
         if (panel is not null)
         {
             AddPanelReadout(readouts, panel, PumpControllerLCD.PumpElementType.RPMValue, QuantityKind.Speed, QuantityUnits.Rpm);
             AddPanelReadout(readouts, panel, PumpControllerLCD.PumpElementType.HPValue, QuantityKind.Power, QuantityUnits.Horsepower);
+        }
+
+        // A set of a pair shares its water with its partner: the reading keeps what the partner's
+        // readouts show and its speed too, so the pair's flow and pressure rise come from one reading.
+        var partner = motorId ^ 1;
+        if (Menus.TryGetValue(partner, out var partnerLayers) && partnerLayers.TryGetValue(LayerType.ControlBox, out var partnerBox)
+            && DataManager.CurrentMotorSpeed.TryGetValue(partner, out var partnerSpeed))
+        {
+            AddBoxReadouts(readouts, partnerBox, level, PartnerPrefix);
+            readouts.Add(ObservedReadout.From(PartnerPrefix + "Speed", QuantityKind.Speed, LabFormat.Integer(partnerSpeed), QuantityUnits.Rpm));
         }
 
         return new Observation(
@@ -93,6 +99,18 @@ public static class ObservationCapture
         }
 
         return false;
+    }
+
+    private static void AddBoxReadouts(List<ObservedReadout> readouts, GUILayer box, GameProcessor.Level level, string prefix)
+    {
+        for (var element = UIElement.None; element < UIElement.Max; element++)
+        {
+            if (ShownUnits.KindOf(element) is { } kind && box.Elements.TryGetValue(element, out var item)
+                && item.GetComponent<TextMesh3D>() is { } shown)
+            {
+                readouts.Add(ObservedReadout.From(prefix + element, kind, shown.Text, ShownUnits.UnitOf(box, level, element, kind, shown.Text)));
+            }
+        }
     }
 
     private static void AddPanelReadout(List<ObservedReadout> readouts, PumpControllerLCD panel, PumpControllerLCD.PumpElementType field, QuantityKind kind, string unit)

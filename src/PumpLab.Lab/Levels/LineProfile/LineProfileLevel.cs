@@ -3,6 +3,7 @@ using PumpLab.Lab.Core;
 using PumpLab.Lab.Data;
 using PumpLab.Lab.Scenes;
 using PumpLab.Lab.Scenes.Parts;
+using PumpLab.Lab.Notebook.Charts;
 
 namespace PumpLab.Lab.Levels.LineProfile;
 
@@ -27,6 +28,8 @@ internal sealed partial class LineProfileLevel : LabLevel
     public override GameProcessor.Level Level => GameProcessor.Level.LVE002;
 
     public override string Caption => "Flow valve and pressure profile G1-G5";
+
+    public override LevelChart Chart { get; } = new LineProfileChart();
 
     internal override ReadOnlySpan<PumpDataType> Keys => keys;
 

@@ -1,6 +1,7 @@
 using PumpLab.Engine;
 using PumpLab.Lab.Core;
 using PumpLab.Lab.Data;
+using PumpLab.Lab.Notebook.Charts;
 
 namespace PumpLab.Lab.Levels.PumpPairs;
 
@@ -18,6 +19,8 @@ internal sealed partial class PumpPairsLevel : LabLevel
     public override GameProcessor.Level Level => GameProcessor.Level.LVE004;
 
     public override string Caption => "Two pump pairs on drive keypads";
+
+    public override LevelChart Chart { get; } = new PumpPairsChart();
 
     internal override ReadOnlySpan<PumpDataType> Keys => SetMeterKeys;
 

@@ -4,6 +4,7 @@ using PumpLab.Lab.Core;
 using PumpLab.Lab.Data;
 using PumpLab.Lab.Scenes;
 using PumpLab.Lab.Scenes.Parts;
+using PumpLab.Lab.Notebook.Charts;
 
 namespace PumpLab.Lab.Levels.SealPlan;
 
@@ -32,6 +33,8 @@ internal sealed partial class SealPlanLevel : LabLevel
     public override GameProcessor.Level Level => GameProcessor.Level.LVE003;
 
     public override string Caption => "Seal flush plans and cavitation";
+
+    public override LevelChart Chart { get; } = new SealPlanChart();
 
     internal override ReadOnlySpan<PumpDataType> Keys => keys;
 

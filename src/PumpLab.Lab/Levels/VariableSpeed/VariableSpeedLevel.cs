@@ -3,6 +3,7 @@ using PumpLab.Lab.Core;
 using PumpLab.Lab.Data;
 using PumpLab.Lab.Scenes;
 using PumpLab.Lab.Scenes.Parts;
+using PumpLab.Lab.Notebook.Charts;
 
 namespace PumpLab.Lab.Levels.VariableSpeed;
 
@@ -12,6 +13,8 @@ internal sealed partial class VariableSpeedLevel : LabLevel
     public override GameProcessor.Level Level => GameProcessor.Level.LVE001;
 
     public override string Caption => "Speed dial and pump curve";
+
+    public override LevelChart Chart { get; } = new VariableSpeedChart();
 
     internal override ReadOnlySpan<PumpDataType> Keys => SetMeterKeys;
 

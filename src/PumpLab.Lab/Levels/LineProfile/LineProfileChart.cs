@@ -1,0 +1,77 @@
+using System.Globalization;
+using PumpLab.Lab.Notebook;
+using PumpLab.Lab.Notebook.Charts;
+
+namespace PumpLab.Lab.Levels.LineProfile;
+
+/// <summary>
+/// LVE002's chart: the pressure at each tap along the line (suction, G1 to G5, discharge) for each
+/// reading, and as a thin line the profile the table gives at that reading's flow valve opening.
+/// Only the newest readings are drawn, so the lines stay apart.
+/// </summary>
+internal sealed class LineProfileChart : LevelChart
+{
+    /// <summary>Readings drawn at most, the newest ones.</summary>
+    public const int MostReadings = 8;
+
+    private static readonly string[] taps = ["Suction", "G1", "G2", "G3", "G4", "G5", "Discharge"];
+
+    // Table quantities in the order of the taps: SuctionPressure, G1 to G5, DischargePressure.
+    private static readonly int[] tapQuantities = [2, 3, 4, 5, 6, 7, 1];
+
+    public override string Title => "LVE002 pressure profile";
+
+    public override IReadOnlyList<ChartPlot> Build(IReadOnlyList<Observation> observations)
+    {
+        var pressure = ChartQuantity.For(observations, "Suction", QuantityKind.Pressure);
+        var shown = observations.Count > MostReadings ? "newest " + MostReadings + " of " + observations.Count + " readings" : "each reading";
+        var plot = new ChartPlot("Pressure along the line, " + shown, new PlotAxis("Tap", string.Empty, taps), new PlotAxis("Pressure", pressure.Unit));
+        var first = Math.Max(0, observations.Count - MostReadings);
+        for (var i = first; i < observations.Count; i++)
+        {
+            var o = observations[i];
+            var color = ChartPalette.At(i - first);
+            var valve = o.Controls.FlowPercent ?? 0;
+            var name = "#" + o.Number.ToString(CultureInfo.InvariantCulture) + ", valve " + valve.ToString(CultureInfo.InvariantCulture) + " %";
+            var points = plot.Measured(name, color);
+            for (var t = 0; t < taps.Length; t++)
+            {
+                if (pressure.Of(o, taps[t]) is { } p)
+                {
+                    points.Points.Add(new(t, p));
+                }
+            }
+
+            var curve = plot.TableCurve(name + " table", color);
+            var row = TableRow(o.IsRunning, valve);
+            for (var t = 0; t < taps.Length; t++)
+            {
+                curve.Points.Add(new(t, pressure.FromTable(row(tapQuantities[t]))));
+            }
+        }
+
+        return [plot];
+    }
+
+    /// <summary>The targets the driver picks at that flow valve opening, by quantity; a stopped pump's are its stopped row.</summary>
+    internal static Func<int, float> TableRow(bool isRunning, int valve)
+    {
+        var rows = LineProfileTables.Sets[0][0];
+        if (!isRunning)
+        {
+            return q => q == 0 ? 0f : rows[0][q];
+        }
+
+        var r0 = valve switch
+        {
+            >= 95 and <= 99 => 11,
+            >= 100 and <= 104 => 12,
+            >= -4 and <= 9 => valve / 5,
+            _ => (int)MathF.Floor(valve / 5 * 0.5f) + 1,
+        };
+        var step = r0 is 0 or 1 or 11 or 12 ? 5 : 10;
+        var r1 = r0 == 12 ? 12 : r0 + 1;
+        var f = valve % step / (float)step;
+        return q => TableInterpolation.At(LineProfileTables.Sets, 0, 0, 0, r0, r1, 0f, f, q);
+    }
+}

@@ -1,0 +1,98 @@
+using PumpLab.Engine.UI;
+using PumpLab.Lab.Core;
+using PumpLab.Lab.Notebook;
+using PumpLab.Lab.Notebook.Charts;
+
+namespace PumpLab.Lab.Levels.SealPlan;
+
+/// <summary>
+/// LVE003's chart: suction and seal chamber pressure against the flow valve opening, a series for
+/// each plan the readings were taken with (suction as circles, seal as squares), and beside them
+/// the table curves of that plan at its newest reading's discharge valve opening.
+/// </summary>
+internal sealed class SealPlanChart : LevelChart
+{
+    private const int Suction = 2;
+    private const float DischargeStep = 14.2857f;
+    private const float FlowRowStep = 8.3333f;
+
+    public override string Title => "LVE003 seal flush plans";
+
+    public override IReadOnlyList<ChartPlot> Build(IReadOnlyList<Observation> observations)
+    {
+        var pressure = ChartQuantity.For(observations, "Suction", QuantityKind.Pressure);
+        var plot = new ChartPlot(
+            "Suction and seal pressure against flow valve",
+            new PlotAxis("Flow valve", QuantityUnits.Percent),
+            new PlotAxis("Pressure", pressure.Unit));
+        var plans = ReadingGroups.By(observations, o => o.Controls.Plan);
+        for (var i = 0; i < plans.Count; i++)
+        {
+            var (plan, readings) = plans[i];
+            var name = "Plan " + readings[0].Controls.PlanName;
+            var color = ChartPalette.At((int)plan);
+            var suction = plot.Measured("Suction, " + name, color);
+            var seal = plot.Measured("Seal, " + name, color, ChartMarker.Square);
+            foreach (var o in readings)
+            {
+                if (o.Controls.FlowPercent is not { } valve)
+                {
+                    continue;
+                }
+
+                if (pressure.Of(o, "Suction") is { } s)
+                {
+                    suction.Points.Add(new(valve, s));
+                }
+
+                if (pressure.Of(o, "SealPressure") is { } p)
+                {
+                    seal.Points.Add(new(valve, p));
+                }
+            }
+
+            var discharge = readings[^1].Controls.DischargePercent ?? 0;
+            var suctionCurve = plot.TableCurve("Suction table, " + name, color);
+            var sealCurve = plot.TableCurve("Seal table, " + name, color);
+            for (var valve = 0; valve <= 100; valve++)
+            {
+                var row = TableRow(discharge, valve);
+                suctionCurve.Points.Add(new(valve, pressure.FromTable(row(Suction))));
+                sealCurve.Points.Add(new(valve, pressure.FromTable(row(SealQuantity(plan)))));
+            }
+        }
+
+        return [plot];
+    }
+
+    /// <summary>The table's seal pressure of the plan: SealPressure, SealPressure13 or SealPressure11.</summary>
+    internal static int SealQuantity(GameProcessor.PlanAPI plan) => plan switch
+    {
+        GameProcessor.PlanAPI.Plan13 => 4,
+        GameProcessor.PlanAPI.Plan11 => 5,
+        _ => 3,
+    };
+
+    /// <summary>The targets the driver picks at those discharge and flow valve openings, by quantity.</summary>
+    internal static Func<int, float> TableRow(int discharge, int valve)
+    {
+        var tables = SealPlanTables.Sets;
+        var k0 = (int)MathF.Floor(discharge / DischargeStep);
+        var r0 = (int)MathF.Floor(valve / 8.33f);
+        if (k0 == 0)
+        {
+            return q => tables[0][0][0][q];
+        }
+
+        if (r0 == 0)
+        {
+            return q => tables[0][k0][0][q];
+        }
+
+        var k1 = k0 == 7 ? 7 : k0 + 1;
+        var r1 = r0 == 12 ? 12 : r0 + 1;
+        var d = discharge % DischargeStep / DischargeStep;
+        var f = valve % FlowRowStep / FlowRowStep;
+        return q => TableInterpolation.At(tables, 0, k0, k1, r0, r1, d, f, q);
+    }
+}

@@ -1,0 +1,49 @@
+using PumpLab.Lab.Core;
+using PumpLab.Lab.Levels.LineProfile;
+using PumpLab.Lab.Tests.Notebook;
+
+namespace PumpLab.Lab.Tests.Levels.LineProfile;
+
+public sealed class LineProfileChartTests
+{
+    [Fact]
+    public void LineProfileDrawsTheTapsOfEachReadingInLineOrderWithTheTableProfileOfItsValve()
+    {
+        var reading = ChartReadings.Of(
+            GameProcessor.Level.LVE002, 3600, 40,
+            "Suction=6.35 psi", "G1=139.50 psi", "G2=139.50 psi", "G3=139.40 psi", "G4=145.15 psi", "G5=174.90 psi", "Discharge=173.00 psi", "FlowMeter=40.65 gpm");
+
+        var plot = Assert.Single(new LineProfileChart().Build([reading]));
+
+        Assert.Equal(["Suction", "G1", "G2", "G3", "G4", "G5", "Discharge"], plot.X.Categories!);
+        var name = "#" + reading.Number + ", valve 40 %";
+        Assert.Equal([6.35f, 139.5f, 139.5f, 139.4f, 145.15f, 174.9f, 173f], plot.Find(name)!.Points.Select(p => p.Y));
+        Assert.Equal([6.35f, 139.5f, 139.5f, 139.4f, 145.15f, 174.9f, 173f], plot.Find(name + " table")!.Points.Select(p => p.Y));
+    }
+
+    [Theory]
+    [InlineData(94, 10, 11, 0.4f)]
+    [InlineData(95, 11, 12, 0f)]
+    [InlineData(7, 1, 2, 0.4f)]
+    [InlineData(100, 12, 12, 0f)]
+    public void LineProfileTableRowsFollowTheDriversValveSteps(int valve, int r0, int r1, float f)
+    {
+        var rows = LineProfileTables.Sets[0][0];
+        var expected = rows[r0][7] + (f * (rows[r1][7] - rows[r0][7]));
+
+        Assert.Equal(expected, LineProfileChart.TableRow(isRunning: true, valve)(7), 4);
+    }
+
+    [Fact]
+    public void LineProfileKeepsToTheNewestReadings()
+    {
+        var readings = Enumerable.Range(0, 12).Select(i => ChartReadings.Of(GameProcessor.Level.LVE002, 3600, i * 5, "Suction=6.00 psi")).ToArray();
+
+        var plot = Assert.Single(new LineProfileChart().Build(readings));
+
+        var measured = plot.Series.Where(s => !s.IsTableCurve).ToArray();
+        Assert.Equal(LineProfileChart.MostReadings, measured.Length);
+        Assert.StartsWith("#" + readings[4].Number + ",", measured[0].Name, StringComparison.Ordinal);
+        Assert.Contains("newest 8 of 12", plot.Title, StringComparison.Ordinal);
+    }
+}
