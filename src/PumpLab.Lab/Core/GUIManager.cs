@@ -120,8 +120,9 @@ public static partial class GUIManager
 
     /// <summary>
     /// Makes a layer of a motor set the visible one: hides the items of the layer shown now (except
-    /// always-visible ones) and shows every item of the new one. Only the layer type is compared with
-    /// the current one, so the current layer of another motor set changes nothing.
+    /// always-visible ones) and shows every item of the new one. Asking for the layer shown now changes
+    /// nothing; the same layer of another motor set replaces it, as when the console's overview gives
+    /// way to one set's drive.
     /// </summary>
     public static void ShowLayer(LayerType layerId, int motorId = 0)
     {
@@ -130,7 +131,7 @@ public static partial class GUIManager
             LogError("GUI Layer does not exist! (" + layerId + ")");
         }
 
-        if (layerId == CurrentLayer)
+        if (layerId == CurrentLayer && motorId == PreviousMotorId)
         {
             return;
         }

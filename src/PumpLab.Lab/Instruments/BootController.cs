@@ -5,7 +5,7 @@ using PumpLab.Lab.Core;
 namespace PumpLab.Lab.Instruments;
 
 /// <summary>
-/// A valve stem and its flexible boot, moved by motor set 0's flow valve control: the stem sits
+/// A valve stem and its flexible boot, moved by its motor set's flow valve control: the stem sits
 /// where the setting puts it and the boot stretches over the travel that remains.
 /// </summary>
 public sealed class BootController : Component
@@ -19,9 +19,12 @@ public sealed class BootController : Component
     /// <summary>The stem.</summary>
     public SceneObject Shaft = null!;
 
+    /// <summary>The motor set whose flow valve control moves the stem.</summary>
+    public int MotorID;
+
     protected override void Update()
     {
-        float value = GUIManager.Menus[0][GUIManager.LayerType.ControlBox].Sliders[GUIManager.UIElement.FlowPercent].Value;
+        float value = GUIManager.Menus[MotorID][GUIManager.LayerType.ControlBox].Sliders[GUIManager.UIElement.FlowPercent].Value;
 
         var scale = Transform.LocalScale;
         scale.X = BootClamp.X + ((BootClamp.Y - BootClamp.X) / 100f * (100f - value));

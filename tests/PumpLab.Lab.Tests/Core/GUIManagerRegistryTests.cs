@@ -146,19 +146,39 @@ public sealed class GUIManagerRegistryTests
     }
 
     [Fact]
-    public void ShowingTheCurrentLayerAgainChangesNothingEvenForAnotherMotorSet()
+    public void ShowingTheCurrentLayerAgainChangesNothing()
     {
         LabManagers.ResetAll();
         GetLayer(LayerType.Character, 0);
-        GetLayer(LayerType.Character, 1);
         ShowLayer(LayerType.Character, 0);
         ChangedLayersThisFrame = false;
 
         ShowLayer(LayerType.Character, 0);
-        ShowLayer(LayerType.Character, 1);
 
         Assert.False(ChangedLayersThisFrame);
         Assert.Equal(0, PreviousMotorId);
+    }
+
+    [Fact]
+    public void TheSameLayerOfAnotherMotorSetReplacesTheOneShown()
+    {
+        GUIItem first = null!, third = null!;
+        var host = LabScene.Load(GameProcessor.Level.LVE004, scene =>
+        {
+            first = LabScene.AddItem(scene, UIElement.Exit, 0, LayerType.ControlBox);
+            third = LabScene.AddItem(scene, UIElement.Exit, 2, LayerType.ControlBox);
+        });
+        host.Step();
+        ShowLayer(LayerType.ControlBox, 0);
+        ChangedLayersThisFrame = false;
+
+        ShowLayer(LayerType.ControlBox, 2);
+
+        Assert.True(ChangedLayersThisFrame);
+        Assert.Equal(2, PreviousMotorId);
+        Assert.Equal(LayerType.ControlBox, PreviousLayer);
+        Assert.False(first.SceneObject.ActiveSelf);
+        Assert.True(third.SceneObject.ActiveSelf);
     }
 
     [Fact]

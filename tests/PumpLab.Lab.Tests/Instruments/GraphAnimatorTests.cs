@@ -1,5 +1,4 @@
-using PumpLab.Engine;
-using PumpLab.Engine.Animation;
+using System.Numerics;
 using PumpLab.Engine.Hosting;
 using PumpLab.Engine.Logging;
 using PumpLab.Engine.Mathematics;
@@ -17,61 +16,62 @@ public sealed class GraphAnimatorTests
     private static readonly Color BaseGlow = new(0.2f, 0.4f, 0.1f, 1f);
 
     [Theory]
-    [InlineData(99.5f, 0.5f)]
-    [InlineData(100.5f, 0.5f)]
-    [InlineData(101.5f, 0.51f)]
-    [InlineData(0f, 0f)]
-    [InlineData(250f, 1.25f)]
-    public void TheMarkerHeadsForTheTargetFlowRoundedToAWholeGallon(float targetFlow, float percent)
+    [InlineData(16.4f, 16.6f)]
+    [InlineData(99.5f, 120f)]
+    [InlineData(0f, 175.5f)]
+    [InlineData(250f, 10f)]
+    public void TheMarkerHeadsForTheTargetOperatingPointOnTheBoardsScales(float targetFlow, float targetDischarge)
     {
         var graph = Graph.Build();
-        SetTargetFlow(targetFlow);
+        SetTarget(targetFlow, targetDischarge);
 
         graph.Host.Step();
 
-        Assert.Equal(percent, graph.Marker.TargetPercent, 5);
+        Assert.Equal(targetFlow / 200f, graph.Marker.TargetPercent.X, 5);
+        Assert.Equal(targetDischarge / 400f, graph.Marker.TargetPercent.Y, 5);
     }
 
     [Fact]
-    public void TheMarkerFollowsTheTargetFlowAlongTheCurveAndRestsAtItsWholePercent()
+    public void TheMarkerStartsAtTheOperatingPointTheRigRestsAt()
     {
         var graph = Graph.Build();
-        SetTargetFlow(99.5f);
+        SetTarget(0f, 6.6f);
 
-        Assert.True(graph.Host.StepUntil(() => graph.Play >= 0.5f, maxFrames: 300));
-        graph.Host.Step(60);
-        Assert.InRange(graph.Play, 0.5f, 0.502f);
-        Assert.Equal(graph.Play, graph.Dot.LocalPosition.X, 5);
+        graph.Host.Step();
 
-        SetTargetFlow(40f);
-        graph.Host.Step(200);
-        Assert.InRange(graph.Play, 0.2f, 0.21f);
-        Assert.Equal(graph.Play, graph.Dot.LocalPosition.X, 5);
+        AssertNear(Board(0f, 6.6f), graph.Dot);
     }
 
     [Theory]
     [InlineData(1f / 64f)]
     [InlineData(1f / 20f)]
-    public void TheMarkerStepsPerFrameWhateverTheFrameTime(float frameTime)
+    public void TheMarkerMovesInAStraightLineAtTheSamePaceWhateverTheFrameTimeAndRestsOnThePoint(float frameTime)
     {
         var graph = Graph.Build(frameTime);
-        SetTargetFlow(150f);
+        graph.Host.Step();
+        var start = graph.Dot;
+        SetTarget(100f, 160f);
 
-        graph.Host.Step(100);
+        // 0.3 of the scale a second: half a second covers 0.15 of the line from where it stood.
+        graph.Host.StepSeconds(0.5f);
+        var along = Vector2.Normalize(Board(100f, 160f) - start);
+        Assert.Equal(0.15f, Vector2.Dot(graph.Dot - start, along), 0.01f);
+        Assert.Equal(0f, Vector2.Dot(graph.Dot - start, new Vector2(-along.Y, along.X)), 4);
 
-        Assert.Equal(0.2f, graph.Play, 4);
+        graph.Host.StepSeconds(6f);
+        AssertNear(Board(100f, 160f), graph.Dot);
     }
 
     [Fact]
     public void ATargetFlowPastTheGraphLogsWarningEveryFrame()
     {
         var graph = Graph.Build();
-        SetTargetFlow(200f);
+        SetTarget(200f, 0f);
         graph.Host.Step(3);
         Assert.DoesNotContain(graph.Host.LogSink.Entries, e => e.Message == "Warning");
 
         // The raw flow counts, not the whole gallon the marker heads for.
-        SetTargetFlow(200.4f);
+        SetTarget(200.4f, 0f);
         graph.Host.Step(3);
         Assert.Equal(3, graph.Host.LogSink.Entries.Count(e => e is { Level: LogLevel.Information, Message: "Warning" }));
     }
@@ -96,41 +96,43 @@ public sealed class GraphAnimatorTests
         Assert.InRange(intensities.Min(), 0.94f, 1.01f);
     }
 
-    private static void SetTargetFlow(float gpm) => DataManager.TargetData[0].Data[PumpDataType.Flow] = gpm;
+    private static void SetTarget(float gpm, float psi)
+    {
+        DataManager.TargetData[0].Data[PumpDataType.Flow] = gpm;
+        DataManager.TargetData[0].Data[PumpDataType.DischargePressure] = psi;
+    }
 
-    /// <summary>A graph whose animation runs the marker dot along x from 0 to 1 over the curve.</summary>
+    private static void AssertNear(Vector2 expected, Vector2 actual) =>
+        Assert.True(Vector2.Distance(expected, actual) < 1e-5f, $"expected {expected}, got {actual}");
+
+    // The fixture's board: 200 gpm by 400 psi on a plot one unit square from the board's origin.
+    private static Vector2 Board(float gpm, float psi) => new(gpm / 200f, psi / 400f);
+
+    /// <summary>A marker on a board whose plot runs from (0, 0) to (1, 1) for 0 to 200 gpm and 0 to 400 psi.</summary>
     private sealed class Graph
     {
         public required HeadlessHost Host { get; init; }
 
         public required GraphAnimator Marker { get; init; }
 
-        public required Animator Animator { get; init; }
-
-        public required Transform Dot { get; init; }
-
         public required Material Material { get; init; }
 
-        public float Play => Animator.GetFloat("PlayPercentage");
+        public Vector2 Dot => new(Marker.Transform.LocalPosition.X, Marker.Transform.LocalPosition.Y);
 
         public static Graph Build(float frameTime = LabScene.ExactFrameTime)
         {
             GraphAnimator? marker = null;
-            Animator? animator = null;
-            Transform? dot = null;
             Material? material = null;
             var host = InstrumentScene.Load(Level.LVE001, scene =>
             {
-                var graph = scene.CreateObject("Graph");
-                material = graph.AddComponent<MeshRenderer>().Material;
+                var board = scene.CreateObject("Board");
+                var dot = scene.CreateObject("Marker", board.Transform);
+                material = dot.AddComponent<MeshRenderer>().Material;
                 material.EmissionColor = BaseGlow;
-                dot = scene.CreateObject("Dot", graph.Transform).Transform;
-                animator = graph.AddComponent<Animator>();
-                var curve = new AnimationClip("Along the curve", 1f).AddCurve("Dot", AnimatedProperty.PositionX, AnimationCurve.Linear(0f, 0f, 1f, 1f));
-                animator.AddState("Curve", curve, "PlayPercentage");
-                marker = graph.AddComponent<GraphAnimator>();
+                marker = dot.AddComponent<GraphAnimator>();
+                marker.Plot = new GraphPlot(new Vector2(200f, 400f), Vector2.Zero, Vector2.One);
             }, frameTime);
-            return new Graph { Host = host, Marker = marker!, Animator = animator!, Dot = dot!, Material = material! };
+            return new Graph { Host = host, Marker = marker!, Material = material! };
         }
     }
 }

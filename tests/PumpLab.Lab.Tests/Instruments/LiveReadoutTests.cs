@@ -48,16 +48,21 @@ public sealed class LiveReadoutTests
         Assert.Equal(22.7f * 4.403f * 0.5f, flows[^1], 4);
     }
 
+    // The seal plan rig's imperial readout shows vacuum in inches of mercury; the speed-dial rig's
+    // shows gauge psi from an absolute value (9.7 psi absolute is -5 psi gauge).
     [Theory]
-    [InlineData(false, 0.05f)]
-    [InlineData(true, 0.6f)]
-    public void ASuctionNeedleShowsTheSameVacuumFromAnImperialOrAMetricReadout(bool isMetric, float tolerance)
+    [InlineData(Level.LVE003, -5f, false, 0.05f)]
+    [InlineData(Level.LVE003, -5f, true, 0.6f)]
+    [InlineData(Level.LVE001, 9.7f, false, 0.05f)]
+    [InlineData(Level.LVE001, 9.7f, true, 0.6f)]
+    public void ASuctionNeedleShowsTheSameVacuumFromAnImperialOrAMetricReadout(Level level, float stored, bool isMetric, float tolerance)
     {
-        var rig = isMetric ? ReadoutRig.Build(Level.LVE003, 0, UIElement.Suction) : ReadoutRig.Build(Level.LVE003);
-        ReadoutRig.RestAt(PumpDataType.SuctionPressure, -5f);
+        var rig = isMetric ? ReadoutRig.Build(level, 0, UIElement.Suction) : ReadoutRig.Build(level);
+        ReadoutRig.RestAt(PumpDataType.SuctionPressure, stored);
         var needle = rig.Host.Scene.CreateObject("Suction needle").AddComponent<UpdateGuageFace>();
         needle.EndStops = new Vector3(100f, -20f, 160f);
         needle.UseValueOf = UIElement.Suction;
+        needle.VacuumInInchesOfMercury = level == Level.LVE003;
 
         rig.Host.StepSeconds(2f);
 

@@ -70,6 +70,36 @@ public sealed class MovingPartsTests
         Assert.Equal((0.3f, 0.7f), (stemPosition.Y, stemPosition.Z));
     }
 
+    [Fact]
+    public void TheBootFollowsTheFlowValveOfItsOwnMotorSet()
+    {
+        BootController? boot = null;
+        var sliders = new SliderControl[2];
+        var host = InstrumentScene.Load(Level.LVE004, scene =>
+        {
+            for (var i = 0; i < sliders.Length; i++)
+            {
+                sliders[i] = scene.CreateObject($"Flow valve {i}").AddComponent<SliderControl>();
+                sliders[i].GUILayer = LayerType.ControlBox;
+                sliders[i].DriveUI = UIElement.FlowPercent;
+                sliders[i].MotorIds = [2 * i];
+            }
+
+            boot = scene.CreateObject("Boot").AddComponent<BootController>();
+            boot.BootClamp = new Vector2(0.4f, 1.2f);
+            boot.ShaftClamp = new Vector2(-1f, 2f);
+            boot.Shaft = scene.CreateObject("Stem");
+            boot.MotorID = 2;
+        });
+        sliders[0].Value = 0;
+        sliders[1].Value = 100;
+
+        host.Step();
+
+        Assert.Equal(0.4f, boot!.Transform.LocalScale.X, 5);
+        Assert.Equal(2f, boot.Shaft.Transform.LocalPosition.X, 5);
+    }
+
     private static MotorShaft Shaft(Scene scene, int motorId)
     {
         var coupling = scene.CreateObject($"Shaft {motorId}");

@@ -2,6 +2,7 @@ using System.Numerics;
 using PumpLab.Engine.Hosting;
 using PumpLab.Engine.Mathematics;
 using PumpLab.Engine.Rendering;
+using PumpLab.Lab.Core;
 using PumpLab.Lab.Instruments;
 using static PumpLab.Lab.Core.GUIManager;
 using Level = PumpLab.Lab.Core.GameProcessor.Level;
@@ -27,8 +28,15 @@ public sealed class UpdateGuageFaceTests
         { UIElement.Suction, SuctionStops, "-7.25", false, 9f },
         { UIElement.Suction, SuctionStops, "15.00", false, 70f },
 
-        // Past the vacuum end the pressure side's rule applies.
-        { UIElement.Suction, SuctionStops, "-31.00", false, -206f },
+        // Past either end of the scale the needle rests at that end.
+        { UIElement.Suction, SuctionStops, "-31.00", false, 100f },
+        { UIElement.Suction, SuctionStops, "35.00", false, 160f },
+        { UIElement.Suction, SuctionStops, "-3.00", true, 100f },
+        { UIElement.Discharge, DischargeStops, "0.00", false, 0f },
+        { UIElement.Discharge, DischargeStops, "-2.00", false, 0f },
+        { UIElement.Discharge, DischargeStops, "40.00", false, 150f },
+        { UIElement.SealPressure, SealStops, "20.00", false, 90f },
+        { UIElement.SealPressure, SealStops, "-40.00", false, 90f },
 
         // Bar back to psi, then vacuum to inches of mercury as the imperial readout shows it.
         { UIElement.Suction, SuctionStops, "-0.50", true, -20f + (0.5f * 14.504f * 2.03602f / 30f * 120f) },
@@ -108,19 +116,54 @@ public sealed class UpdateGuageFaceTests
         Assert.Equal(90f, needle.Transform.EulerAngles.Z, 4);
     }
 
-    private static (HeadlessHost Host, UpdateGuageFace Needle, TextMesh3D Readout) Gauge(UIElement gauge, Vector3 endStops, string shown, bool isMetric)
+    [Theory]
+    [InlineData("-5.00", false)]
+    [InlineData("-0.34", true)]
+    [InlineData("-1.00", true)]
+    [InlineData("-14.50", false)]
+    public void AReadoutShowingVacuumInPsiTurnsTheNeedleAsFarAsTheSameVacuumInBar(string shown, bool isMetric)
+    {
+        var (host, needle, _) = Gauge(UIElement.Suction, SuctionStops, shown, isMetric, vacuumInInchesOfMercury: false);
+
+        host.StepSeconds(2f);
+
+        var psi = LabFormat.Parse(shown) * (isMetric ? 14.504f : 1f);
+        Assert.Equal(-20f + (psi * 2.03602f / -30f * 120f), needle.Transform.EulerAngles.Z, 1);
+    }
+
+    [Fact]
+    public void TheNeedleFollowsTheReadoutOfItsOwnMotorSet()
+    {
+        var (host, needle, _) = Gauge(UIElement.Discharge, DischargeStops, "12.00", isMetric: false, motorId: 2, others: "18.00");
+
+        host.StepSeconds(1f);
+
+        Assert.Equal(60f, needle.Transform.EulerAngles.Z, 4);
+    }
+
+    /// <summary>A needle following a readout of motor set <paramref name="motorId"/>; with <paramref name="others"/>, motor set 0 shows that number on the same readout.</summary>
+    private static (HeadlessHost Host, UpdateGuageFace Needle, TextMesh3D Readout) Gauge(
+        UIElement gauge, Vector3 endStops, string shown, bool isMetric, bool vacuumInInchesOfMercury = true, int motorId = 0, string? others = null)
     {
         UpdateGuageFace? needle = null;
         TextMesh3D? readout = null;
         var host = InstrumentScene.Load(Level.LVE003, scene =>
         {
-            readout = InstrumentScene.AddReadout(scene, gauge, shown, isMetric: isMetric);
+            readout = InstrumentScene.AddReadout(scene, gauge, shown, motorId, isMetric);
+            if (others is not null)
+            {
+                InstrumentScene.AddReadout(scene, gauge, others);
+            }
+
             var face = scene.CreateObject($"{gauge} gauge");
             var pointer = scene.CreateObject("Needle", face.Transform);
             pointer.Transform.EulerAngles = Mounted;
             needle = pointer.AddComponent<UpdateGuageFace>();
             needle.EndStops = endStops;
             needle.UseValueOf = gauge;
+            needle.MotorID = motorId;
+            needle.ScaleTop = gauge == UIElement.SealPressure ? 15f : 30f;
+            needle.VacuumInInchesOfMercury = vacuumInInchesOfMercury;
         });
         return (host, needle!, readout!);
     }

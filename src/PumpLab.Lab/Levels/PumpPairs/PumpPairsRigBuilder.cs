@@ -2,6 +2,7 @@ using System.Numerics;
 using PumpLab.Engine;
 using PumpLab.Engine.Rendering;
 using PumpLab.Lab.Controls;
+using PumpLab.Lab.Core;
 using PumpLab.Lab.Instruments;
 using PumpLab.Lab.Scenes;
 using PumpLab.Lab.Scenes.Geometry;
@@ -13,8 +14,9 @@ namespace PumpLab.Lab.Levels.PumpPairs;
 /// <summary>
 /// A pair of motor sets on one supply tank, laid out along +X like the single-set loop: the first
 /// set in front, the second behind it and a little to the right, so that its meter and valves show
-/// past the first's. Each set has its suction and discharge valve, pressure transmitters, a clear
-/// section, its flow meter and its flow control valve. In series the first set delivers, over the
+/// past the first's. Each set has its suction and discharge valve, pressure transmitters with the
+/// set's suction and discharge gauges above them, a clear section, its flow meter and its flow
+/// control valve. In series the first set delivers, over the
 /// top, into the second set's suction and the second returns to the tank; in parallel both draw
 /// from one suction header and return through one header into the tank.
 /// </summary>
@@ -29,6 +31,7 @@ internal static class PumpPairsRigBuilder
     private const float LowRun = 1.25f;
     private const float HighRun = 2.75f;
     private const float MeterHeight = 2.0f;
+    private const float GaugeRadius = 0.1f;
     // Squat tanks, so the console behind the pairs shows over them.
     private const float TankRadius = 0.65f;
     private const float TankHeight = 1.1f;
@@ -64,12 +67,12 @@ internal static class PumpPairsRigBuilder
         PipeRunBuilder.ClearSection(scene, "Suction Clear Section", P(0.9f, shaft, 0f), P(1.4f, shaft, 0f), SuctionRadius);
         PipeRunBuilder.Run(scene, "Suction Header", [P(1.4f, shaft, 0f), P(SuctionHeaderX, shaft, 0f), P(SuctionHeaderX, shaft, tankZ), P(tankX - TankRadius + 0.05f, shaft, tankZ)], SuctionRadius, Steel);
         valves.Add(Valve(scene, firstMotorId, 0, P(1.75f, shaft, 0f), SuctionRadius));
-        PressureTapBuilder.Build(scene, "PS" + (firstMotorId + 1), P(0.8f, shaft, 0f), SuctionRadius);
+        SuctionTap(lab, firstMotorId, P(0.8f, shaft, 0f), SuctionRadius);
 
         // First set: delivery up through its meter and over the top.
         var meters = new[] { Delivery(lab, sets[0], firstMotorId, P(0f, 0f, 0f)), Delivery(lab, sets[1], second, P(SecondSetShift, 0f, SetSpacing)) };
         valves.Add(Valve(scene, firstMotorId, 1, P(1.9f, HighRun, 0f), DeliveryRadius));
-        FlowValveBuilder.Build(scene, "Flow Control Valve " + (firstMotorId + 1), P(2.3f, HighRun, 0f), DeliveryRadius, stemFollowsSlider: firstMotorId == 0);
+        FlowValveBuilder.Build(scene, "Flow Control Valve " + (firstMotorId + 1), P(2.3f, HighRun, 0f), DeliveryRadius, firstMotorId);
         List<Vector3> firstReturn = inSeries
             ? [meters[0].Outlet, P(1.5f, HighRun, 0f), P(CrossoverX, HighRun, 0f), P(CrossoverX, CrossoverHeight, 0f), P(CrossoverX, CrossoverHeight, SetSpacing), P(CrossoverX, shaft, SetSpacing), sets[1].SuctionFlange]
             : [meters[0].Outlet, P(1.5f, HighRun, 0f), P(tankX, HighRun, 0f), P(tankX, HighRun, tankZ), P(tankX, tankTop, tankZ)];
@@ -79,19 +82,19 @@ internal static class PumpPairsRigBuilder
         if (inSeries)
         {
             valves.Add(Valve(scene, second, 0, P(2.2f, shaft, SetSpacing), DeliveryRadius));
-            PressureTapBuilder.Build(scene, "PS" + (second + 1), P(1.55f, shaft, SetSpacing), DeliveryRadius);
+            SuctionTap(lab, second, P(1.55f, shaft, SetSpacing), DeliveryRadius);
         }
         else
         {
             PipeRunBuilder.Run(scene, "Suction Pipe", [sets[1].SuctionFlange, P(SuctionHeaderX, shaft, SetSpacing), P(SuctionHeaderX, shaft, tankZ)], SuctionRadius, Steel);
             valves.Add(Valve(scene, second, 0, P(1.85f, shaft, SetSpacing), SuctionRadius));
-            PressureTapBuilder.Build(scene, "PS" + (second + 1), P(1.55f, shaft, SetSpacing), SuctionRadius);
+            SuctionTap(lab, second, P(1.55f, shaft, SetSpacing), SuctionRadius);
         }
 
         // Second set: its return joins the first's above the tank in parallel, and runs on to it alone in series.
         var valveX = inSeries ? 2.55f : 2.5f;
         valves.Add(Valve(scene, second, 1, P(valveX, HighRun, SetSpacing), DeliveryRadius));
-        FlowValveBuilder.Build(scene, "Flow Control Valve " + (second + 1), P(valveX + (inSeries ? 0.5f : 0.35f), HighRun, SetSpacing), DeliveryRadius, stemFollowsSlider: false);
+        FlowValveBuilder.Build(scene, "Flow Control Valve " + (second + 1), P(valveX + (inSeries ? 0.5f : 0.35f), HighRun, SetSpacing), DeliveryRadius, second);
         List<Vector3> secondReturn = [meters[1].Outlet, P(2.2f, HighRun, SetSpacing), P(tankX, HighRun, SetSpacing), P(tankX, HighRun, tankZ)];
         if (inSeries)
         {
@@ -146,8 +149,24 @@ internal static class PumpPairsRigBuilder
         PipeRunBuilder.ClearSection(scene, "Discharge Clear Section", P(riserX + 0.6f, LowRun), P(riserX + 0.9f, LowRun), DeliveryRadius);
         var meter = FlowMeterBuilder.Build(lab, "Flow Meter " + (motorId + 1), TestRigBuilder.FlowMeterFocus(motorId), motorId, P(1.5f, MeterHeight));
         PipeRunBuilder.Run(scene, "Meter Inlet", [P(riserX + 0.9f, LowRun), P(1.5f, LowRun), meter.Inlet], DeliveryRadius, Steel);
-        PressureTapBuilder.Build(scene, "PD" + (motorId + 1), P(riserX + 0.3f, LowRun), DeliveryRadius);
+        var tap = P(riserX + 0.3f, LowRun);
+        PressureTapBuilder.Build(scene, "PD" + (motorId + 1), tap, DeliveryRadius);
+        Gauge(lab, "Discharge Gauge " + (motorId + 1), "DISCHARGE", motorId, tap, DeliveryRadius, GaugeScale.Pressure(60f, 10f, 2f), GUIManager.UIElement.Discharge);
         return meter;
+    }
+
+    private static void SuctionTap(LabBuild lab, int motorId, Vector3 at, float pipeRadius)
+    {
+        PressureTapBuilder.Build(lab.Scene, "PS" + (motorId + 1), at, pipeRadius);
+        Gauge(lab, "Suction Gauge " + (motorId + 1), "SUCTION", motorId, at, pipeRadius, GaugeScale.Compound(), GUIManager.UIElement.Suction);
+    }
+
+    /// <summary>A set's dial gauge on a stem above its pipe, beside the transmitter; it is read in the set's drive view, so it has no view of its own.</summary>
+    private static void Gauge(LabBuild lab, string name, string title, int motorId, Vector3 pipePoint, float pipeRadius, GaugeScale scale, GUIManager.UIElement follows)
+    {
+        var at = pipePoint + new Vector3(0f, pipeRadius + 0.12f + GaugeRadius, 0f);
+        PartShapes.Rod(lab.Scene, name + " Stem", null, pipePoint, at - new Vector3(0f, GaugeRadius, 0f), 0.011f, LabMaterials.Metal(LabColors.Brass));
+        GaugeBuilder.Build(lab, name, title, at, GaugeRadius, scale, follows, null, motorId);
     }
 
     /// <summary>Valve <paramref name="which"/> (0 suction, 1 discharge) of a motor set: number 2 × set + which, tagged one higher.</summary>

@@ -55,7 +55,7 @@ internal static class SealPlanRigBuilder
         var suctionValve = IsolationValveBuilder.BuildLockedOpen(scene, "Suction Isolation Valve", P(2.22f, shaft), suctionRadius, 0);
         var suctionGaugeAt = P(0.9f, shaft + suctionRadius + 0.13f + GaugeRadius);
         PartShapes.Rod(scene, "Suction Gauge Stem", null, P(0.9f, shaft), suctionGaugeAt - new Vector3(0f, GaugeRadius, 0f), 0.011f, LabMaterials.Metal(LabColors.Brass));
-        GaugeBuilder.Build(lab, "Suction Gauge", "SUCTION", suctionGaugeAt, GaugeRadius, GaugeScale.Compound(), GUIManager.UIElement.Suction, FocusType.SuctionPressureGauge);
+        GaugeBuilder.Build(lab, "Suction Gauge", "SUCTION", suctionGaugeAt, GaugeRadius, GaugeScale.Compound(), GUIManager.UIElement.Suction, FocusType.SuctionPressureGauge, vacuumInInchesOfMercury: true);
 
         // Delivery, low run: pump to meter.
         PipeRunBuilder.Run(scene, "Discharge Riser", [set.DischargeFlange, P(0.4f, LowRun), P(1.0f, LowRun)], deliveryRadius, PipeSteel);

@@ -19,12 +19,8 @@ internal static class FlowValveBuilder
     private const float CollarOpen = 0.15f;
     private const float BootTop = 0.21f;
 
-    /// <summary>
-    /// Builds the valve centred on a point of its pipe. The stem drive follows motor set 0's flow
-    /// slider only, so the valves of other sets are built with <paramref name="stemFollowsSlider"/>
-    /// off and their stems stay where they are built.
-    /// </summary>
-    public static void Build(Scene scene, string name, Vector3 centre, float pipeRadius, bool stemFollowsSlider = true)
+    /// <summary>Builds the valve centred on a point of its pipe, its stem following the flow slider of a motor set.</summary>
+    public static void Build(Scene scene, string name, Vector3 centre, float pipeRadius, int motorId = 0)
     {
         var valve = PartShapes.Group(scene, name, null, centre).Transform;
         var red = LabMaterials.CastIron(LabColors.PumpRed);
@@ -54,13 +50,11 @@ internal static class FlowValveBuilder
         var boot = PartShapes.Group(scene, "Stem Boot", stemFrame, new Vector3(BootTop, 0f, 0f));
         boot.Transform.LocalScale = new Vector3(BootTop - CollarShut, 1f, 1f);
         PartShapes.Rod(scene, "Boot Bellows", boot.Transform, new Vector3(-1f, 0f, 0f), Vector3.Zero, 0.018f, LabMaterials.Matte(LabColors.Rubber));
-        if (stemFollowsSlider)
-        {
-            var controller = boot.AddComponent<BootController>();
-            controller.BootClamp = new Vector2(BootTop - CollarOpen, BootTop - CollarShut);
-            controller.ShaftClamp = new Vector2(CollarShut, CollarOpen);
-            controller.Shaft = stem;
-        }
+        var controller = boot.AddComponent<BootController>();
+        controller.BootClamp = new Vector2(BootTop - CollarOpen, BootTop - CollarShut);
+        controller.ShaftClamp = new Vector2(CollarShut, CollarOpen);
+        controller.Shaft = stem;
+        controller.MotorID = motorId;
 
         var scalePlate = PartShapes.Group(scene, "Stroke Plate", stemFrame, new Vector3((CollarShut + CollarOpen) / 2f, 0f, -0.075f), new Vector3(0f, 0f, -90f)).Transform;
         PartShapes.Box(scene, "Plate", scalePlate, Vector3.Zero, new Vector3(0.035f, CollarOpen - CollarShut + 0.02f, 0.002f), LabMaterials.Metal(LabColors.Chrome));

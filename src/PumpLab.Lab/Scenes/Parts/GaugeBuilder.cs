@@ -24,11 +24,14 @@ internal static class GaugeBuilder
     private const float CaseRim = 0.018f;
 
     /// <summary>
-    /// Builds the gauge head centred on a world point, its needle following motor set 0's readout of
-    /// <paramref name="follows"/>; clicking it flies the camera to it, unless <paramref name="focus"/>
-    /// is none because the gauge is seen in the view of the panel it is mounted on. The caller pipes it in.
+    /// Builds the gauge head centred on a world point, its needle following the motor set's readout
+    /// of <paramref name="follows"/>; clicking it flies the camera to it, unless <paramref name="focus"/>
+    /// is none because the gauge is seen in the view of the panel it is mounted on or of its set's
+    /// drive. <paramref name="vacuumInInchesOfMercury"/> tells that the imperial readout shows vacuum
+    /// in inches of mercury rather than psi. The caller pipes it in.
     /// </summary>
-    public static SceneObject Build(LabBuild lab, string name, string title, Vector3 centre, float radius, GaugeScale scale, GUIManager.UIElement follows, FocusType? focus)
+    public static SceneObject Build(
+        LabBuild lab, string name, string title, Vector3 centre, float radius, GaugeScale scale, GUIManager.UIElement follows, FocusType? focus, int motorId = 0, bool vacuumInInchesOfMercury = false)
     {
         var scene = lab.Scene;
         var gauge = PartShapes.Group(scene, name, null, centre);
@@ -49,6 +52,9 @@ internal static class GaugeBuilder
         var face = needle.AddComponent<UpdateGuageFace>();
         face.EndStops = scale.EndStops;
         face.UseValueOf = follows;
+        face.MotorID = motorId;
+        face.ScaleTop = scale.Top;
+        face.VacuumInInchesOfMercury = vacuumInInchesOfMercury;
 
         if (focus is { } type)
         {

@@ -14,6 +14,9 @@ namespace PumpLab.Lab.Scenes.Parts;
 /// <param name="NeedleOffset">Dial angle of the needle when the gauge component's angle is 0.</param>
 internal sealed record GaugeScale(IReadOnlyList<(ScaleArc Arc, string Caption)> Arcs, Vector3 EndStops, float RestAngle, float NeedleOffset = GaugeScale.NeedleOffsetDegrees)
 {
+    /// <summary>The highest pressure printed, psi: where the needle stops.</summary>
+    public float Top => Arcs[^1].Arc.ToValue;
+
     /// <summary>Zero of every scale sits at the lower left, 135 degrees round from up.</summary>
     public const float NeedleOffsetDegrees = 135f;
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using PumpLab.Engine;
-using PumpLab.Engine.Animation;
 using PumpLab.Engine.Mathematics;
 using PumpLab.Engine.Rendering;
 using PumpLab.Lab.Core;
@@ -15,17 +14,13 @@ namespace PumpLab.Lab.Scenes.Parts;
 /// <summary>
 /// The performance graph board facing -Z: discharge pressure over flow, 0 to 200 on both axes unless
 /// the level's curves need finer scales, with a grid, the level's pump curves and a glowing marker
-/// that rides the first curve to the point of the set's target flow. Clicking the board shows the
-/// graph view.
+/// at the set's target operating point. A variable-speed rig's board also draws the curve of the
+/// set's target speed, which the marker rides. Clicking the board shows the graph view.
 /// </summary>
 internal static class GraphBoardBuilder
 {
     public const float Width = 1.2f;
     public const float Height = 0.66f;
-
-    // The marker's normalised time is the flow over this, whatever the board's scales.
-    private const float MarkerFullScale = 200f;
-    private const string PlayParameter = "PlayPercentage";
 
     private static readonly Vector2 PlotMin = new(-0.44f, -0.21f);
     private static readonly Vector2 PlotMax = new(0.54f, 0.25f);
@@ -37,11 +32,14 @@ internal static class GraphBoardBuilder
     /// Builds the board centred on a world point. <paramref name="viewBelow"/> is how far under the
     /// board the graph view reaches (to take in the speed dial); the view's box sits just behind the
     /// board's face, so a control box in front keeps its own clicks. <paramref name="axes"/> are the
-    /// board's scales, <see cref="GraphAxes.Default"/> when none are given.
+    /// board's scales, <see cref="GraphAxes.Default"/> when none are given. With
+    /// <paramref name="speedCurve"/> the board draws the curve of the target speed over the printed
+    /// ones, which are then all printed faint.
     /// </summary>
-    public static SceneObject Build(LabBuild lab, Vector3 centre, IReadOnlyList<GraphCurve> curves, float viewBelow, GraphAxes? axes = null)
+    public static SceneObject Build(LabBuild lab, Vector3 centre, IReadOnlyList<GraphCurve> curves, float viewBelow, GraphAxes? axes = null, bool speedCurve = false)
     {
         var scales = axes ?? GraphAxes.Default;
+        var plot = new GraphPlot(scales.FullScale, PlotMin, PlotMax);
         var scene = lab.Scene;
         var board = PartShapes.Group(scene, "Graph Board", null, centre);
         var t = board.Transform;
@@ -51,10 +49,15 @@ internal static class GraphBoardBuilder
         AddAxes(scene, t, scales);
         for (var i = curves.Count - 1; i >= 0; i--)
         {
-            AddCurve(scene, t, curves[i], i == 0 ? LabColors.CurveBlue : LabColors.CurveFaint, scales);
+            AddCurve(scene, t, curves[i], i == 0 && !speedCurve ? LabColors.CurveBlue : LabColors.CurveFaint, scales);
         }
 
-        AddMarker(scene, t, curves[0], scales);
+        if (speedCurve)
+        {
+            AddSpeedCurve(scene, t, plot);
+        }
+
+        AddMarker(scene, t, plot);
 
         var viewHeight = Height + viewBelow;
         FocusTargets.Add(lab, board, FocusType.Miscellaneous, GUIManager.LayerType.GraphView, 0, ViewMargin, new Vector3(0f, (Height - viewHeight) / 2f, 0.006f), new Vector3(Width * 0.7f, viewHeight, 0.004f));
@@ -64,7 +67,7 @@ internal static class GraphBoardBuilder
         return board;
     }
 
-    private static Vector2 Plot(Vector2 value, GraphAxes axes) => PlotMin + ((PlotMax - PlotMin) * (value / axes.FullScale));
+    private static Vector2 Plot(Vector2 value, GraphAxes axes) => new GraphPlot(axes.FullScale, PlotMin, PlotMax).Place(value);
 
     private static void AddAxes(Scene scene, Transform board, GraphAxes scales)
     {
@@ -109,31 +112,19 @@ internal static class GraphBoardBuilder
         Labels.Add(scene, board, curve.Caption, new Vector3(points[0].X + 0.012f, points[0].Y + 0.016f, -0.001f), 0.016f, color, TextAnchor.LowerLeft, TextAlignment.Left);
     }
 
-    /// <summary>
-    /// The marker's animation runs along the curve by flow: its normalised time is the flow over
-    /// full scale, which is what the graph component feeds it.
-    /// </summary>
-    private static void AddMarker(Scene scene, Transform board, GraphCurve curve, GraphAxes scales)
+    private static void AddSpeedCurve(Scene scene, Transform board, GraphPlot plot)
     {
-        var keys = new List<Vector2>();
-        foreach (var point in curve.Points)
-        {
-            // The measured rows may step back in flow at the end of the valve's travel; a path by flow cannot.
-            if (keys.Count == 0 || point.X > keys[^1].X)
-            {
-                keys.Add(point);
-            }
-        }
+        var group = PartShapes.Group(scene, "Speed Curve", board, new Vector3(0f, 0f, -0.0025f));
+        var line = PartShapes.MeshPart(scene, "Speed Curve Line", group.Transform, new Mesh([], []), Vector3.Zero, LabMaterials.Print(LabColors.ScaleRed));
+        var curve = group.AddComponent<SpeedCurve>();
+        curve.Plot = plot;
+        curve.Line = line.GetComponent<MeshRenderer>()!;
+        curve.Caption = Labels.Add(scene, group.Transform, "0 rpm", new Vector3(0f, 0f, 0.0015f), 0.018f, LabColors.ScaleRed, TextAnchor.LowerLeft, TextAlignment.Left);
+    }
 
-        var clip = new AnimationClip("Marker On Curve", 1f)
-            .AddCurve(string.Empty, AnimatedProperty.PositionX, new AnimationCurve([.. keys.Select(k => new Keyframe(k.X / MarkerFullScale, Plot(k, scales).X))]))
-            .AddCurve(string.Empty, AnimatedProperty.PositionY, new AnimationCurve([.. keys.Select(k => new Keyframe(k.X / MarkerFullScale, Plot(k, scales).Y))]))
-            .AddCurve(string.Empty, AnimatedProperty.PositionZ, AnimationCurve.Constant(-0.012f));
-
-        var start = Plot(keys[0], scales);
-        var marker = PartShapes.Shape(scene, "Graph Marker", board, PrimitiveShape.Sphere, new Vector3(start, -0.012f), new Vector3(0.026f, 0.026f, 0.026f), LabMaterials.Glowing(new Color(1f, 0.35f, 0.05f)));
-        var animator = marker.AddComponent<Animator>();
-        animator.AddState("Follow Flow", clip, PlayParameter);
-        marker.AddComponent<GraphAnimator>();
+    private static void AddMarker(Scene scene, Transform board, GraphPlot plot)
+    {
+        var marker = PartShapes.Shape(scene, "Graph Marker", board, PrimitiveShape.Sphere, new Vector3(plot.Min, -0.012f), new Vector3(0.026f, 0.026f, 0.026f), LabMaterials.Glowing(new Color(1f, 0.35f, 0.05f)));
+        marker.AddComponent<GraphAnimator>().Plot = plot;
     }
 }

@@ -57,7 +57,7 @@ internal static class SealFlushBuilder
 
         var tubesAt = front - 0.035f;
         var gaugeAt = P(-0.08f, 1.24f, front - 0.052f);
-        GaugeBuilder.Build(lab, "Seal Pressure Gauge", "SEAL", gaugeAt, GaugeRadius, GaugeScale.Seal(), GUIManager.UIElement.SealPressure, null);
+        GaugeBuilder.Build(lab, "Seal Pressure Gauge", "SEAL", gaugeAt, GaugeRadius, GaugeScale.Seal(), GUIManager.UIElement.SealPressure, null, vacuumInInchesOfMercury: true);
         ThreeWayValveBuilder.Build(scene, "Seal Flush Valve", P(0.1f, 1.24f, tubesAt));
 
         var glassFrom = P(0.3f, 1.06f, tubesAt);

@@ -2,6 +2,7 @@ using System.Numerics;
 using PumpLab.Lab.Controls;
 using PumpLab.Lab.Core;
 using PumpLab.Lab.Data;
+using PumpLab.Lab.Instruments;
 using PumpLab.Lab.Levels.PumpPairs;
 using PumpLab.Lab.Panel;
 using PumpLab.Lab.Scenes.Parts;
@@ -20,6 +21,8 @@ namespace PumpLab.Lab.Tests.Levels.PumpPairs;
 [Collection(StaticManagersCollection.Name)]
 public sealed class PumpPairsSessionTests
 {
+    private static readonly int[] MotorSets = [0, 1, 2, 3];
+
     private readonly LabSceneHost lab = LabSceneHost.Load(Level.LVE004);
 
     public PumpPairsSessionTests() => lab.Host.Step();
@@ -65,10 +68,50 @@ public sealed class PumpPairsSessionTests
         Assert.InRange(lab.ScreenPoint(lab.Object("Control Box 1").Transform.Position - new Vector3(width / 2f, 0f, 0f)).X, 0f, 1280f);
         Assert.InRange(lab.ScreenPoint(lab.Object("Control Box 4").Transform.Position + new Vector3(width / 2f, 0f, 0f)).X, 0f, 1280f);
 
+        // The overview is set 1's layer; the box chosen there shows its own set's.
+        Assert.True(lab.Object("Exit Button").ActiveSelf);
         FocusBox(2);
         Assert.Equal(FocusType.PumpControllerC, CameraManager.CurrentFocus);
-        Assert.True(lab.Object("Exit Button").ActiveSelf);
+        Assert.Equal(2, PreviousMotorId);
+        Assert.True(lab.Object("Exit Button 3").ActiveSelf);
+        Assert.False(lab.Object("Exit Button").ActiveSelf);
+        Assert.True(lab.Object("Flow Line 3").ActiveSelf);
+        Assert.False(lab.Object("Flow Line").ActiveSelf);
     }
+
+    [Fact]
+    public void EverySetsGaugesAndFlowValveStemFollowThatSet()
+    {
+        RunSetOneAtTwelveHundredFullyOpen();
+        var slider = Menus[2][LayerType.ControlBox].Sliders[UIElement.FlowPercent];
+        slider.Value = 60;
+        lab.Host.StepSeconds(2f);
+
+        foreach (var motorId in MotorSets)
+        {
+            foreach (var (gauge, element, scale) in new[] { ("Suction Gauge ", UIElement.Suction, GaugeScale.Compound()), ("Discharge Gauge ", UIElement.Discharge, GaugeScale.Pressure(60f, 10f, 2f)) })
+            {
+                // The dial corrections put the needle up to a psi off the printed mark of its readout.
+                var reading = lab.ReadoutValue(element, motorId);
+                var printed = scale.Arcs[^1].Arc.DegreesAt(reading);
+                var needle = lab.Object(gauge + (motorId + 1)).Transform.Find("Needle")!;
+                var dial = needle.EulerAngles.Z + scale.NeedleOffset;
+                Assert.True(MathF.Abs(Math360(dial - printed)) < 5f, $"set {motorId + 1} {element}: the readout {reading} is printed at {printed}, the needle points at {dial}");
+            }
+        }
+
+        Assert.InRange(lab.ReadoutValue(UIElement.Discharge, 0) - lab.ReadoutValue(UIElement.Discharge, 2), 4f, 7f);
+
+        // Set 1's valve and set 3's are open by their sliders, set 2's and 4's shut.
+        var stems = lab.Scene.FindComponents<BootController>(true).OrderBy(b => b.MotorID).ToArray();
+        Assert.Equal([0, 1, 2, 3], stems.Select(b => b.MotorID));
+        Assert.Equal(stems[0].ShaftClamp.Y, stems[0].Shaft.Transform.LocalPosition.X, 4);
+        Assert.Equal(stems[2].ShaftClamp.X + (0.6f * (stems[2].ShaftClamp.Y - stems[2].ShaftClamp.X)), stems[2].Shaft.Transform.LocalPosition.X, 4);
+        Assert.Equal(stems[1].ShaftClamp.X, stems[1].Shaft.Transform.LocalPosition.X, 4);
+        Assert.Equal(stems[3].ShaftClamp.X, stems[3].Shaft.Transform.LocalPosition.X, 4);
+    }
+
+    private static float Math360(float degrees) => ((degrees % 360f) + 540f) % 360f - 180f;
 
     [Fact]
     public void StartingSetOneAndKeyingItsSpeedRunsItUpAndItsReadoutsFollow()
