@@ -8,16 +8,13 @@ namespace PumpLab.Lab.Instruments;
 
 /// <summary>
 /// The pump curve of motor set 0's target speed on the speed-dial rig's graph board: one point per
-/// flow row of the table, between the two speed keys round the target speed and weighted as the
-/// driver weights them, so the marker at the operating point sits on it. Below the first speed
-/// key the pump delivers nothing and no curve is drawn. The line and its caption are redrawn only
+/// flow row of the table, which the level works out between its speed keys as its driver does, so
+/// the marker at the operating point sits on it. A speed the level draws no curve for (a stopped
+/// pump) hides it. The line and its caption are redrawn only
 /// when the target speed changes, in place, so a steady frame allocates nothing.
 /// </summary>
 public sealed class SpeedCurve : Component
 {
-    // The table's speed keys are this many rpm apart.
-    private const int RpmPerKey = 360;
-
     /// <summary>The board's plot; set by the scene.</summary>
     public GraphPlot Plot;
 
@@ -30,28 +27,14 @@ public sealed class SpeedCurve : Component
     /// <summary>The caption naming the speed, a child placed at the curve's end.</summary>
     public TextMesh3D Caption = null!;
 
+    /// <summary>The level's curve at a speed: fills the flow and discharge pressure of every flow row, or answers that the speed has none.</summary>
+    public Func<int, Vector2[], bool> RowsAt = null!;
+
     private Mesh mesh = null!;
 
     private Vector2[] points = [];
 
     private int shownSpeed = -1;
-
-    /// <summary>The flow and discharge pressure of every flow row at a speed, as the driver interpolates between the speed keys.</summary>
-    internal static void CurveAt(int speed, Vector2[] rows)
-    {
-        var table = DataManager.PumpStats[0];
-        var k0 = speed / RpmPerKey;
-        var k1 = table.ContainsKey(k0 + 1) ? k0 + 1 : k0;
-        var d = speed % RpmPerKey / (float)RpmPerKey;
-        for (var r = 0; r < rows.Length; r++)
-        {
-            var from = table[k0][r].Data;
-            var to = table[k1][r].Data;
-            var flow = from[PumpDataType.Flow];
-            var pressure = from[PumpDataType.DischargePressure];
-            rows[r] = new Vector2(flow + (d * (to[PumpDataType.Flow] - flow)), pressure + (d * (to[PumpDataType.DischargePressure] - pressure)));
-        }
-    }
 
     protected override void Start()
     {
@@ -86,15 +69,14 @@ public sealed class SpeedCurve : Component
     private void Show(int speed)
     {
         shownSpeed = speed;
-        var running = speed >= RpmPerKey;
-        Line.SceneObject.SetActive(running);
-        Caption.SceneObject.SetActive(running);
-        if (!running)
+        var drawn = RowsAt(speed, points);
+        Line.SceneObject.SetActive(drawn);
+        Caption.SceneObject.SetActive(drawn);
+        if (!drawn)
         {
             return;
         }
 
-        CurveAt(speed, points);
         for (var i = 0; i < points.Length; i++)
         {
             points[i] = Plot.Place(points[i]);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using PumpLab.Engine;
 using PumpLab.Lab.Core;
 using PumpLab.Lab.Data;
@@ -46,6 +47,12 @@ public abstract partial class LabLevel
 
     /// <summary>The scales the graph board reads its curves on.</summary>
     internal virtual GraphAxes Axes => GraphAxes.Default;
+
+    /// <summary>
+    /// For a level whose speed is set, the curve its graph board draws for the target speed: fills
+    /// the flow and discharge pressure of every flow row at a speed, or says there is none there.
+    /// </summary>
+    internal virtual Func<int, Vector2[], bool>? SpeedCurve => null;
 
     /// <summary>On phones the speed dial takes drags only while the graph view is shown.</summary>
     internal virtual bool DialOnlyInGraphView => false;

@@ -50,7 +50,7 @@ internal static class SingleSetLab
         // Above the box, so that the graph view also takes in the box's speed dial where it has one.
         var boardCentre = ControlBoxFace + new Vector3(0f, (ControlBoxBuilder.Height / 2f) + GraphGap + (GraphBoardBuilder.Height / 2f), 0f);
         var viewBelow = layout.FixedSpeed is null ? GraphGap + (ControlBoxBuilder.Height / 2f) - ControlBoxBuilder.DialHeight + DialReach : 0f;
-        GraphBoardBuilder.Build(lab, boardCentre, level.Curves, viewBelow, level.Axes, speedCurve: layout.FixedSpeed is null);
+        GraphBoardBuilder.Build(lab, boardCentre, level.Curves, viewBelow, level.Axes, level.SpeedCurve);
         foreach (var side in new[] { -0.45f, 0.45f })
         {
             PartShapes.Box(scene, "Board Post", box.Box.Transform, new Vector3(side, (ControlBoxBuilder.Height / 2f) + 0.1f, 0.05f), new Vector3(0.03f, 0.2f, 0.03f), LabMaterials.Painted(LabColors.DarkSteel));

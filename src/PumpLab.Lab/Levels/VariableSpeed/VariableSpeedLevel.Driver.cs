@@ -16,10 +16,9 @@ internal sealed partial class VariableSpeedLevel
 
         var speed = DataManager.TargetMotorSpeed[motorId];
         var flow = controlBox.Sliders[UIElement.FlowPercent].Value;
-        var k0 = speed / 360;
+        var (k0, k1, d) = SpeedKeys(speed);
         var r0 = flow / 10;
         var r1 = r0 == 10 ? 10 : r0 + 1;
-        var k1 = speed - 3600 is >= 0 and <= 359 ? k0 : k0 + 1;
 
         // Below the first speed step the flow valve has no effect.
         if (speed is >= -359 and <= 359)
@@ -30,7 +29,14 @@ internal sealed partial class VariableSpeedLevel
         }
 
         SetTargetFromTable(motorId, motorId, k0, r0);
-        Interpolate(motorId, motorId, k0, k1, r0, r1, speed % 360 / 360f, flow % 10 / 10f);
+        Interpolate(motorId, motorId, k0, k1, r0, r1, d, flow % 10 / 10f);
+    }
+
+    /// <summary>The speed keys round a speed and the weight of the upper one; full speed and above has no upper key.</summary>
+    private static (int K0, int K1, float D) SpeedKeys(int speed)
+    {
+        var k0 = speed / 360;
+        return (k0, speed - 3600 is >= 0 and <= 359 ? k0 : k0 + 1, speed % 360 / 360f);
     }
 
     // The dial's setting is the running speed.

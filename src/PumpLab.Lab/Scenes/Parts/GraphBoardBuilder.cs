@@ -33,10 +33,10 @@ internal static class GraphBoardBuilder
     /// board the graph view reaches (to take in the speed dial); the view's box sits just behind the
     /// board's face, so a control box in front keeps its own clicks. <paramref name="axes"/> are the
     /// board's scales, <see cref="GraphAxes.Default"/> when none are given. With
-    /// <paramref name="speedCurve"/> the board draws the curve of the target speed over the printed
-    /// ones, which are then all printed faint.
+    /// <paramref name="speedCurve"/>, the level's curve at a speed, the board draws the curve of the
+    /// target speed over the printed ones, which are then all printed faint.
     /// </summary>
-    public static SceneObject Build(LabBuild lab, Vector3 centre, IReadOnlyList<GraphCurve> curves, float viewBelow, GraphAxes? axes = null, bool speedCurve = false)
+    public static SceneObject Build(LabBuild lab, Vector3 centre, IReadOnlyList<GraphCurve> curves, float viewBelow, GraphAxes? axes = null, Func<int, Vector2[], bool>? speedCurve = null)
     {
         var scales = axes ?? GraphAxes.Default;
         var plot = new GraphPlot(scales.FullScale, PlotMin, PlotMax);
@@ -49,12 +49,12 @@ internal static class GraphBoardBuilder
         AddAxes(scene, t, scales);
         for (var i = curves.Count - 1; i >= 0; i--)
         {
-            AddCurve(scene, t, curves[i], i == 0 && !speedCurve ? LabColors.CurveBlue : LabColors.CurveFaint, scales);
+            AddCurve(scene, t, curves[i], i == 0 && speedCurve is null ? LabColors.CurveBlue : LabColors.CurveFaint, scales);
         }
 
-        if (speedCurve)
+        if (speedCurve is not null)
         {
-            AddSpeedCurve(scene, t, plot);
+            AddSpeedCurve(scene, t, plot, speedCurve);
         }
 
         AddMarker(scene, t, plot);
@@ -112,12 +112,13 @@ internal static class GraphBoardBuilder
         Labels.Add(scene, board, curve.Caption, new Vector3(points[0].X + 0.012f, points[0].Y + 0.016f, -0.001f), 0.016f, color, TextAnchor.LowerLeft, TextAlignment.Left);
     }
 
-    private static void AddSpeedCurve(Scene scene, Transform board, GraphPlot plot)
+    private static void AddSpeedCurve(Scene scene, Transform board, GraphPlot plot, Func<int, Vector2[], bool> rowsAt)
     {
         var group = PartShapes.Group(scene, "Speed Curve", board, new Vector3(0f, 0f, -0.0025f));
         var line = PartShapes.MeshPart(scene, "Speed Curve Line", group.Transform, new Mesh([], []), Vector3.Zero, LabMaterials.Print(LabColors.ScaleRed));
         var curve = group.AddComponent<SpeedCurve>();
         curve.Plot = plot;
+        curve.RowsAt = rowsAt;
         curve.Line = line.GetComponent<MeshRenderer>()!;
         curve.Caption = Labels.Add(scene, group.Transform, "0 rpm", new Vector3(0f, 0f, 0.0015f), 0.018f, LabColors.ScaleRed, TextAnchor.LowerLeft, TextAlignment.Left);
     }
