@@ -38,8 +38,9 @@ public sealed class PairedValveTests
 
         valves[1].Clicked();
 
-        // Motor set 1 now flows at the 40 % row, and the stopped set 0 takes its fresh suction pressure.
-        TableRows.AssertTargets(TableRows.Blend(3, 0, 0, 4, 5, 0f, 0.4f), 1);
+        // Motor set 1 now flows at the 40 % row of its running-alone table, 0.4 of the way to the 50 %
+        // row (flow 56 + 0.4 x (80 - 56) = 65.6), and the stopped set 0 takes its fresh suction pressure.
+        TableRows.AssertTargets([65.6f, 21.5f, 5f, 5.86f, 73.98f], 1);
         var suction = DataManager.TargetData[1].Data[Suction];
         Assert.Equal(suction, DataManager.TargetData[0].Data[Suction]);
         Assert.Equal(suction, DataManager.TargetData[0].Data[Discharge]);

@@ -152,8 +152,9 @@ public sealed class SliderControlDragTests
 
         ControlRig.Drag(host, Centre, At(75));
 
+        // 75 % is halfway from the 70 % row to the 80 % row of the 1800 rpm key: flow 74.4 + 0.5 x (84.5 - 74.4) = 79.45.
         Assert.Equal(75, slider.Value);
-        TableRows.AssertTargets(TableRows.Blend(0, 5, 6, 7, 8, 0f, 0.5f), 0);
+        TableRows.AssertTargets([79.45f, 18.7f, 20.15f, 3.9f, 73.75f], 0);
     }
 
     [Fact]

@@ -207,8 +207,9 @@ public sealed class MachinePowerTests
         Assert.True(IsOn[3]);
         Assert.Equal(1200, DataManager.TargetMotorSpeed[3]);
 
-        // Motor set 3 now runs alone: its own table, row by flow, and motor set 2 at the standing pressure.
-        TableRows.AssertTargets(TableRows.Blend(3, 0, 0, 4, 5, 0f, 2f / 3f * 0.4f), 3);
+        // Motor set 3 now runs alone: its own table, row by flow (47 % at 1200 of 1800 rpm: 2/3 x 0.4 of the
+        // step from the 40 % row, flow 56 + 0.2667 x (80 - 56) = 62.4), and motor set 2 at the standing pressure.
+        TableRows.AssertTargets([62.4f, 21.8333f, 5f, 5.8067f, 74.02f], 3);
         Assert.Equal(6f, DataManager.TargetData[2].Data[Suction]);
         Assert.Equal(6f, DataManager.TargetData[2].Data[Discharge]);
         Assert.Equal(0, DataManager.TargetMotorSpeed[2]);

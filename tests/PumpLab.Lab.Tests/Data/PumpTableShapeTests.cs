@@ -50,21 +50,21 @@ public sealed class PumpTableShapeTests
     [InlineData(Level.LVE001)]
     [InlineData(Level.LVE002)]
     [InlineData(Level.LVE003)]
-    public void SingleMotorLevelsHaveNoTableForASecondMotorSet(Level level)
+    public void SingleMotorLevelsHaveOneTableSet(Level level)
     {
         DataManager.SetDataForLevel(level);
 
-        Assert.Throws<ArgumentOutOfRangeException>(() => DataManager.PumpStats[1]);
+        Assert.Single(DataManager.PumpStats);
     }
 
     [Fact]
     public void StoppedAndClosedKeysHoldASingleRow()
     {
         DataManager.SetDataForLevel(Level.LVE001);
-        Assert.Throws<IndexOutOfRangeException>(() => DataManager.PumpStats[0][0][1]);
+        Assert.Single(DataManager.PumpStats[0][0]);
 
         DataManager.SetDataForLevel(Level.LVE003);
-        Assert.Throws<IndexOutOfRangeException>(() => DataManager.PumpStats[0][0][1]);
-        Assert.Throws<KeyNotFoundException>(() => DataManager.PumpStats[0][8]);
+        Assert.Single(DataManager.PumpStats[0][0]);
+        Assert.Equal(Enumerable.Range(0, 8), DataManager.PumpStats[0].Keys.Order());
     }
 }

@@ -71,11 +71,23 @@ public sealed class DebuggerTests
         Assert.True(FluxNumbers);
     }
 
+    public static TheoryData<float, int, float[]> SuctionSliderTargets => new()
+    {
+        // slider, flow valve %, targets (flow, discharge, suction, G1 to G5)
+
+        // 37 %: row 4 (30 %) and 0.7 of the step to row 5, flow 26.65 + 0.7 x (40.65 - 26.65) = 36.45.
+        { 37.9f, 37, [36.45f, 173.03f, 6.425f, 139.38f, 139.38f, 139.7f, 145.9f, 174.495f] },
+
+        // 4 %: row 0 (shut) and 0.8 of the step to row 1, flow 0.8 x 9.45 = 7.56.
+        { 4.99f, 4, [7.56f, 174.4f, 7.24f, 138.7f, 139.48f, 141.56f, 150.98f, 174.44f] },
+
+        // 100 %: the last row as it stands.
+        { 100f, 100, [185.6f, 24.15f, 2.3f, 129.55f, 132.45f, 129.55f, 121.55f, 55.3f] },
+    };
+
     [Theory]
-    [InlineData(37.9f, 37, 4, 5, 0.7f)]
-    [InlineData(4.99f, 4, 0, 1, 0.8f)]
-    [InlineData(100f, 100, 12, 12, 0f)]
-    public void TheSuctionSliderSetsTheFlowValveToItsWholePercentAndReEvaluatesMotorSetZero(float slider, int percent, int r0, int r1, float f)
+    [MemberData(nameof(SuctionSliderTargets))]
+    public void TheSuctionSliderSetsTheFlowValveToItsWholePercentAndReEvaluatesMotorSetZero(float slider, int percent, float[] targets)
     {
         var rig = OverlayRig.Load(Level.LVE002, flow: 60);
         IsOn[0] = true;
@@ -84,7 +96,7 @@ public sealed class DebuggerTests
         rig.Suction.Value = slider;
 
         Assert.Equal(percent, rig.FlowValve.Value);
-        TableRows.AssertTargets(TableRows.Blend(0, 0, 0, r0, r1, 0f, f), 0);
+        TableRows.AssertTargets(targets, 0);
         TableRows.AssertDeltasUpToDate(0);
     }
 

@@ -93,8 +93,8 @@ public sealed class PumpPairsDriverTests
 
         UpdateLayerViaDriver(LayerType.ControlBox, UIElement.FlowPercent, 0);
 
-        // 47 %: row 4, weight (900 / 1800) x (2 / 5).
-        TableRows.AssertTargets(TableRows.Blend(0, 0, 0, 4, 5, 0f, 0.2f), 0);
+        // 47 %: row 4 with weight (900 / 1800) x (2 / 5) of the step to row 5; flow 80 + 0.2 x (100 - 80) = 84.
+        TableRows.AssertTargets([84f, 21.4f, 4.4f, 5.8f, 73.4f], 0);
     }
 
     [Fact]
@@ -111,29 +111,37 @@ public sealed class PumpPairsDriverTests
         TableRows.AssertDeltasUpToDate(0);
     }
 
-    public static TheoryData<int, int[], int> SecondPairTableSets => new()
+    // At full speed and 47 %, row 4 with 0.4 of the step to row 5 of the set's table; with one of
+    // its own valves shut, row 0.
+    public static TheoryData<int, int[], float[]> SecondPairTargets => new()
     {
-        // motor set, open valves, table set
-        { 2, [4, 5, 6, 7], 4 },
-        { 3, [4, 5, 6, 7], 5 },
-        { 2, [4, 5, 6], 2 },
-        { 3, [4, 5, 7], 3 },
+        // motor set, open valves, targets (flow, discharge, suction, power, temperature)
+
+        // Table set 4: flow 28 + 0.4 x (42 - 28) = 33.6.
+        { 2, [4, 5, 6, 7], [33.6f, 24f, 5.3f, 5.3f, 73.56f] },
+
+        // Table set 5: flow 36 + 0.4 x (50 - 36) = 41.6.
+        { 3, [4, 5, 6, 7], [41.6f, 24.6f, 5.3f, 6.24f, 74.4f] },
+
+        // Table set 2: flow 56 + 0.4 x (78 - 56) = 64.8.
+        { 2, [4, 5, 6], [64.8f, 22.5f, 5f, 5.9f, 73.98f] },
+
+        // Table set 3, valve V7 shut: its row 0.
+        { 3, [4, 5, 7], [0f, 23f, 6f, 0f, 73f] },
     };
 
     [Theory]
-    [MemberData(nameof(SecondPairTableSets))]
-    public void TheWholeSecondPairRunningWithEveryValveOpenHasTablesOfItsOwn(int motorId, int[] open, int set)
+    [MemberData(nameof(SecondPairTargets))]
+    public void TheWholeSecondPairRunningWithEveryValveOpenHasTablesOfItsOwn(int motorId, int[] open, float[] targets)
     {
         OpenValves(open);
         IsOn[2] = true;
         IsOn[3] = true;
         DataManager.CurrentMotorSpeed[motorId] = 1800;
-        var ownOpen = open.Contains(2 * motorId) && open.Contains((2 * motorId) + 1);
 
         UpdateLayerViaDriver(LayerType.ControlBox, UIElement.FlowPercent, motorId);
 
-        var expected = ownOpen ? TableRows.Blend(set, 0, 0, 4, 5, 0f, 0.4f) : TableRows.Row(set, 0, 0);
-        TableRows.AssertTargets(expected, motorId);
+        TableRows.AssertTargets(targets, motorId);
     }
 
     [Theory]
@@ -154,7 +162,7 @@ public sealed class PumpPairsDriverTests
         if (running == 2)
         {
             Assert.Equal(80f, DataManager.TargetData[3].Data[PumpDataType.Temperature]);
-            TableRows.AssertTargets(TableRows.Blend(2, 0, 0, 4, 5, 0f, 0.4f), 2);
+            TableRows.AssertTargets([64.8f, 22.5f, 5f, 5.9f, 73.98f], 2);
         }
     }
 
