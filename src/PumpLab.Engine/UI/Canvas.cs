@@ -17,6 +17,16 @@ public sealed class Canvas : Component
 
     public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpaceOverlay;
 
+    /// <summary>A new root object on the UI layer holding an overlay canvas of that sort order.</summary>
+    public static Canvas Create(Scene scene, string name, int sortOrder = 0)
+    {
+        var o = scene.CreateObject(name);
+        o.Layer = SceneObject.UILayer;
+        var canvas = o.AddComponent<Canvas>();
+        canvas.SortOrder = sortOrder;
+        return canvas;
+    }
+
     /// <summary>The camera a <see cref="CanvasRenderMode.ScreenSpaceCamera"/> canvas is drawn with.</summary>
     public Camera? WorldCamera { get; set; }
 

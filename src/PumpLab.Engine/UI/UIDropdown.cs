@@ -132,13 +132,7 @@ public sealed class UIDropdown : UISelectable
         }
     }
 
-    private static SceneObject CreateUiObject(string name, SceneObject parent)
-    {
-        var created = parent.Scene.CreateObject(name, parent.Transform);
-        created.Layer = SceneObject.UILayer;
-        created.AddComponent<UIRect>();
-        return created;
-    }
+    private static SceneObject CreateUiObject(string name, SceneObject parent) => UIRect.Create(parent.Transform, name).SceneObject;
 
     private void BuildRows(Canvas canvas)
     {

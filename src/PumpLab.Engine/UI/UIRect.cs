@@ -61,6 +61,29 @@ public sealed class UIRect : Component
         }
     }
 
+    /// <summary>A new object on the UI layer under <paramref name="parent"/>, with a rectangle at the defaults.</summary>
+    public static UIRect Create(Transform parent, string name)
+    {
+        var o = parent.SceneObject.Scene.CreateObject(name, parent);
+        o.Layer = SceneObject.UILayer;
+        return o.AddComponent<UIRect>();
+    }
+
+    /// <summary>
+    /// Places the rectangle at one point of its parent: both anchors at <paramref name="anchor"/>
+    /// (fractions of the parent), its <paramref name="pivot"/> there plus <paramref name="position"/>,
+    /// <paramref name="size"/> wide and high, in canvas units. Returns the rectangle.
+    /// </summary>
+    public UIRect Place(Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
+    {
+        AnchorMin = anchor;
+        AnchorMax = anchor;
+        Pivot = pivot;
+        AnchoredPosition = position;
+        SizeDelta = size;
+        return this;
+    }
+
     /// <summary>Makes the rectangle fill its parent exactly.</summary>
     public void Stretch()
     {

@@ -31,10 +31,8 @@ public static class DebugOverlay
     /// <summary>Builds the overlay; the discharge valve's slider only where the rig has a discharge valve control to drive.</summary>
     public static Canvas Build(Scene scene, bool withDischargeValve = true)
     {
-        var canvasObject = scene.CreateObject("Debug Overlay");
-        canvasObject.Layer = SceneObject.UILayer;
-        var canvas = canvasObject.AddComponent<Canvas>();
-        canvas.SortOrder = 100;
+        var canvas = Canvas.Create(scene, "Debug Overlay", sortOrder: 100);
+        var canvasObject = canvas.SceneObject;
 
         AddPlanList(canvasObject, row: 0);
         AddSlider(canvasObject, DebugElement.Suction, "Suction valve", row: 1);
@@ -86,7 +84,7 @@ public static class DebugOverlay
 
         var percentage = AddText(o, "Percentage", FontSize, TextAnchor.MiddleLeft);
         percentage.Text = "0%";
-        Place(percentage.Rect, new Vector2(1f, 0.5f), new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(90f, RowHeight));
+        percentage.Rect.Place(new Vector2(1f, 0.5f), new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(90f, RowHeight));
         percentage.SceneObject.AddComponent<SliderPercentageLabel>();
 
         var item = o.GetComponent<DebugItem>()!;
@@ -114,7 +112,7 @@ public static class DebugOverlay
     private static SceneObject AddRow(SceneObject canvas, DebugElement element, string caption, int row, float width)
     {
         var o = AddChild(canvas, element.ToString());
-        Place(o.GetComponent<UIRect>()!, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(ControlLeft, -10f - (row * RowSpacing)), new Vector2(width, RowHeight));
+        o.GetComponent<UIRect>()!.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(ControlLeft, -10f - (row * RowSpacing)), new Vector2(width, RowHeight));
         o.AddComponent<UIImage>().Color = Color.White;
         o.AddComponent<DebugItem>().Debug = element;
 
@@ -123,22 +121,16 @@ public static class DebugOverlay
         var shade = backing.AddComponent<UIImage>();
         shade.Color = Panel;
         shade.IsRaycastTarget = false;
-        Place(backing.GetComponent<UIRect>()!, new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-4f, 0f), new Vector2(ControlLeft - 8f, RowHeight));
+        backing.GetComponent<UIRect>()!.Place(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-4f, 0f), new Vector2(ControlLeft - 8f, RowHeight));
 
         var label = AddText(o, "Caption", FontSize, TextAnchor.MiddleRight);
         label.Text = caption;
         label.Alignment = TextAlignment.Right;
-        Place(label.Rect, new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(ControlLeft - 20f, RowHeight));
+        label.Rect.Place(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(ControlLeft - 20f, RowHeight));
         return o;
     }
 
-    private static SceneObject AddChild(SceneObject parent, string name)
-    {
-        var o = parent.Scene.CreateObject(name, parent.Transform);
-        o.Layer = SceneObject.UILayer;
-        o.AddComponent<UIRect>();
-        return o;
-    }
+    private static SceneObject AddChild(SceneObject parent, string name) => UIRect.Create(parent.Transform, name).SceneObject;
 
     private static UIText AddText(SceneObject parent, string name, int fontSize, TextAnchor anchor)
     {
@@ -147,14 +139,5 @@ public static class DebugOverlay
         text.Anchor = anchor;
         text.IsRaycastTarget = false;
         return text;
-    }
-
-    private static void Place(UIRect rect, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
-    {
-        rect.AnchorMin = anchor;
-        rect.AnchorMax = anchor;
-        rect.Pivot = pivot;
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PumpLab.Engine;
+using PumpLab.Engine.UI;
 
 namespace PumpLab.Hosting;
 
@@ -14,7 +15,7 @@ internal sealed class CursorHint : Component
 
     public static CursorHint Build(Scene scene, CursorHandover handover)
     {
-        var canvas = HostUi.Canvas(scene, CanvasName, sortOrder: 80);
+        var canvas = Canvas.Create(scene, CanvasName, sortOrder: 80);
         var rect = HostUi.Node(canvas.SceneObject, "Hint", new Vector2(0.5f), new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(600f, 36f));
 
         // Not a raycast target: a press on the hint is a press on the view, which takes the mouse back.

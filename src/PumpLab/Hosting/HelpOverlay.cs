@@ -26,7 +26,7 @@ internal sealed class HelpOverlay : Component
 
     public static HelpOverlay Build(Scene scene, LabMode mode)
     {
-        var canvas = HostUi.Canvas(scene, CanvasName, sortOrder: 90);
+        var canvas = Canvas.Create(scene, CanvasName, sortOrder: 90);
         // Margins wide enough above and below that the panel stays clear of the lab's RETURN button at any window shape.
         canvas.SceneObject.AddComponent<CanvasFit>().DesignSize = PanelSize + new Vector2(80f, 220f);
         var corner = HostUi.Node(canvas.SceneObject, "Help Button", Vector2.UnitX, Vector2.UnitX, new Vector2(-20f, 20f), new Vector2(48f, 48f));

@@ -21,28 +21,9 @@ internal static class HostUi
     public static readonly Color InkQuiet = new(0.7f, 0.75f, 0.82f);
     public static readonly Color Accent = new(0.98f, 0.76f, 0.25f);
 
-    public static Canvas Canvas(Scene scene, string name, int sortOrder)
-    {
-        var o = scene.CreateObject(name);
-        o.Layer = SceneObject.UILayer;
-        var canvas = o.AddComponent<Canvas>();
-        canvas.SortOrder = sortOrder;
-        return canvas;
-    }
-
     /// <summary>A rectangle of the parent: anchored at one point of it (0..1 each way), its pivot there plus the offset.</summary>
-    public static UIRect Node(SceneObject parent, string name, Vector2 anchor, Vector2 pivot, Vector2 offset, Vector2 size)
-    {
-        var o = parent.Scene.CreateObject(name, parent.Transform);
-        o.Layer = SceneObject.UILayer;
-        var rect = o.AddComponent<UIRect>();
-        rect.AnchorMin = anchor;
-        rect.AnchorMax = anchor;
-        rect.Pivot = pivot;
-        rect.AnchoredPosition = offset;
-        rect.SizeDelta = size;
-        return rect;
-    }
+    public static UIRect Node(SceneObject parent, string name, Vector2 anchor, Vector2 pivot, Vector2 offset, Vector2 size) =>
+        UIRect.Create(parent.Transform, name).Place(anchor, pivot, offset, size);
 
     /// <summary>A rectangle filling the parent.</summary>
     public static UIRect Fill(SceneObject parent, string name)

@@ -20,7 +20,7 @@ internal static class LauncherScreen
 
     public static SceneObject Build(Scene scene, LabSession session, IReadOnlyList<GameProcessor.Level> built)
     {
-        var canvas = HostUi.Canvas(scene, CanvasName, sortOrder: 100);
+        var canvas = Canvas.Create(scene, CanvasName, sortOrder: 100);
         canvas.SceneObject.AddComponent<CanvasFit>().DesignSize = CardSize + new Vector2(60f);
         HostUi.Image(HostUi.Fill(canvas.SceneObject, "Backdrop"), HostUi.Backdrop, sprite: null);
         var card = HostUi.Node(canvas.SceneObject, "Card", new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, CardSize);

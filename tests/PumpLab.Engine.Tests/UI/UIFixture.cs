@@ -14,17 +14,8 @@ internal static class UIFixture
     }
 
     /// <summary>An object with a rectangle anchored at the parent's bottom left, at a corner and size in canvas units.</summary>
-    public static SceneObject AddBox(Component parent, string name, float x, float y, float width, float height)
-    {
-        var o = parent.SceneObject.Scene.CreateObject(name, parent.Transform);
-        var rect = o.AddComponent<UIRect>();
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.Zero;
-        rect.Pivot = Vector2.Zero;
-        rect.AnchoredPosition = new Vector2(x, y);
-        rect.SizeDelta = new Vector2(width, height);
-        return o;
-    }
+    public static SceneObject AddBox(Component parent, string name, float x, float y, float width, float height) =>
+        UIRect.Create(parent.Transform, name).Place(Vector2.Zero, Vector2.Zero, new Vector2(x, y), new Vector2(width, height)).SceneObject;
 
     public static UIImage AddImage(Component parent, string name, float x, float y, float width, float height) =>
         AddBox(parent, name, x, y, width, height).AddComponent<UIImage>();

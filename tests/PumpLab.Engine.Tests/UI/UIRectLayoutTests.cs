@@ -48,6 +48,25 @@ public sealed class UIRectLayoutTests
     }
 
     [Fact]
+    public void ACanvasAndARectanglePlacedAtOnePointOfItAreMadeOnTheUiLayer()
+    {
+        UIRect? rect = null;
+        Canvas? canvas = null;
+        host.Load("Placed", scene =>
+        {
+            canvas = Canvas.Create(scene, "Overlay", sortOrder: 7);
+            canvas.ScaleFactor = 2f;
+            rect = UIRect.Create(canvas.Transform, "Badge").Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-10f, 20f), new Vector2(100f, 40f));
+        });
+
+        Assert.Equal(7, canvas!.SortOrder);
+        Assert.Equal(SceneObject.UILayer, canvas.SceneObject.Layer);
+        Assert.Equal(SceneObject.UILayer, rect!.SceneObject.Layer);
+        Assert.Same(canvas.Transform, rect.Transform.Parent);
+        AssertRect(new Rect(1060f, 40f, 200f, 80f), rect.ScreenRect);
+    }
+
+    [Fact]
     public void NestedRectanglesLayOutAgainstTheirParentAtTheCanvasScale()
     {
         UIRect? inset = null;

@@ -245,12 +245,12 @@ public sealed class UiRendererTests(WindowFixture window)
             inset.Rect = new Rect(0.5f, 0f, 0.5f, 1f);
             inset.BackgroundColor = new EngineColor(0.8f, 0f, 0f);
 
-            var withBack = HostUi.Canvas(scene, "Back Canvas", 0);
+            var withBack = Canvas.Create(scene, "Back Canvas", 0);
             withBack.RenderMode = CanvasRenderMode.ScreenSpaceCamera;
             withBack.WorldCamera = back;
             HostUi.Image(Place(withBack, "White", new Vector2(WindowFixture.Width / 2f, WindowFixture.Height / 2f), new Vector2(WindowFixture.Width, WindowFixture.Height)), EngineColor.White);
 
-            var overlay = HostUi.Canvas(scene, "Overlay", 0);
+            var overlay = Canvas.Create(scene, "Overlay", 0);
             HostUi.Image(Place(overlay, "Green", new Vector2(WindowFixture.Width * 0.75f, 40f), new Vector2(40f, 40f)), new EngineColor(0f, 0.8f, 0f));
         });
         host.Step();
@@ -349,7 +349,7 @@ public sealed class UiRendererTests(WindowFixture window)
     private HeadlessHost Load(Action<Canvas> build)
     {
         var host = window.NewHost();
-        host.Load("UI", scene => build(HostUi.Canvas(scene, "Canvas", 0)));
+        host.Load("UI", scene => build(Canvas.Create(scene, "Canvas", 0)));
         host.Step();
         return host;
     }

@@ -143,7 +143,7 @@ public sealed class UiTextTests(WindowFixture window)
     private HeadlessHost Load(Action<Canvas> build)
     {
         var host = window.NewHost();
-        host.Load("Text", scene => build(HostUi.Canvas(scene, "Canvas", 0)));
+        host.Load("Text", scene => build(Canvas.Create(scene, "Canvas", 0)));
         host.Step();
         return host;
     }

@@ -24,10 +24,7 @@ internal static class SealPlanUIBuilder
     public static SceneObject Build(LabBuild lab)
     {
         var scene = lab.Scene;
-        var canvasObject = scene.CreateObject("Seal Plan UI");
-        canvasObject.Layer = SceneObject.UILayer;
-        canvasObject.AddComponent<Canvas>();
-        var canvas = canvasObject.Transform;
+        var canvas = Canvas.Create(scene, "Seal Plan UI").Transform;
 
         AddLine(scene, canvas, "Suction Line", new Vector2(24f, -72f), "Suction: 0.00 PSIG", GUIManager.UIElement.SuctionHelper);
         AddLine(scene, canvas, "Piping Plan Line", new Vector2(24f, -120f), "Piping Plan: 2", GUIManager.UIElement.APIPlan);

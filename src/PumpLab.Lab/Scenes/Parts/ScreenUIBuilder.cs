@@ -36,10 +36,7 @@ internal static class ScreenUIBuilder
     public static void Build(LabBuild lab, IReadOnlyList<FlowMeter> flowMeters)
     {
         var scene = lab.Scene;
-        var canvasObject = scene.CreateObject("Screen UI");
-        canvasObject.Layer = SceneObject.UILayer;
-        canvasObject.AddComponent<Canvas>();
-        var canvas = canvasObject.Transform;
+        var canvas = Canvas.Create(scene, "Screen UI").Transform;
 
         AddReturn(scene, canvas);
         foreach (var meter in flowMeters)
@@ -153,18 +150,8 @@ internal static class ScreenUIBuilder
     }
 
     /// <summary>A screen-UI object on the UI layer with a rectangle anchored and pivoted at one point.</summary>
-    internal static SceneObject Rect(Scene scene, Transform parent, string name, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
-    {
-        var o = scene.CreateObject(name, parent);
-        o.Layer = SceneObject.UILayer;
-        var rect = o.AddComponent<UIRect>();
-        rect.AnchorMin = anchor;
-        rect.AnchorMax = anchor;
-        rect.Pivot = pivot;
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
-        return o;
-    }
+    internal static SceneObject Rect(Scene scene, Transform parent, string name, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size) =>
+        UIRect.Create(parent, name).Place(anchor, pivot, position, size).SceneObject;
 
     /// <summary>Makes the object the readout item of that element in those layers.</summary>
     internal static GUIItem Item(SceneObject o, GUIManager.UIElement element, params GUIManager.LayerType[] owners)
