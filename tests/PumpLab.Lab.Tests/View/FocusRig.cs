@@ -11,16 +11,14 @@ using static PumpLab.Lab.Core.GUIManager;
 namespace PumpLab.Lab.Tests.View;
 
 /// <summary>
-/// A small lab to fly around: the camera (carrying the lab controller) in the walking body, and in
+/// A small lab to fly around: the lab controller, the camera in the walking body, and in
 /// front of it a control box between two gauges. The walking view's camera sits 0.6 above the body.
 /// </summary>
 internal sealed class FocusRig
 {
     public static readonly Vector3 WalkingOffset = new(0f, 0.6f, 0f);
 
-    private FocusRig(HeadlessHost host) => Host = host;
-
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host { get; private set; } = null!;
 
     public Camera Camera { get; private set; } = null!;
 
@@ -45,11 +43,12 @@ internal sealed class FocusRig
     /// <summary>Resets the managers, builds the rig (and what <paramref name="build"/> adds) and activates it; no frame has run.</summary>
     public static FocusRig Load(Action<Scene, FocusRig>? build = null, bool isMobile = true)
     {
-        LabScene.ResetManagers(GameProcessor.Level.LVE001);
-        GetLayer(LayerType.Character);
-
-        var rig = new FocusRig(new HeadlessHost());
-        rig.Host.Load("Focus rig", scene => rig.Build(scene, build));
+        var rig = new FocusRig();
+        rig.Host = LabScene.Load(GameProcessor.Level.LVE001, new LabSceneOptions { Name = "Focus rig", PumpDataFirst = true }, (scene, processor) =>
+        {
+            rig.Processor = processor;
+            rig.Build(scene, build);
+        });
         rig.Processor.isMobile = isMobile;
         return rig;
     }
@@ -98,7 +97,6 @@ internal sealed class FocusRig
     {
         var cameraObject = scene.CreateObject("Main Camera");
         cameraObject.Tag = "MainCamera";
-        Processor = cameraObject.AddComponent<GameProcessor>();
         Camera = cameraObject.AddComponent<Camera>();
 
         Body = scene.CreateObject("CharacterController");
