@@ -1,0 +1,159 @@
+using PumpLab.Lab.Data;
+using PumpLab.Lab.Exercises.Conditions;
+
+namespace PumpLab.Lab.Exercises.Answers;
+
+/// <summary>
+/// Reads the answer of a number question written as text. Like conditions it only names values
+/// of the lab and does plain arithmetic:
+/// <code>
+/// answer = product { ( "+" | "-" ) product }     product = atom { ( "*" | "/" ) atom }
+/// atom   = NUMBER | "-" atom | "(" answer ")"
+///        | "table" "(" QUANTITY { "," ( "set" | "key" | "row" ) "=" N } ")"
+///        | "observed" "(" READOUT { "," ( "set" | "speed" | "plan" | CONTROL ) "=" N } ")"
+/// </code>
+/// </summary>
+public static class AnswerParser
+{
+    public static Answer Parse(string text, LevelVocabulary vocabulary)
+    {
+        var reader = new ExpressionReader(text, vocabulary);
+        var answer = Sum(reader);
+        reader.ExpectEnd();
+        return answer;
+    }
+
+    private static Answer Sum(ExpressionReader reader)
+    {
+        var answer = Product(reader);
+        while (reader.Next.Is("+") || reader.Next.Is("-"))
+        {
+            var op = reader.Take().Text[0];
+            answer = new ArithmeticAnswer(op, answer, Product(reader));
+        }
+
+        return answer;
+    }
+
+    private static Answer Product(ExpressionReader reader)
+    {
+        var answer = Atom(reader);
+        while (reader.Next.Is("*") || reader.Next.Is("/"))
+        {
+            var op = reader.Take().Text[0];
+            answer = new ArithmeticAnswer(op, answer, Atom(reader));
+        }
+
+        return answer;
+    }
+
+    private static Answer Atom(ExpressionReader reader)
+    {
+        if (reader.Accept("-"))
+        {
+            return new ArithmeticAnswer('-', new FixedAnswer(0f), Atom(reader));
+        }
+
+        if (reader.Accept("("))
+        {
+            var inner = Sum(reader);
+            reader.Expect(")", "a closing");
+            return inner;
+        }
+
+        if (reader.Next.Kind == ExpressionTokenKind.Number)
+        {
+            return new FixedAnswer(reader.Number("a number"));
+        }
+
+        var at = reader.Next;
+        var name = reader.Word("a number, table(...) or observed(...)");
+        return name switch
+        {
+            "table" => Table(reader),
+            "observed" => Observed(reader),
+            _ => throw reader.Fault(at, $"'{name}' is not part of an answer; an answer is a number, table(...), observed(...) or arithmetic of them"),
+        };
+    }
+
+    private static TableAnswer Table(ExpressionReader reader)
+    {
+        reader.Expect("(", "after table");
+        var at = reader.Next;
+        var name = reader.Word("a table quantity");
+        if (!Enum.TryParse<PumpDataType>(name, ignoreCase: false, out var quantity) || quantity == PumpDataType.None)
+        {
+            throw reader.Fault(at, $"'{name}' is not a table quantity; they are {string.Join(", ", Enum.GetValues<PumpDataType>().Skip(1))}");
+        }
+
+        int set = 0, key = 0, row = 0;
+        while (reader.Accept(","))
+        {
+            var field = reader.Next;
+            var which = reader.Word("set, key or row");
+            reader.Expect("=", "after " + which);
+            var value = Whole(reader, which);
+            switch (which)
+            {
+                case "set":
+                    set = value;
+                    break;
+                case "key":
+                    key = value;
+                    break;
+                case "row":
+                    row = value;
+                    break;
+                default:
+                    throw reader.Fault(field, $"a table entry is given by set, key and row, not '{which}'");
+            }
+        }
+
+        reader.Expect(")", "a closing");
+        return new TableAnswer(quantity, set, key, row);
+    }
+
+    private static ObservedAnswer Observed(ExpressionReader reader)
+    {
+        reader.Expect("(", "after observed");
+        var readout = reader.Readout();
+        var set = 0;
+        var settings = new List<(ObservationKey, int)>();
+        while (reader.Accept(","))
+        {
+            var field = reader.Next;
+            var which = reader.Word("set, speed, plan or a control name");
+            reader.Expect("=", "after " + which);
+            switch (which)
+            {
+                case "set":
+                    set = reader.Set();
+                    break;
+                case "speed":
+                    settings.Add((ObservationKey.Speed, Whole(reader, which)));
+                    break;
+                case "plan":
+                    settings.Add((ObservationKey.Plan, (int)reader.Plan()));
+                    break;
+                default:
+                    if (!Enum.TryParse<Core.GUIManager.UIElement>(which, ignoreCase: false, out var control) || !reader.Vocabulary.Controls.Contains(control))
+                    {
+                        throw reader.Fault(field, $"a reading is picked by set, speed, plan or a control of {reader.Vocabulary.Level} ({string.Join(", ", reader.Vocabulary.Controls)}), not '{which}'");
+                    }
+
+                    settings.Add((ObservationKey.OfControl(control), Whole(reader, which)));
+                    break;
+            }
+        }
+
+        reader.Expect(")", "a closing");
+        return new ObservedAnswer(readout, set, settings);
+    }
+
+    private static int Whole(ExpressionReader reader, string what)
+    {
+        var at = reader.Next;
+        var value = reader.Number($"a whole number for {what}");
+        return value == MathF.Floor(value) && value >= 0f ? (int)value : throw reader.Fault(at, $"{what} takes a whole number of at least 0, not {at.Text}");
+    }
+}
