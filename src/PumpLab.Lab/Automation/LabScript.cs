@@ -15,7 +15,8 @@ public static class LabScript
     /// <summary>The file name that stands for standard input.</summary>
     public const string StandardInput = "-";
 
-    public static int Run(string script, ILabSceneSource scenes, TextWriter output, TextWriter error, IScriptDisplay? display = null, INotebookStore? notes = null)
+    /// <param name="exercises">A folder of instructors' exercises the script may start beside the levels' own.</param>
+    public static int Run(string script, ILabSceneSource scenes, TextWriter output, TextWriter error, IScriptDisplay? display = null, INotebookStore? notes = null, string? exercises = null)
     {
         var program = ScriptParser.Parse(script, windowed: display is not null);
         NotebookManager.EndSession();
@@ -23,11 +24,11 @@ public static class LabScript
         {
             NotebookManager.UseStore(notes ?? new MemoryNotebookStore());
         }
-        return ScriptRunner.Run(program, () => new ScriptSession(scenes, output, error, display), error);
+        return ScriptRunner.Run(program, () => new ScriptSession(scenes, output, error, display) { ExercisesFolder = exercises }, error);
     }
 
     /// <summary>Runs the script in the file, or read from <paramref name="input"/> for <see cref="StandardInput"/>.</summary>
-    public static int RunFile(string path, TextReader input, ILabSceneSource scenes, TextWriter output, TextWriter error, IScriptDisplay? display = null, INotebookStore? notes = null)
+    public static int RunFile(string path, TextReader input, ILabSceneSource scenes, TextWriter output, TextWriter error, IScriptDisplay? display = null, INotebookStore? notes = null, string? exercises = null)
     {
         string script;
         try
@@ -40,6 +41,6 @@ public static class LabScript
             return ScriptExitCode.BadScript;
         }
 
-        return Run(script, scenes, output, error, display, notes);
+        return Run(script, scenes, output, error, display, notes, exercises);
     }
 }

@@ -35,6 +35,10 @@ internal static class ScriptParser
         [ScreenshotCommand.Verb] = ScreenshotCommand.Parse,
         [RecordCommand.Verb] = (w, _) => RecordCommand.Parse(w),
         [NotebookCommand.Verb] = (w, _) => NotebookCommand.Parse(w),
+        [ExerciseCommand.Verb] = (w, _) => ExerciseCommand.Parse(w),
+        [AnswerCommand.Verb] = (w, _) => AnswerCommand.Parse(w),
+        [HintCommand.Verb] = (w, _) => HintCommand.Parse(w),
+        [ExpectStepCommand.Verb] = (w, _) => ExpectStepCommand.Parse(w),
     };
 
     /// <summary>The command names, in the order they are listed to the user.</summary>

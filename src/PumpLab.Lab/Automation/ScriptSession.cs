@@ -44,6 +44,9 @@ internal sealed class ScriptSession
 
     public HeadlessHost Host { get; }
 
+    /// <summary>The instructors' exercise folder the run offers beside the levels' own exercises.</summary>
+    public string? ExercisesFolder { get; init; }
+
     public Runtime Runtime => Host.Runtime;
 
     public Scene Scene => Host.Scene;

@@ -44,8 +44,15 @@ public static class ExerciseLoader
         }
         catch (FaultAt fault)
         {
-            return new ExerciseFile(source, null, $"{source}:{fault.Line}: {fault.Message}");
+            return new ExerciseFile(source, null, $"{source}:{fault.Line}: {fault.Message}", LevelNamed(text));
         }
+    }
+
+    // A broken file is still listed under its level when its level line can be made out.
+    private static GameProcessor.Level? LevelNamed(string text)
+    {
+        var match = System.Text.RegularExpressions.Regex.Match(text, @"^\s*level\s*=\s*[""'](LVE00[1-4])[""']", System.Text.RegularExpressions.RegexOptions.Multiline);
+        return match.Success ? Enum.Parse<GameProcessor.Level>(match.Groups[1].Value) : null;
     }
 
     private static Exercise Read(string text)

@@ -17,11 +17,12 @@ public sealed class ExerciseTracker : Component
     /// <summary>The lab was started with the developer overlay allowed.</summary>
     public bool AllowsDeveloper { get; private set; }
 
-    public static ExerciseTracker Start(Scene scene, Exercise exercise, ILabState lab, bool allowsDeveloper)
+    /// <summary>Starts the exercise in the lab scene, read as the rig and the trainee's notebook show it.</summary>
+    public static ExerciseTracker Start(Scene scene, Exercise exercise, bool allowsDeveloper)
     {
         var tracker = scene.CreateObject("Exercise").AddComponent<ExerciseTracker>();
         tracker.Run = new ExerciseRun(exercise, scene.Runtime.Time.Time);
-        tracker.Lab = lab;
+        tracker.Lab = new RigState(scene, exercise.Level, () => []);
         tracker.AllowsDeveloper = allowsDeveloper;
         return tracker;
     }

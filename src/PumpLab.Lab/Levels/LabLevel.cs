@@ -54,6 +54,9 @@ public abstract partial class LabLevel
     /// </summary>
     internal virtual Func<int, Vector2[], bool>? SpeedCurve => null;
 
+    /// <summary>The level's own guided exercises: files beside it, named as in its folder, in the order the launcher offers them.</summary>
+    internal virtual IReadOnlyList<string> Exercises => [];
+
     /// <summary>On phones the speed dial takes drags only while the graph view is shown.</summary>
     internal virtual bool DialOnlyInGraphView => false;
 

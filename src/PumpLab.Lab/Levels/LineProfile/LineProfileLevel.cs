@@ -35,6 +35,8 @@ internal sealed partial class LineProfileLevel : LabLevel
 
     internal override float[][][][] Tables => LineProfileTables.Sets;
 
+    internal override IReadOnlyList<string> Exercises => ["DischargeLineProfile.exercise.toml"];
+
     internal override IReadOnlyList<GraphCurve> Curves => PerformanceCurves.FromKeys(BuildTables()[0], (0, "3600 rpm"));
 
     internal override void SetUpLiveData()

@@ -26,6 +26,8 @@ internal sealed partial class PumpPairsLevel : LabLevel
 
     internal override float[][][][] Tables => PumpPairsTables.Sets;
 
+    internal override IReadOnlyList<string> Exercises => ["SeriesAndParallel.exercise.toml"];
+
     internal override void SetUpLiveData()
     {
         DataManager.CurrentData = [];

@@ -40,6 +40,8 @@ internal sealed partial class SealPlanLevel : LabLevel
 
     internal override float[][][][] Tables => SealPlanTables.Sets;
 
+    internal override IReadOnlyList<string> Exercises => ["ThrottledSuction.exercise.toml", "SealFlushPlans.exercise.toml"];
+
     // The discharge valve steps along the curve, with the flow valve fully open.
     internal override IReadOnlyList<GraphCurve> Curves => [PerformanceCurves.AlongKeys(BuildTables()[0], 12, "3600 rpm, flow valve open")];
 

@@ -20,6 +20,8 @@ internal sealed partial class VariableSpeedLevel : LabLevel
 
     internal override float[][][][] Tables => VariableSpeedTables.Sets;
 
+    internal override IReadOnlyList<string> Exercises => ["PumpCurveAtThreeSpeeds.exercise.toml", "AffinityLaws.exercise.toml"];
+
     // Full speed carries the marker; two lower speeds show how the curve falls with speed.
     internal override IReadOnlyList<GraphCurve> Curves =>
         PerformanceCurves.FromKeys(BuildTables()[0], (10, "3600 rpm"), (7, "2520 rpm"), (5, "1800 rpm"));
