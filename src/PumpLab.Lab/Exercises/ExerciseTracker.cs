@@ -22,7 +22,7 @@ public sealed class ExerciseTracker : Component
     {
         var tracker = scene.CreateObject("Exercise").AddComponent<ExerciseTracker>();
         tracker.Run = new ExerciseRun(exercise, scene.Runtime.Time.Time);
-        tracker.Lab = new RigState(scene, exercise.Level, () => []);
+        tracker.Lab = new RigState(scene, exercise.Level, new NotebookObservations().Current);
         tracker.AllowsDeveloper = allowsDeveloper;
         return tracker;
     }

@@ -3,6 +3,7 @@ using PumpLab.Engine.Rendering;
 using PumpLab.Engine.UI;
 using PumpLab.Lab.Core;
 using PumpLab.Lab.Data;
+using PumpLab.Lab.Notebook;
 using PumpLab.Lab.View;
 using static PumpLab.Lab.Core.GUIManager;
 
@@ -42,8 +43,13 @@ public sealed class RigState(Scene scene, GameProcessor.Level level, Func<IReadO
         }
 
         var text = item.GetComponent<TextMesh3D>()?.Text ?? item.GetComponent<UIText>()?.Text;
-        var number = text is not null && text.EndsWith('%') ? text[..^1] : text;
-        return LabFormat.TryParse(number, out var value) ? new Reading(value, ShownUnits.Of(level, box, readout, value)) : null;
+        if (text is null || ShownUnits.KindOf(readout) is not { } kind || !LabFormat.TryParse(text.TrimEnd('%'), out var value)
+            || !MeasureUnit.TryFind(ShownUnits.UnitOf(box, level, readout, kind, text), out var unit))
+        {
+            return null;
+        }
+
+        return new Reading(value, unit);
     }
 
     public bool? IsValveOpen(int valve) => Processor is { } processor && valve >= 0 && valve < processor.Valves.Count ? processor.Valves[valve].isOpen : null;

@@ -1,0 +1,54 @@
+using PumpLab.Lab.Automation;
+using PumpLab.Lab.Core;
+using PumpLab.Lab.Exercises;
+using PumpLab.Lab.Tests.Automation;
+
+namespace PumpLab.Lab.Tests.Exercises;
+
+/// <summary>Every shipped exercise played to its end by its script in scenarios/exercises, so each is proven achievable.</summary>
+[Collection(StaticManagersCollection.Name)]
+public sealed class ExerciseScenarioTests
+{
+    public static TheoryData<string> ShippedIds => [.. ExerciseCatalog.Load(instructorsFolder: null).Ids];
+
+    [Theory]
+    [MemberData(nameof(ShippedIds))]
+    public void TheExerciseIsPlayedToItsEnd(string id)
+    {
+        var script = File.ReadAllText(ScriptOf(id));
+        var output = new StringWriter();
+        var error = new StringWriter();
+
+        var exit = LabScript.Run(script, new LabSceneSource(), output, error);
+
+        Assert.True(exit == ScriptExitCode.Passed, error.ToString());
+        Assert.Empty(error.ToString());
+        var steps = ExerciseCatalog.Load(instructorsFolder: null).Find(id)!.Steps.Count;
+        Assert.Contains($"expect-step {steps} done", script, StringComparison.Ordinal);
+    }
+
+    /// <summary>The names a file is checked against are those the level's lab really has, so a checked file never names what is not there.</summary>
+    [Theory]
+    [InlineData(GameProcessor.Level.LVE001)]
+    [InlineData(GameProcessor.Level.LVE002)]
+    [InlineData(GameProcessor.Level.LVE003)]
+    [InlineData(GameProcessor.Level.LVE004)]
+    public void TheVocabularyOfALevelIsWhatItsControlBoxesHold(GameProcessor.Level level)
+    {
+        Assert.Equal(ScriptExitCode.Passed, LabScript.Run("level " + level, new LabSceneSource(), new StringWriter(), new StringWriter()));
+        var vocabulary = LevelVocabulary.For(level);
+
+        Assert.Equal(vocabulary.Sets, GUIManager.Menus.Count(m => m.Value.ContainsKey(GUIManager.LayerType.ControlBox)));
+        for (var set = 0; set < vocabulary.Sets; set++)
+        {
+            var box = GUIManager.Menus[set][GUIManager.LayerType.ControlBox];
+            Assert.Equal(vocabulary.Readouts.Order(), box.Elements.Keys.Where(e => Lab.Notebook.ShownUnits.KindOf(e) is not null).Order());
+            Assert.Equal(vocabulary.Controls.Order(), box.Sliders.Keys.Order());
+        }
+
+        Assert.Equal(vocabulary.Valves, GameProcessor.Instance.Valves.Count);
+    }
+
+    private static string ScriptOf(string id) =>
+        Path.Combine(Path.GetDirectoryName(ScenarioTests.ScenarioFile(GameProcessor.Level.LVE001))!, "exercises", id + ".lab");
+}
