@@ -25,7 +25,8 @@ public static partial class GUIManager
         LabLevels.Find(GameProcessor.Instance.LevelUI)?.ShowReadouts(box, motorId);
     }
 
-    // Rises with speed while a valve is shut; otherwise falls back ten times faster, and a stopped pump still cools.
+    // Rises with speed while a valve is shut; otherwise falls back ten times faster, and a stopped pump
+    // still cools, down to no drift at all: a refresh step can be far larger than what is left.
     private static void DriftTemperature(int motorId)
     {
         var sinceRefresh = EllapsedTime[motorId];
@@ -36,7 +37,8 @@ public static partial class GUIManager
         }
         else if (TotalDeltaTemp[motorId] > 0f)
         {
-            TotalDeltaTemp[motorId] += sinceRefresh * TempRiseAmtPerSec * MathUtil.Clamp((speed + 100) / 3600f, 0.025f, 10f) * -10f;
+            var fall = sinceRefresh * TempRiseAmtPerSec * MathUtil.Clamp((speed + 100) / 3600f, 0.025f, 10f) * -10f;
+            TotalDeltaTemp[motorId] = MathF.Max(0f, TotalDeltaTemp[motorId] + fall);
         }
     }
 }

@@ -148,9 +148,11 @@ public sealed partial class PumpControllerLCD
         {
             Show(PumpElementType.Description, entered > old ? AcceleratingText : DeceleratingText);
 
-            // A failed commit leaves the entry open, as typed, for the trainee to correct.
+            // A failed commit leaves the entry open, as typed, for the trainee to correct, and the
+            // speed where it was going: the status says what the speed does, not what was typed.
             if (!UpdateMotorSpeed())
             {
+                ShowSpeedStatus(DataManager.CurrentMotorSpeed[MotorID]);
                 return;
             }
         }

@@ -130,15 +130,24 @@ public sealed partial class PumpControllerLCD : Component
         }
     }
 
-    // Overwrites what Enter or the mode switch wrote, until the speed has arrived.
+    // Overwrites what Enter or the mode switch wrote, until the speed has arrived. The pair's rows
+    // depend on the speeds the sets have, so the pair is evaluated again once this one has arrived.
     private void FollowSpeedChange(int current)
     {
-        if (!isOn || !processTitle)
+        if (isOn && processTitle)
         {
-            return;
+            ShowSpeedStatus(current);
+            if (!processTitle)
+            {
+                EvaluatePair();
+            }
         }
+    }
 
-        var target = WholeSpeed(ParseFloat(Entry));
+    // The speed heads for the committed set-point, whatever the entry shows while a new one is typed.
+    private void ShowSpeedStatus(int current)
+    {
+        var target = DataManager.TargetMotorSpeed[MotorID];
         if (current < target)
         {
             Show(PumpElementType.Description, AcceleratingText);
@@ -147,7 +156,7 @@ public sealed partial class PumpControllerLCD : Component
         {
             Show(PumpElementType.Description, DeceleratingText);
         }
-        else if (Entry == Elements[PumpElementType.RPMValue].GetValue())
+        else
         {
             Show(PumpElementType.Description, PowerOnText);
             processTitle = false;

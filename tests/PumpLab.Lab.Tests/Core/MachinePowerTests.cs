@@ -64,15 +64,17 @@ public sealed class MachinePowerTests
     }
 
     [Fact]
-    public void TheSealPlanLevelStopsWithEveryTargetZero()
+    public void TheSealPlanLevelStopsWithNoFlowNoPressureAndEveryTemperatureAtItsStartingValue()
     {
         Load(Level.LVE003, flowValue: 60, dischargeValue: 60);
         TurnMachineOn(true);
 
         TurnMachineOn(false);
 
-        Assert.All(DataManager.TargetData[0].Data.Values, value => Assert.Equal(0f, value));
+        PumpDataType[] temperatures = [PumpDataType.Temperature, PumpDataType.Temperature11, PumpDataType.Temperature13];
+        Assert.All(DataManager.TargetData[0].Data, entry => Assert.Equal(temperatures.Contains(entry.Key) ? 85f : 0f, entry.Value));
         Assert.Equal(0, DataManager.TargetMotorSpeed[0]);
+        TableRows.AssertDeltasUpToDate(0);
     }
 
     [Theory]

@@ -16,7 +16,10 @@ public sealed class TemperatureDriftTests
     [InlineData(false, 3500, 10f, 5f)]
     [InlineData(false, 0, 10f, 9.861111f)]
     [InlineData(false, 0, 0f, 0f)]
-    [InlineData(false, 0, 0.05f, -0.0888889f)]
+
+    // A falling step larger than what is left stops at no drift, so the temperature returns to its table value and no lower.
+    [InlineData(false, 0, 0.05f, 0f)]
+    [InlineData(false, 3500, 2f, 0f)]
     public void DriftRisesWithSpeedAgainstAShutValveAndFallsTenTimesFaster(bool shouldRise, int speed, float drift, float afterOneSecond)
     {
         var rig = ReadoutRig.Build(Level.LVE001);

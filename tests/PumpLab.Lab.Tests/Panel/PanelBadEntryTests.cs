@@ -29,8 +29,10 @@ public sealed class PanelBadEntryTests
         Assert.Equal([$"The speed set-point \"{entry}\" is not a number; nothing was committed."], rig.Errors);
         Assert.Equal(entry, rig.Text(PumpElementType.RPMSet));
         Assert.Equal(1200, rig.TargetSpeed);
+        // The speed stays where it was, and so does the status.
+        Assert.Equal("Power On", rig.Text(PumpElementType.Description));
         rig.Host.Step(20);
-        Assert.Equal("Speed Decelerating", rig.Text(PumpElementType.Description));
+        Assert.Equal("Power On", rig.Text(PumpElementType.Description));
         Assert.Equal("1200", rig.Text(PumpElementType.RPMValue));
 
         // The entry is still being typed: the next digit is added to it, not a fresh start.
@@ -45,13 +47,39 @@ public sealed class PanelBadEntryTests
 
         rig.Type("1500");
         rig.Host.Step(20);
-        Assert.Equal("Speed Decelerating", rig.Text(PumpElementType.Description));
+        Assert.Equal("Power On", rig.Text(PumpElementType.Description));
         Assert.Equal(1200, rig.TargetSpeed);
 
         rig.Press(KeyboardID.Enter);
         Assert.Equal(1500, rig.TargetSpeed);
+        Assert.Equal("Speed Accelerating", rig.Text(PumpElementType.Description));
         Assert.True(rig.Host.StepUntil(() => rig.Text(PumpElementType.Description) == "Power On", 60));
         Assert.Single(rig.Errors);
+    }
+
+    [Fact]
+    public void ABadEntryDuringARunUpLeavesTheStatusFollowingTheSpeedToTheSetPointCommitted()
+    {
+        var rig = PanelRig.Load(setPoint: string.Empty);
+        rig.RunAt("600");
+        rig.Type("1800");
+        rig.Press(KeyboardID.Enter);
+        Assert.Equal("Speed Accelerating", rig.Text(PumpElementType.Description));
+
+        // While the speed runs up, a lone period is refused and a digit typed after it is not committed.
+        rig.Type(".");
+        rig.Press(KeyboardID.Enter);
+        Assert.Equal("Speed Accelerating", rig.Text(PumpElementType.Description));
+        rig.Press(KeyboardID.Backspace);
+        rig.Type("9");
+        rig.Host.Step();
+        Assert.Equal("Speed Accelerating", rig.Text(PumpElementType.Description));
+
+        Assert.True(rig.Host.StepUntil(() => rig.Text(PumpElementType.RPMValue) == "1800", 600));
+        rig.Host.Step();
+        Assert.Equal("Power On", rig.Text(PumpElementType.Description));
+        rig.Host.Step(30);
+        Assert.Equal("Power On", rig.Text(PumpElementType.Description));
     }
 
     [Theory]

@@ -90,10 +90,11 @@ internal sealed partial class PumpPairsLevel
 
                 break;
             case 2 or 3 when !bothOn:
-                SetPressures(IsOn[2] ? targets[3] : targets[2], StoppedPairPressure);
+                var stopped = IsOn[2] ? 3 : 2;
+                SetPressures(targets[stopped], StoppedPairPressure);
 
-                // Motor set 3's own temperature, whichever of the two is stopped.
-                targets[3].Data[PumpDataType.Temperature] = DataManager.CurrentData[3].Data[PumpDataType.Temperature];
+                // The stopped set keeps the temperature it has; the running one heads for its table's.
+                targets[stopped].Data[PumpDataType.Temperature] = DataManager.CurrentData[stopped].Data[PumpDataType.Temperature];
                 break;
         }
     }

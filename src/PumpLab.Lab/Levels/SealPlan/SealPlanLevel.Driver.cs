@@ -55,5 +55,11 @@ internal sealed partial class SealPlanLevel
         UpdateLayerViaDriver(LayerType.ControlBox, UIElement.Suction, 0);
     }
 
-    internal override void Stop(int motorId) => DataManager.TargetData[motorId] = new PumpData(Level);
+    // No flow and no pressure when stopped, but the pump and its seal cool back to the room, not to 0 °F.
+    internal override void Stop(int motorId)
+    {
+        var stopped = new PumpData(Level);
+        SetTemperatures(stopped, StartTemperature);
+        DataManager.TargetData[motorId] = stopped;
+    }
 }

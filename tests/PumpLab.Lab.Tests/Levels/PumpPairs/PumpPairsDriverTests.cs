@@ -152,18 +152,20 @@ public sealed class PumpPairsDriverTests
         OpenValves(4, 5, 6, 7);
         IsOn[running] = true;
         DataManager.CurrentMotorSpeed[running] = 1800;
-        DataManager.CurrentData[3].Data[PumpDataType.Temperature] = 80f;
-        DataManager.TargetData[3].Data[PumpDataType.Temperature] = 70f;
+        DataManager.CurrentData[stopped].Data[PumpDataType.Temperature] = 80f;
+        DataManager.TargetData[stopped].Data[PumpDataType.Temperature] = 70f;
+        DataManager.CurrentData[running].Data[PumpDataType.Temperature] = 90f;
 
         UpdateLayerViaDriver(LayerType.ControlBox, UIElement.FlowPercent, running);
 
+        // The stopped set keeps its own temperature; the running one heads for its table's, wherever it is now.
         Assert.Equal(6f, DataManager.TargetData[stopped].Data[Suction]);
         Assert.Equal(6f, DataManager.TargetData[stopped].Data[Discharge]);
-        if (running == 2)
-        {
-            Assert.Equal(80f, DataManager.TargetData[3].Data[PumpDataType.Temperature]);
-            TableRows.AssertTargets([64.8f, 22.5f, 5f, 5.9f, 73.98f], 2);
-        }
+        Assert.Equal(80f, DataManager.TargetData[stopped].Data[PumpDataType.Temperature]);
+
+        // Rows 4 and 5 of the running set's own table, 0.4 of the way: set 3's and set 4's differ in flow, discharge and power only.
+        float[] expected = running == 2 ? [64.8f, 22.5f, 5f, 5.9f, 73.98f] : [65.6f, 21.5f, 5f, 5.86f, 73.98f];
+        TableRows.AssertTargets(expected, running);
     }
 
     [Fact]

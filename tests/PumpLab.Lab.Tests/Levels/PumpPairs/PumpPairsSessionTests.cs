@@ -152,6 +152,30 @@ public sealed class PumpPairsSessionTests
         Assert.True(GameProcessor.Instance.Valves[1].isOpen);
     }
 
+    [Fact]
+    public void AFlowValveOpenedBeforeTheSpeedIsKeyedGivesItsFlowOnceTheSetIsUpToSpeed()
+    {
+        FocusBox(0);
+        var slider = Menus[0][LayerType.ControlBox].Sliders[UIElement.FlowPercent];
+        var handle = lab.ScreenPoint(slider.Transform.Position);
+        lab.Drag([.. Enumerable.Range(0, 60).Select(i => handle + new Vector2(0f, i * 10f))]);
+        Assert.Equal(100, slider.Value);
+        var start = lab.Scene.FindComponents<ToggleButton>(true).Single(b => b.IsStartButton && b.MotorId == 0);
+        lab.Tap(start.Transform.Position);
+
+        foreach (var id in new[] { KeyboardID.AutoManual, KeyboardID.One, KeyboardID.Two, KeyboardID.Zero, KeyboardID.Zero, KeyboardID.Enter })
+        {
+            lab.Tap(Key(0, id).Transform.Position);
+        }
+
+        Assert.True(lab.Host.StepUntil(() => Field(0, PumpElementType.Description) == "Power On", 600), "the drive did not reach its set-point");
+        lab.Host.StepSeconds(3f);
+
+        // The same operating point as when the valve is opened after the run-up.
+        Assert.InRange(lab.ReadoutValue(UIElement.FlowMeter, 0), 71.5f, 72.5f);
+        Assert.InRange(lab.ReadoutValue(UIElement.Discharge, 0), 11.2f, 12.1f);
+    }
+
     private void RunSetOneAtTwelveHundredFullyOpen()
     {
         FocusBox(0);
