@@ -13,6 +13,11 @@ internal static class Program
             args,
             Console.Out,
             Console.Error,
-            options => new DesktopHost(options, runtime => new LabSession(runtime, Scenes, options.Mode, options.Level)).Run(),
-            script => ScriptHost.Run(script, new LabSceneSource(), Console.In, Console.Out, Console.Error));
+            options => NotebookHost.RunThenClose(() => new DesktopHost(options, runtime =>
+            {
+                NotebookHost.Open(runtime, options);
+                return new LabSession(runtime, Scenes, options.Mode, options.Level);
+            }).Run()),
+            script => ScriptHost.Run(script, new LabSceneSource(), Console.In, Console.Out, Console.Error),
+            notebook => NotebookCli.Run(notebook, Console.Out, Console.Error));
 }

@@ -35,6 +35,7 @@ internal static class ScriptParser
         [ScreenshotCommand.Verb] = ScreenshotCommand.Parse,
         [RecordCommand.Verb] = (w, _) => RecordCommand.Parse(w),
         [NotebookCommand.Verb] = (w, _) => NotebookCommand.Parse(w),
+        [ExportCommand.Verb] = (w, _) => ExportCommand.Parse(w),
         [ExerciseCommand.Verb] = (w, _) => ExerciseCommand.Parse(w),
         [AnswerCommand.Verb] = (w, _) => AnswerCommand.Parse(w),
         [HintCommand.Verb] = (w, _) => HintCommand.Parse(w),

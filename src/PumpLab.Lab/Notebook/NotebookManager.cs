@@ -13,14 +13,21 @@ namespace PumpLab.Lab.Notebook;
 public static class NotebookManager
 {
     private static double sessionStartTime;
+    private static bool storeNoticeTaken;
 
     static NotebookManager() => Reset();
 
     /// <summary>Where sessions are kept.</summary>
     public static INotebookStore Store { get; private set; }
 
-    /// <summary>Why sessions are kept in memory only, when the store could not be opened; null otherwise.</summary>
-    public static string? StoreProblem { get; private set; }
+    /// <summary>
+    /// What the trainee must be told about the store: why sessions are kept in memory only, or that
+    /// a damaged file was moved aside; null when there is nothing to tell.
+    /// </summary>
+    public static string? StoreMessage { get; private set; }
+
+    /// <summary>The notes folder, where the store lives and exports go; null while the notebook has none.</summary>
+    public static string? Folder { get; private set; }
 
     /// <summary>The trainee's name entered in the launcher, given to every session begun after it; null for none.</summary>
     public static string? TraineeName { get; set; }
@@ -40,22 +47,41 @@ public static class NotebookManager
     {
         Current = null;
         Store = new MemoryNotebookStore();
-        StoreProblem = null;
+        StoreMessage = null;
+        Folder = null;
+        storeNoticeTaken = false;
         TraineeName = null;
         KeyboardTaken = false;
         Clock = TimeProvider.System;
     }
 
-    /// <summary>Keeps the sessions from now on in <paramref name="store"/>; <paramref name="problem"/> says why it is only in memory, if it is.</summary>
-    public static void UseStore(INotebookStore store, string? problem = null)
+    /// <summary>Keeps the sessions from now on in the store a notes folder gave, with what the trainee must be told about it.</summary>
+    public static void UseStore(NotebookStoreOpening opening)
     {
-        if (!ReferenceEquals(store, Store))
+        if (!ReferenceEquals(opening.Store, Store))
         {
             Store.Dispose();
         }
 
-        Store = store;
-        StoreProblem = problem;
+        Store = opening.Store;
+        StoreMessage = opening.Message;
+        Folder = opening.Folder;
+        storeNoticeTaken = false;
+    }
+
+    /// <summary>
+    /// The store's message for a store that keeps the readings (a damaged file moved aside), the
+    /// first time only; a store in memory says its reason on every session's notebook instead.
+    /// </summary>
+    public static string? TakeStoreNotice()
+    {
+        if (storeNoticeTaken || !Store.IsPersistent)
+        {
+            return null;
+        }
+
+        storeNoticeTaken = true;
+        return StoreMessage;
     }
 
     /// <summary>
@@ -70,7 +96,7 @@ public static class NotebookManager
         try
         {
             var session = Store.BeginSession(level, mode, startedAt, TraineeName);
-            Current = new LabNotebook(session, Store, storageProblem: StoreProblem);
+            Current = new LabNotebook(session, Store, storageProblem: Store.IsPersistent ? null : StoreMessage);
         }
         catch (NotebookStoreException e)
         {
@@ -80,6 +106,13 @@ public static class NotebookManager
         }
 
         return Current;
+    }
+
+    /// <summary>Ends the running session and lets go of the store, as the process ends: the notebook is in memory again.</summary>
+    public static void Close()
+    {
+        EndSession();
+        UseStore(NotebookStoreOpening.InMemory());
     }
 
     /// <summary>Ends the running session, if any, with the time now.</summary>

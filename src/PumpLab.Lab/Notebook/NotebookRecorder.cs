@@ -67,6 +67,11 @@ public sealed class NotebookRecorder : Component
         notebook = NotebookManager.BeginSession(processor.LevelUI, processor.isMobile ? NotebookMode.Touch : NotebookMode.Desktop);
         HideMessage();
         ShowButtonsFor(-1);
+        if (NotebookManager.TakeStoreNotice() is { } notice)
+        {
+            Show(notice, ProblemTime);
+        }
+
         ShowStorageProblem();
     }
 

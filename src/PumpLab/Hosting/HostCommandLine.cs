@@ -6,14 +6,15 @@ namespace PumpLab.Hosting;
 /// <summary>
 /// The desktop app's options, parsed with System.CommandLine (help text, unknown-option and
 /// bad-value errors come with it). A bad command line gets one line on standard error and exit
-/// code 2. With a script runner given, the subcommand <c>script FILE [--window] [--data DIR]</c> runs a lab
-/// script instead of the host.
+/// code 2. With a script runner given, the subcommand <c>script FILE [--window] [--data DIR] [--notes DIR]</c>
+/// runs a lab script instead of the host; with a notebook runner, <c>notebook list|export</c> reads the
+/// notebook without a window.
 /// </summary>
 internal static class HostCommandLine
 {
     public const int BadUsageExitCode = 2;
 
-    public static int Run(string[] args, TextWriter output, TextWriter error, Func<HostOptions, int> runHost, Func<ScriptOptions, int>? runScript = null)
+    public static int Run(string[] args, TextWriter output, TextWriter error, Func<HostOptions, int> runHost, Func<ScriptOptions, int>? runScript = null, Func<NotebookOptions, int>? runNotebook = null)
     {
         var screenshot = new Option<string?>("--screenshot")
         {
@@ -53,10 +54,11 @@ internal static class HostCommandLine
         var data = HostOptionParsers.Data();
         var seed = HostOptionParsers.Seed();
         var noVSync = new Option<bool>("--no-vsync") { Description = "Draw frames as fast as they come instead of at the display's rate" };
+        var notes = HostOptionParsers.Notes();
 
         var root = new RootCommand("PumpLab: a 3D training lab of a centrifugal-pump test rig.")
         {
-            level, mode, width, height, fullScreen, data, seed, noVSync, screenshot, frames,
+            level, mode, width, height, fullScreen, data, seed, noVSync, screenshot, frames, notes,
         };
         AppVersion.Use(root);
         root.Validators.Add(result =>
@@ -78,10 +80,16 @@ internal static class HostCommandLine
             DataPath = Path.GetFullPath(result.GetValue(data)!),
             Seed = result.GetValue(seed),
             VSync = !result.GetValue(noVSync),
+            NotesPath = HostOptionParsers.NotesFolder(result.GetValue(notes)),
         }));
         if (runScript is not null)
         {
             root.Subcommands.Add(ScriptCommand(runScript));
+        }
+
+        if (runNotebook is not null)
+        {
+            root.Subcommands.Add(NotebookCommandLine.Command(runNotebook));
         }
 
         var parsed = root.Parse(args);
@@ -99,11 +107,13 @@ internal static class HostCommandLine
         var file = new Argument<string>("FILE") { Description = "The script, one command a line; - reads it from standard input" };
         var window = new Option<bool>("--window") { Description = "Show the run in a window; screenshot lines need it" };
         var data = HostOptionParsers.Data();
+        var notes = HostOptionParsers.Notes();
         var script = new Command("script", "Run a lab script without a window at 1/60 s a frame: exit 0 when it passes, 1 when a line fails, 2 for a bad script")
         {
             file,
             window,
             data,
+            notes,
         };
 
         // The lab's own options mean nothing to a script run; given before the verb they would be dropped unseen.
@@ -111,10 +121,14 @@ internal static class HostCommandLine
         {
             if (result.Parent is CommandResult lab && lab.Children.OfType<OptionResult>().FirstOrDefault(o => !o.Implicit) is { } early)
             {
-                result.AddError($"{early.IdentifierToken?.Value ?? early.Option.Name} comes before 'script' and is not a script option; a script run takes FILE, --window and --data DIR, after 'script'.");
+                result.AddError($"{early.IdentifierToken?.Value ?? early.Option.Name} comes before 'script' and is not a script option; a script run takes FILE, --window, --data DIR and --notes DIR, after 'script'.");
             }
         });
-        script.SetAction(result => runScript(new ScriptOptions(result.GetValue(file)!, result.GetValue(window), Path.GetFullPath(result.GetValue(data)!))));
+        script.SetAction(result => runScript(new ScriptOptions(
+            result.GetValue(file)!,
+            result.GetValue(window),
+            Path.GetFullPath(result.GetValue(data)!),
+            HostOptionParsers.NotesFolder(result.GetValue(notes)))));
         return script;
     }
 

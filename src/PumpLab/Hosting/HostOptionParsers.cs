@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
 using PumpLab.Lab.Core;
+using PumpLab.Lab.Notebook;
 using PumpLab.Lab.Scenes;
 
 namespace PumpLab.Hosting;
@@ -83,6 +84,16 @@ internal static class HostOptionParsers
         });
         return option;
     }
+
+    /// <summary>The notes folder, where the notebook and its exports are kept; null for the user's data folder.</summary>
+    public static Option<string?> Notes() => new("--notes")
+    {
+        Description = "The folder the lab notebook and its exports are kept in; by default PumpLab in the user's data folder",
+        HelpName = "DIR",
+    };
+
+    /// <summary>The notes folder given, made absolute, or the user's data folder's.</summary>
+    public static string NotesFolder(string? given) => given is null ? NotebookStores.DefaultFolder() : Path.GetFullPath(given);
 
     /// <summary>Why a data folder given on the command line cannot serve; null when it can.</summary>
     public static string? DataFolderProblem(string full)

@@ -1,4 +1,5 @@
 using PumpLab.Lab.Core;
+using PumpLab.Lab.Notebook;
 
 namespace PumpLab.Hosting;
 
@@ -46,6 +47,9 @@ internal sealed record HostOptions
     public ulong Seed { get; init; } = DefaultSeed;
 
     public bool VSync { get; init; } = true;
+
+    /// <summary>The notes folder (notebook and exports), made absolute.</summary>
+    public string NotesPath { get; init; } = NotebookStores.DefaultFolder();
 
     /// <summary>The folder "data" beside the executable.</summary>
     public static string DefaultDataPath => Path.Combine(AppContext.BaseDirectory, "data");

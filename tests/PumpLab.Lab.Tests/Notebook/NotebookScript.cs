@@ -23,7 +23,7 @@ internal sealed class NotebookScript
 
     public IReadOnlyList<Observation> Readings => Notebook.Observations;
 
-    public static NotebookScript Run(string script, INotebookStore? notes = null)
+    public static NotebookScript Run(string script, NotebookStoreOpening? notes = null)
     {
         var output = new StringWriter();
         var error = new StringWriter();

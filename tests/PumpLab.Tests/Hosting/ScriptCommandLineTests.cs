@@ -1,30 +1,33 @@
 using PumpLab.Hosting;
+using PumpLab.Lab.Notebook;
 
 namespace PumpLab.Tests.Hosting;
 
 public sealed class ScriptCommandLineTests
 {
     private static readonly string BesideTheApp = HostOptions.DefaultDataPath;
+    private static readonly string UsersNotes = NotebookStores.DefaultFolder();
 
-    public static TheoryData<string[], string, bool, string> ScriptCommandLines => new()
+    public static TheoryData<string[], string, bool, string, string> ScriptCommandLines => new()
     {
-        { ["script", "scenarios/LVE001.lab"], "scenarios/LVE001.lab", false, BesideTheApp },
-        { ["script", "-"], "-", false, BesideTheApp },
-        { ["script", "run.lab", "--window"], "run.lab", true, BesideTheApp },
-        { ["script", "--window", "my run.lab"], "my run.lab", true, BesideTheApp },
-        { ["script", "run.lab", "--data", "."], "run.lab", false, Path.GetFullPath(".") },
-        { ["script", "--data", "/tmp", "run.lab", "--window"], "run.lab", true, "/tmp" },
+        { ["script", "scenarios/LVE001.lab"], "scenarios/LVE001.lab", false, BesideTheApp, UsersNotes },
+        { ["script", "-"], "-", false, BesideTheApp, UsersNotes },
+        { ["script", "run.lab", "--window"], "run.lab", true, BesideTheApp, UsersNotes },
+        { ["script", "--window", "my run.lab"], "my run.lab", true, BesideTheApp, UsersNotes },
+        { ["script", "run.lab", "--data", "."], "run.lab", false, Path.GetFullPath("."), UsersNotes },
+        { ["script", "--data", "/tmp", "run.lab", "--window"], "run.lab", true, "/tmp", UsersNotes },
+        { ["script", "run.lab", "--notes", "class notes"], "run.lab", false, BesideTheApp, Path.GetFullPath("class notes") },
     };
 
     [Theory]
     [MemberData(nameof(ScriptCommandLines))]
-    public void ScriptRunsTheScriptRunnerInsteadOfTheHost(string[] args, string file, bool window, string data)
+    public void ScriptRunsTheScriptRunnerInsteadOfTheHost(string[] args, string file, bool window, string data, string notes)
     {
         var (exit, host, script, error) = Run(args);
 
         Assert.Equal(0, exit);
         Assert.Null(host);
-        Assert.Equal(new ScriptOptions(file, window, data), script);
+        Assert.Equal(new ScriptOptions(file, window, data, notes), script);
         Assert.Empty(error);
     }
 
@@ -36,6 +39,8 @@ public sealed class ScriptCommandLineTests
     [InlineData(new[] { "--data", "/tmp", "script", "a.lab" }, "--data comes before 'script' and is not a script option")]
     [InlineData(new[] { "--level", "LVE002", "script", "a.lab" }, "--level comes before 'script'")]
     [InlineData(new[] { "--fullscreen", "script", "a.lab", "--window" }, "--fullscreen comes before 'script'")]
+    [InlineData(new[] { "--notes", "/tmp", "script", "a.lab" }, "--notes comes before 'script'")]
+    [InlineData(new[] { "script", "a.lab", "--notes" }, "--notes")]
     public void BadScriptCommandLinesGetOneLineAndExitCodeTwo(string[] args, string mentioned)
     {
         var (exit, host, script, error) = Run(args);

@@ -10,8 +10,28 @@ internal static class AppProcess
     /// <summary>No X or Wayland display at all.</summary>
     public static readonly IReadOnlyDictionary<string, string?> NoDisplay = new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
 
-    /// <summary>Runs the app; each environment entry is set, or removed when its value is null.</summary>
+    /// <summary>
+    /// Runs the app; each environment entry is set, or removed when its value is null. Unless the
+    /// entries say otherwise, the user's data folder is a temporary one, so no run writes to the
+    /// notebook of whoever runs the tests.
+    /// </summary>
     public static AppRun Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
+    {
+        var dataHome = Path.Combine(Path.GetTempPath(), "pumplab-test-data-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            return Run(args, environment, dataHome);
+        }
+        finally
+        {
+            if (Directory.Exists(dataHome))
+            {
+                Directory.Delete(dataHome, recursive: true);
+            }
+        }
+    }
+
+    private static AppRun Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment, string dataHome)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -26,6 +46,7 @@ internal static class AppProcess
             start.ArgumentList.Add(arg);
         }
 
+        start.Environment["XDG_DATA_HOME"] = dataHome;
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
         {
             if (value is null)

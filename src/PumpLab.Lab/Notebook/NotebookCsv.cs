@@ -1,0 +1,175 @@
+using System.Globalization;
+using System.Text;
+using CsvHelper;
+using PumpLab.Lab.Core;
+
+namespace PumpLab.Lab.Notebook;
+
+/// <summary>
+/// A session's readings as CSV, one row a reading: when and what was set, then each readout as
+/// shown with the unit it was shown in and its value in SI (metric) units, and the note. The header
+/// names every quantity with its unit; columns for controls no reading had are left out. Files are
+/// UTF-8 and never replace an existing file.
+/// </summary>
+public static class NotebookCsv
+{
+    private const string Open = "open";
+    private const string Shut = "shut";
+
+    // A spreadsheet runs a cell that starts with one of these as a formula.
+    private static readonly char[] FormulaStarts = ['=', '+', '-', '@', '\t', '\r', '\''];
+
+    // Free text is made safe for spreadsheets column by column (the note), so readouts such as "-4.70" stay numbers.
+    private static readonly CsvWriterOptions Options = new() { NewLine = "\r\n", FormatProvider = CultureInfo.InvariantCulture, Injection = CsvInjection.None };
+
+    private static readonly UTF8Encoding Utf8WithMark = new(encoderShouldEmitUTF8Identifier: true);
+
+    /// <summary>The readout's quantity in words, for the header.</summary>
+    public static string Caption(string readout) => readout switch
+    {
+        "MotorSpeed" => "Motor speed",
+        "FlowMeter" => "Flow",
+        "Suction" => "Suction pressure",
+        "Discharge" => "Discharge pressure",
+        "SealPressure" => "Seal pressure",
+        "PowerMonitor" => "Power",
+        "PowerMonitor2" => "Power at the analyser",
+        "Temperature" => "Temperature",
+        "FlowPercent" => "Flow valve",
+        "DischargePercent" => "Discharge valve",
+        "RPMValue" => "Drive speed",
+        "HPValue" => "Drive power",
+        _ when readout.Length == 2 && readout[0] == 'G' => readout + " pressure",
+        _ => readout,
+    };
+
+    /// <summary>Writes the readings to a new file; false (and nothing written) when the file exists.</summary>
+    public static bool TryWriteNew(string path, IReadOnlyList<Observation> readings)
+    {
+        FileStream file;
+        try
+        {
+            file = new FileStream(path, FileMode.CreateNew, FileAccess.Write);
+        }
+        catch (IOException) when (File.Exists(path))
+        {
+            return false;
+        }
+
+        using (file)
+        using (var writer = new StreamWriter(file, Utf8WithMark))
+        {
+            Write(writer, readings);
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// Writes the readings to the first free name of <paramref name="path"/> (then "-2", "-3" ...
+    /// before the extension) and returns the name written.
+    /// </summary>
+    public static string WriteToFreeName(string path, IReadOnlyList<Observation> readings)
+    {
+        var stem = Path.Combine(Path.GetDirectoryName(path) ?? string.Empty, Path.GetFileNameWithoutExtension(path));
+        var extension = Path.GetExtension(path);
+        for (var attempt = 1; ; attempt++)
+        {
+            var name = attempt == 1 ? path : $"{stem}-{attempt}{extension}";
+            if (TryWriteNew(name, readings))
+            {
+                return name;
+            }
+        }
+    }
+
+    /// <summary>The file name a session's export gets in the notes folder: its level and start time.</summary>
+    public static string FileNameFor(NotebookSession session) =>
+        $"{session.Level}-{session.StartedAt.UtcDateTime.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}.csv";
+
+    public static void Write(TextWriter writer, IReadOnlyList<Observation> readings)
+    {
+        var columns = Columns(readings);
+        using var csv = CsvWriter.Create(writer, Options, leaveOpen: true);
+        csv.WriteHeader([.. columns.Select(c => c.Header)]);
+        foreach (var reading in readings)
+        {
+            csv.WriteRecord([.. columns.Select(c => c.Value(reading))]);
+        }
+
+        csv.Flush();
+    }
+
+    /// <summary>
+    /// Free text as a cell a spreadsheet shows as text: one that would start a formula gets a
+    /// leading apostrophe, as spreadsheets write it (an apostrophe at the start is doubled for the same reason).
+    /// </summary>
+    public static string AsText(string text) => text.Length > 0 && Array.IndexOf(FormulaStarts, text[0]) >= 0 ? "'" + text : text;
+
+    private static List<CsvColumn> Columns(IReadOnlyList<Observation> readings)
+    {
+        var columns = new List<CsvColumn>
+        {
+            new("Reading", o => Whole(o.Number)),
+            new("Lab time (s)", o => Number(o.LabTime)),
+            new("Recorded at (UTC)", o => o.RecordedAt.UtcDateTime.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)),
+            new("Level", o => o.Level.ToString()),
+            new("Set", o => Whole(o.SetNumber)),
+            new("Running", o => o.IsRunning ? "yes" : "no"),
+            new("Speed (rpm)", o => Whole(o.Speed)),
+            new("Settling", o => o.IsSettling ? "yes" : "no"),
+        };
+        AddWhenAny(columns, readings, "Speed dial setting (%)", o => o.Controls.SpeedDialPercent);
+        AddWhenAny(columns, readings, "Keypad set-point (rpm)", o => o.Controls.KeypadSetPoint);
+        columns.Add(new("Target speed (rpm)", o => Whole(o.Controls.TargetSpeed)));
+        AddWhenAny(columns, readings, "Flow valve setting (%)", o => o.Controls.FlowPercent);
+        AddWhenAny(columns, readings, "Discharge valve setting (%)", o => o.Controls.DischargePercent);
+        if (readings.Any(o => o.Controls.Plan is not null))
+        {
+            columns.Add(new("Seal flush plan", o => o.Controls.PlanName ?? string.Empty));
+        }
+
+        foreach (var valve in readings.SelectMany(o => o.Controls.Valves).Select(v => v.ValveId).Distinct().Order())
+        {
+            columns.Add(new("V" + (valve + 1), o => o.Controls.Valves.FirstOrDefault(v => v.ValveId == valve) is { } v ? (v.IsOpen ? Open : Shut) : string.Empty));
+        }
+
+        foreach (var (name, kind) in readings.SelectMany(o => o.Readouts).Select(r => (r.Name, r.Kind)).Distinct())
+        {
+            AddReadout(columns, name, kind);
+        }
+
+        columns.Add(new("Note", o => AsText(o.Note)));
+        return columns;
+    }
+
+    // Speeds and valve openings have one unit in both systems: one column as shown says all.
+    private static void AddReadout(List<CsvColumn> columns, string name, QuantityKind kind)
+    {
+        var caption = Caption(name);
+        if (kind is QuantityKind.Speed or QuantityKind.Percent)
+        {
+            columns.Add(new($"{caption} ({QuantityUnits.Metric(kind)})", o => o.Readout(name)?.Text ?? string.Empty));
+            return;
+        }
+
+        columns.Add(new($"{caption} as shown", o => o.Readout(name)?.Text ?? string.Empty));
+        columns.Add(new($"{caption} unit shown", o => o.Readout(name)?.Unit ?? string.Empty));
+        columns.Add(new($"{caption} SI ({QuantityUnits.Metric(kind)})", o => o.Readout(name)?.Metric is { } value ? Number(value) : string.Empty));
+    }
+
+    private static void AddWhenAny(List<CsvColumn> columns, IReadOnlyList<Observation> readings, string header, Func<Observation, int?> value)
+    {
+        if (readings.Any(o => value(o) is not null))
+        {
+            columns.Add(new(header, o => value(o) is { } v ? Whole(v) : string.Empty));
+        }
+    }
+
+    private static string Whole(int value) => LabFormat.Integer(value);
+
+    // Plain numbers a spreadsheet reads back: no grouping, at most four decimals.
+    private static string Number(double value) => value.ToString("0.####", CultureInfo.InvariantCulture);
+
+    private sealed record CsvColumn(string Header, Func<Observation, string> Value);
+}

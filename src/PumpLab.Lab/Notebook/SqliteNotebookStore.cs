@@ -1,0 +1,301 @@
+using System.Globalization;
+using System.Text.Json;
+using Microsoft.Data.Sqlite;
+using PumpLab.Lab.Core;
+
+namespace PumpLab.Lab.Notebook;
+
+/// <summary>
+/// The notebook kept in an SQLite database file. Every change is its own committed write, in a
+/// write-ahead log, so a process killed at any moment loses at most the change being written and
+/// the next open finds every earlier one. Commands are fixed texts with parameters; no text from
+/// outside ever becomes SQL. Faults come out as <see cref="NotebookStoreException"/>.
+/// </summary>
+public sealed class SqliteNotebookStore : INotebookStore
+{
+    private const string SessionColumns = "s.id, s.level, s.mode, s.started_at, s.ended_at, t.name, (SELECT count(*) FROM observations o WHERE o.session_id = s.id)";
+
+    private readonly SqliteConnection connection;
+
+    private SqliteNotebookStore(SqliteConnection connection, string path)
+    {
+        this.connection = connection;
+        Location = path;
+    }
+
+    public string Location { get; }
+
+    public bool IsPersistent => true;
+
+    /// <summary>
+    /// Opens the database file, creating it when missing, and brings its schema up to this build's.
+    /// Throws <see cref="SqliteException"/> as SQLite reports it; <see cref="NotebookStores"/> turns
+    /// those into the trainee's messages.
+    /// </summary>
+    internal static SqliteNotebookStore Open(string path, int schemaVersion)
+    {
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = false,
+
+            // Seconds a command waits for a lock another lab holds; a write of another lab takes microseconds.
+            DefaultTimeout = 1,
+        }.ToString());
+        try
+        {
+            connection.Open();
+
+            // Looked at before anything is written, so a database that is not ours stays byte for byte as it was.
+            if (NotebookSchema.HasForeignTables(connection))
+            {
+                throw new NotebookStoreException($"{path} is a database of another program; it is left as it is");
+            }
+
+            var version = NotebookSchema.VersionOf(connection);
+            if (version > schemaVersion)
+            {
+                throw new NotebookStoreException($"{path} was written by a newer PumpLab (notebook version {version}); it is left as it is");
+            }
+
+            Execute(connection, "PRAGMA journal_mode = WAL");
+            Execute(connection, "PRAGMA synchronous = NORMAL");
+            Execute(connection, "PRAGMA foreign_keys = ON");
+            NotebookSchema.Migrate(connection, schemaVersion);
+
+            // Taking the write lock once now finds a lab that holds it before any reading is lost to it.
+            using (var transaction = connection.BeginTransaction(deferred: false))
+            {
+                transaction.Commit();
+            }
+
+            return new SqliteNotebookStore(connection, path);
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    public NotebookSession BeginSession(GameProcessor.Level level, NotebookMode mode, DateTimeOffset startedAt, string? traineeName) => Guard(() =>
+    {
+        using var transaction = connection.BeginTransaction(deferred: false);
+        long? trainee = null;
+        if (!string.IsNullOrWhiteSpace(traineeName))
+        {
+            Run(transaction, "INSERT OR IGNORE INTO trainees (name) VALUES ($name)", ("$name", traineeName));
+            trainee = (long)Scalar(transaction, "SELECT id FROM trainees WHERE name = $name", ("$name", traineeName))!;
+        }
+
+        var id = (long)Scalar(
+            transaction,
+            "INSERT INTO sessions (trainee_id, level, mode, started_at) VALUES ($trainee, $level, $mode, $started) RETURNING id",
+            ("$trainee", trainee),
+            ("$level", level.ToString()),
+            ("$mode", mode.ToString()),
+            ("$started", Time(startedAt)))!;
+        transaction.Commit();
+        return new NotebookSession(id, level, mode, startedAt, null, string.IsNullOrWhiteSpace(traineeName) ? null : traineeName, 0);
+    });
+
+    public void EndSession(long sessionId, DateTimeOffset endedAt) =>
+        Guard(() => Run(null, "UPDATE sessions SET ended_at = $ended WHERE id = $id", ("$ended", Time(endedAt)), ("$id", sessionId)));
+
+    public void AddObservation(long sessionId, Observation o) => Guard(() =>
+    {
+        var c = o.Controls;
+        Run(
+            null,
+            """
+            INSERT INTO observations (session_id, number, lab_time, recorded_at, motor_id, running, speed, settling,
+                speed_dial_percent, keypad_set_point, target_speed, flow_percent, discharge_percent, plan, valves, readouts, note)
+            VALUES ($session, $number, $labTime, $recorded, $motor, $running, $speed, $settling,
+                $dial, $keypad, $target, $flow, $discharge, $plan, $valves, $readouts, $note)
+            """,
+            ("$session", sessionId),
+            ("$number", o.Number),
+            ("$labTime", o.LabTime),
+            ("$recorded", Time(o.RecordedAt)),
+            ("$motor", o.MotorId),
+            ("$running", o.IsRunning),
+            ("$speed", o.Speed),
+            ("$settling", o.IsSettling),
+            ("$dial", c.SpeedDialPercent),
+            ("$keypad", c.KeypadSetPoint),
+            ("$target", c.TargetSpeed),
+            ("$flow", c.FlowPercent),
+            ("$discharge", c.DischargePercent),
+            ("$plan", c.Plan is { } plan ? (int)plan : null),
+            ("$valves", JsonSerializer.Serialize([.. c.Valves.Select(v => new StoredValve(v.ValveId, v.IsOpen))], NotebookJsonContext.Default.ListStoredValve)),
+            ("$readouts", JsonSerializer.Serialize([.. o.Readouts.Select(StoredReadout.From)], NotebookJsonContext.Default.ListStoredReadout)),
+            ("$note", o.Note));
+    });
+
+    public void DeleteObservation(long sessionId, int number) =>
+        Guard(() => Run(null, "DELETE FROM observations WHERE session_id = $session AND number = $number", ("$session", sessionId), ("$number", number)));
+
+    public void SetNote(long sessionId, int number, string note) =>
+        Guard(() => Run(null, "UPDATE observations SET note = $note WHERE session_id = $session AND number = $number", ("$note", note), ("$session", sessionId), ("$number", number)));
+
+    public IReadOnlyList<NotebookSession> ListSessions() => Guard(() => Sessions($"SELECT {SessionColumns} FROM sessions s LEFT JOIN trainees t ON t.id = s.trainee_id ORDER BY s.id"));
+
+    public NotebookSession? FindSession(long sessionId) =>
+        Guard(() => Sessions($"SELECT {SessionColumns} FROM sessions s LEFT JOIN trainees t ON t.id = s.trainee_id WHERE s.id = $id", ("$id", sessionId)).FirstOrDefault());
+
+    public IReadOnlyList<Observation> LoadObservations(long sessionId) => Guard(() =>
+    {
+        var level = FindSession(sessionId)?.Level ?? throw new NotebookStoreException($"there is no session {sessionId}");
+        using var command = Command(
+            null,
+            """
+            SELECT number, lab_time, recorded_at, motor_id, running, speed, settling, speed_dial_percent, keypad_set_point,
+                target_speed, flow_percent, discharge_percent, plan, valves, readouts, note
+            FROM observations WHERE session_id = $session ORDER BY number
+            """,
+            ("$session", sessionId));
+        using var reader = command.ExecuteReader();
+        var readings = new List<Observation>();
+        while (reader.Read())
+        {
+            readings.Add(ReadObservation(reader, level));
+        }
+
+        return (IReadOnlyList<Observation>)readings;
+    });
+
+    public void SaveReport(NotebookReport report) => Guard(() => Run(
+        null,
+        "INSERT INTO reports (session_id, exercise, created_at, content) VALUES ($session, $exercise, $created, $content)",
+        ("$session", report.SessionId),
+        ("$exercise", report.Exercise),
+        ("$created", Time(report.CreatedAt)),
+        ("$content", report.Content)));
+
+    public IReadOnlyList<NotebookReport> LoadReports(long sessionId) => Guard(() =>
+    {
+        using var command = Command(null, "SELECT exercise, created_at, content FROM reports WHERE session_id = $session ORDER BY id", ("$session", sessionId));
+        using var reader = command.ExecuteReader();
+        var reports = new List<NotebookReport>();
+        while (reader.Read())
+        {
+            reports.Add(new NotebookReport(sessionId, reader.GetString(0), ParseTime(reader.GetString(1)), reader.GetString(2)));
+        }
+
+        return (IReadOnlyList<NotebookReport>)reports;
+    });
+
+    public void Dispose() => connection.Dispose();
+
+    private static Observation ReadObservation(SqliteDataReader r, GameProcessor.Level level)
+    {
+        var valves = JsonSerializer.Deserialize(r.GetString(13), NotebookJsonContext.Default.ListStoredValve) ?? [];
+        var readouts = JsonSerializer.Deserialize(r.GetString(14), NotebookJsonContext.Default.ListStoredReadout) ?? [];
+        var controls = new ControlSettings(
+            NullableInt(r, 7),
+            NullableInt(r, 8),
+            r.GetInt32(9),
+            NullableInt(r, 10),
+            NullableInt(r, 11),
+            r.IsDBNull(12) ? null : (GameProcessor.PlanAPI)r.GetInt32(12),
+            [.. valves.Select(v => new ValveSetting(v.Id, v.Open))]);
+        return new Observation(
+            r.GetInt32(0),
+            r.GetDouble(1),
+            ParseTime(r.GetString(2)),
+            level,
+            r.GetInt32(3),
+            r.GetBoolean(4),
+            r.GetInt32(5),
+            controls,
+            [.. readouts.Select(s => s.ToReadout())],
+            r.GetBoolean(6),
+            r.GetString(15));
+    }
+
+    private static int? NullableInt(SqliteDataReader r, int column) => r.IsDBNull(column) ? null : r.GetInt32(column);
+
+    private static string Time(DateTimeOffset time) => time.ToUniversalTime().ToString("O", CultureInfo.InvariantCulture);
+
+    private static DateTimeOffset ParseTime(string text) => DateTimeOffset.Parse(text, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind);
+
+    private static void Execute(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    // A session whose level or mode this build does not know is not listed rather than misread.
+    private List<NotebookSession> Sessions(string sql, params (string Name, object? Value)[] parameters)
+    {
+        using var command = Command(null, sql, parameters);
+        using var reader = command.ExecuteReader();
+        var sessions = new List<NotebookSession>();
+        while (reader.Read())
+        {
+            if (Enum.TryParse<GameProcessor.Level>(reader.GetString(1), out var level) && Enum.IsDefined(level)
+                && Enum.TryParse<NotebookMode>(reader.GetString(2), out var mode) && Enum.IsDefined(mode))
+            {
+                sessions.Add(new NotebookSession(
+                    reader.GetInt64(0),
+                    level,
+                    mode,
+                    ParseTime(reader.GetString(3)),
+                    reader.IsDBNull(4) ? null : ParseTime(reader.GetString(4)),
+                    reader.IsDBNull(5) ? null : reader.GetString(5),
+                    reader.GetInt32(6)));
+            }
+        }
+
+        return sessions;
+    }
+
+    private SqliteCommand Command(SqliteTransaction? transaction, string sql, params (string Name, object? Value)[] parameters)
+    {
+        var command = connection.CreateCommand();
+        command.Transaction = transaction;
+        command.CommandText = sql;
+        foreach (var (name, value) in parameters)
+        {
+            command.Parameters.AddWithValue(name, value ?? DBNull.Value);
+        }
+
+        return command;
+    }
+
+    private void Run(SqliteTransaction? transaction, string sql, params (string Name, object? Value)[] parameters)
+    {
+        using var command = Command(transaction, sql, parameters);
+        command.ExecuteNonQuery();
+    }
+
+    private object? Scalar(SqliteTransaction? transaction, string sql, params (string Name, object? Value)[] parameters)
+    {
+        using var command = Command(transaction, sql, parameters);
+        return command.ExecuteScalar();
+    }
+
+    private void Guard(Action action) => Guard(() =>
+    {
+        action();
+        return 0;
+    });
+
+    private T Guard<T>(Func<T> action)
+    {
+        try
+        {
+            return action();
+        }
+        catch (SqliteException e)
+        {
+            throw new NotebookStoreException(NotebookStores.Describe(e, Location), e);
+        }
+        catch (Exception e) when (e is JsonException or FormatException or InvalidCastException or IOException)
+        {
+            throw new NotebookStoreException($"{Location} holds a reading that cannot be read ({e.Message})", e);
+        }
+    }
+}

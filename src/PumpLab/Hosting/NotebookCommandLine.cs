@@ -1,0 +1,47 @@
+using System.CommandLine;
+
+namespace PumpLab.Hosting;
+
+/// <summary>
+/// The <c>notebook</c> verb: <c>notebook list</c> and <c>notebook export SESSION --csv FILE</c>, each
+/// taking <c>--notes DIR</c>, read the notebook without a window.
+/// </summary>
+internal static class NotebookCommandLine
+{
+    public static Command Command(Func<NotebookOptions, int> runNotebook)
+    {
+        var notebook = new Command("notebook", "Read the lab notebook without a window: list its sessions, or export one");
+        notebook.Subcommands.Add(List(runNotebook));
+        notebook.Subcommands.Add(Export(runNotebook));
+        return notebook;
+    }
+
+    private static Command List(Func<NotebookOptions, int> runNotebook)
+    {
+        var notes = HostOptionParsers.Notes();
+        var list = new Command("list", "Print every session, one a line: its number, level, mode, start, end, readings and trainee") { notes };
+        list.SetAction(result => runNotebook(new NotebookOptions(HostOptionParsers.NotesFolder(result.GetValue(notes)))));
+        return list;
+    }
+
+    // Each export format is an option of its own here; a run writes every one it is given.
+    private static Command Export(Func<NotebookOptions, int> runNotebook)
+    {
+        var session = new Argument<long>("SESSION") { Description = "The session's number, as notebook list prints it" };
+        var csv = new Option<string?>("--csv") { Description = "Write its readings to this CSV file (an existing file is not replaced)", HelpName = "FILE" };
+        var notes = HostOptionParsers.Notes();
+        var export = new Command("export", "Write a session's readings to a file") { session, csv, notes };
+        export.Validators.Add(result =>
+        {
+            if (result.GetResult(csv) is null)
+            {
+                result.AddError("notebook export needs --csv FILE.");
+            }
+        });
+        export.SetAction(result => runNotebook(new NotebookOptions(
+            HostOptionParsers.NotesFolder(result.GetValue(notes)),
+            result.GetValue(session),
+            result.GetValue(csv) is { } path ? Path.GetFullPath(path) : null)));
+        return export;
+    }
+}

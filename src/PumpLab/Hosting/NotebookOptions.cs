@@ -1,0 +1,7 @@
+namespace PumpLab.Hosting;
+
+/// <summary>A run of <c>pumplab notebook</c>: list the sessions, or export one.</summary>
+/// <param name="NotesPath">The notes folder, made absolute.</param>
+/// <param name="Session">The session to export; null to list them all.</param>
+/// <param name="CsvPath">Where the export's CSV goes.</param>
+internal sealed record NotebookOptions(string NotesPath, long? Session = null, string? CsvPath = null);

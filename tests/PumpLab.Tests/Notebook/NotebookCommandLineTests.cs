@@ -1,0 +1,134 @@
+using PumpLab.Hosting;
+using PumpLab.Lab.Core;
+using PumpLab.Lab.Notebook;
+
+namespace PumpLab.Tests.Notebook;
+
+/// <summary><c>pumplab notebook list|export</c>: what the command line takes, and what it prints and writes on a notebook.</summary>
+public sealed class NotebookCommandLineTests : IDisposable
+{
+    private static readonly DateTimeOffset Noon = new(2026, 12, 24, 12, 0, 0, TimeSpan.Zero);
+
+    private readonly string notes = Path.Combine(Path.GetTempPath(), "pumplab-cli-" + Guid.NewGuid().ToString("N"));
+
+    /// <summary>A command line, then the notes folder, session and CSV file it names.</summary>
+    public static TheoryData<string[], string, long?, string?> CommandLines => new()
+    {
+        { ["notebook", "list"], NotebookStores.DefaultFolder(), null, null },
+        { ["notebook", "list", "--notes", "class notes"], Path.GetFullPath("class notes"), null, null },
+        { ["notebook", "export", "3", "--csv", "out.csv"], NotebookStores.DefaultFolder(), 3, Path.GetFullPath("out.csv") },
+        { ["notebook", "export", "--notes", "/tmp/n", "12", "--csv", "/tmp/a.csv"], "/tmp/n", 12, "/tmp/a.csv" },
+    };
+
+    public void Dispose()
+    {
+        if (Directory.Exists(notes))
+        {
+            Directory.Delete(notes, recursive: true);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(CommandLines))]
+    public void NotebookRunsTheNotebookCommandInsteadOfTheHost(string[] args, string folder, long? session, string? csv)
+    {
+        NotebookOptions? given = null;
+
+        var exit = HostCommandLine.Run(args, TextWriter.Null, TextWriter.Null, _ => 9, _ => 9, options =>
+        {
+            given = options;
+            return 0;
+        });
+
+        Assert.Equal(0, exit);
+        Assert.Equal(new NotebookOptions(folder, session, csv), given);
+    }
+
+    [Theory]
+    [InlineData(new[] { "notebook" }, "Required command was not provided")]
+    [InlineData(new[] { "notebook", "export", "3" }, "notebook export needs --csv FILE.")]
+    [InlineData(new[] { "notebook", "export", "three", "--csv", "a.csv" }, "three")]
+    [InlineData(new[] { "notebook", "list", "extra" }, "extra")]
+    public void BadNotebookCommandLinesGetOneLineAndExitCodeTwo(string[] args, string mentioned)
+    {
+        var error = new StringWriter();
+
+        var exit = HostCommandLine.Run(args, TextWriter.Null, error, _ => 9, _ => 9, _ => 9);
+
+        Assert.Equal(HostCommandLine.BadUsageExitCode, exit);
+        Assert.Contains(mentioned, Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ListPrintsEverySessionOnALine()
+    {
+        MakeNotebook();
+        var output = new StringWriter();
+
+        Assert.Equal(0, NotebookCli.Run(new NotebookOptions(notes), output, TextWriter.Null));
+
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Equal(2, lines.Length);
+        Assert.Matches(@"^1\tLVE001\tDesktop\t2026-12-24 \d\d:00\t2026-12-24 \d\d:10\t2 readings\tAda$", lines[0]);
+        Assert.Matches(@"^2\tLVE004\tTouch\t2026-12-24 \d\d:00\t-\t0 readings\t-$", lines[1]);
+    }
+
+    [Fact]
+    public void ExportWritesTheSessionsCsvAndNeverReplacesAFile()
+    {
+        MakeNotebook();
+        var csv = Path.Combine(notes, "session 1.csv");
+        var output = new StringWriter();
+        var error = new StringWriter();
+
+        Assert.Equal(0, NotebookCli.Run(new NotebookOptions(notes, 1, csv), output, error));
+        var written = File.ReadAllText(csv);
+        Assert.Equal(NotebookCli.Failed, NotebookCli.Run(new NotebookOptions(notes, 1, csv), output, error));
+
+        Assert.Equal($"Exported 2 readings of session 1 to {csv}", output.ToString().Trim());
+        Assert.Equal($"PumpLab: {csv} exists and is not replaced; give another file name.", error.ToString().Trim());
+        Assert.Equal(3, written.Split("\r\n", StringSplitOptions.RemoveEmptyEntries).Length);
+        Assert.Equal(written, File.ReadAllText(csv));
+    }
+
+    [Fact]
+    public void AnUnknownSessionOrANotebookThatCannotBeOpenedFails()
+    {
+        MakeNotebook();
+        var error = new StringWriter();
+
+        Assert.Equal(NotebookCli.Failed, NotebookCli.Run(new NotebookOptions(notes, 7, Path.Combine(notes, "x.csv")), TextWriter.Null, error));
+        Assert.Equal("PumpLab: the notebook has no session 7; notebook list prints them.", error.ToString().Trim());
+        Assert.False(File.Exists(Path.Combine(notes, "x.csv")));
+
+        var blocked = Path.Combine(notes, "blocked");
+        File.WriteAllText(blocked, "a file where the folder should be");
+        error = new StringWriter();
+        Assert.Equal(NotebookCli.Failed, NotebookCli.Run(new NotebookOptions(Path.Combine(blocked, "notes")), TextWriter.Null, error));
+        Assert.Contains("cannot be created", error.ToString(), StringComparison.Ordinal);
+    }
+
+    private void MakeNotebook()
+    {
+        using var store = NotebookStores.Open(notes, TimeProvider.System).Store;
+        var first = store.BeginSession(GameProcessor.Level.LVE001, NotebookMode.Desktop, Noon, "Ada");
+        foreach (var number in new[] { 1, 2 })
+        {
+            store.AddObservation(first.Id, new Observation(
+                number,
+                number * 10,
+                Noon.AddSeconds(number * 10),
+                GameProcessor.Level.LVE001,
+                0,
+                true,
+                1800,
+                new ControlSettings(50, null, 1800, 50, null, null, []),
+                [ObservedReadout.From("FlowMeter", QuantityKind.Flow, "38.00", QuantityUnits.Gpm)],
+                false,
+                string.Empty));
+        }
+
+        store.EndSession(first.Id, Noon.AddMinutes(10));
+        store.BeginSession(GameProcessor.Level.LVE004, NotebookMode.Touch, Noon, null);
+    }
+}
