@@ -24,8 +24,20 @@ public static class NotebookCsv
 
     private static readonly UTF8Encoding Utf8WithMark = new(encoderShouldEmitUTF8Identifier: true);
 
-    /// <summary>The readout's quantity in words, for the header.</summary>
-    public static string Caption(string readout) => readout switch
+    /// <summary>The readout's quantity in words, for the header: "Discharge pressure", "Partner discharge pressure".</summary>
+    public static string Caption(string readout)
+    {
+        var partner = ObservationCapture.PartnerPrefix;
+        if (readout.StartsWith(partner, StringComparison.Ordinal) && readout.Length > partner.Length)
+        {
+            var own = Caption(readout[partner.Length..]);
+            return "Partner " + char.ToLowerInvariant(own[0]) + own[1..];
+        }
+
+        return OwnCaption(readout);
+    }
+
+    private static string OwnCaption(string readout) => readout switch
     {
         "MotorSpeed" => "Motor speed",
         "FlowMeter" => "Flow",

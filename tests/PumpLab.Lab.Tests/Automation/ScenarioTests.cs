@@ -1,5 +1,7 @@
 using PumpLab.Lab.Automation;
 using PumpLab.Lab.Core;
+using PumpLab.Lab.Notebook;
+using PumpLab.Lab.Tests.Notebook;
 
 namespace PumpLab.Lab.Tests.Automation;
 
@@ -16,13 +18,21 @@ public sealed class ScenarioTests
     {
         var output = new StringWriter();
         var error = new StringWriter();
+        using var notes = new NotesFolderFixture();
 
-        var exit = LabScript.Run(File.ReadAllText(ScenarioFile(level)), new LabSceneSource(), output, error);
+        var exit = LabScript.Run(File.ReadAllText(ScenarioFile(level)), new LabSceneSource(), output, error, notes: NotebookStores.Open(notes.Folder, TimeProvider.System));
 
         Assert.True(exit == ScriptExitCode.Passed, error.ToString());
         Assert.Empty(error.ToString());
         Assert.Equal(level, GameProcessor.Instance.LevelUI);
         Assert.NotEmpty(output.ToString());
+
+        // Its measurement series is in the notebook, and exported as CSV with a row for each reading.
+        var readings = NotebookManager.Current!.Observations;
+        Assert.InRange(readings.Count, 3, 10);
+        var csv = Assert.Single(Directory.GetFiles(notes.Folder, level + "-*.csv"));
+        Assert.Equal(readings.Count + 1, File.ReadAllText(csv).Split("\r\n", StringSplitOptions.RemoveEmptyEntries).Length);
+        NotebookManager.Close();
     }
 
     [Fact]

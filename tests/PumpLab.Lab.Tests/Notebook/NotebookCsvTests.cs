@@ -53,6 +53,15 @@ public sealed class NotebookCsvTests : IDisposable
     }
 
     [Theory]
+    [InlineData("Discharge", "Discharge pressure")]
+    [InlineData("G3", "G3 pressure")]
+    [InlineData("HPValue", "Drive power")]
+    [InlineData("PartnerDischarge", "Partner discharge pressure")]
+    [InlineData("PartnerSpeed", "Partner speed")]
+    [InlineData("Partner", "Partner")]
+    public void EachReadoutIsNamedInWordsInTheHeader(string readout, string caption) => Assert.Equal(caption, NotebookCsv.Caption(readout));
+
+    [Theory]
     [MemberData(nameof(AwkwardNotes))]
     public void ANoteOfAnyContentComesBackUnchanged(string note)
     {
