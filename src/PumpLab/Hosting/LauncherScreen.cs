@@ -15,7 +15,14 @@ internal static class LauncherScreen
 {
     public const string CanvasName = "Launcher";
 
-    private static readonly Vector2 CardSize = new(660f, 560f);
+    private const float RowsTop = 124f;
+    private const float RowPitch = 74f;
+
+    // The mode choice and Quit, under the last level's row.
+    private const float BelowRows = 140f;
+
+    // As tall as the level rows need, so that a further level pushes the mode choice and Quit down.
+    private static readonly Vector2 CardSize = new(660f, RowsTop + (RowPitch * LauncherLevels.All.Count) + BelowRows);
     private static readonly Vector2 Top = new(0.5f, 1f);
 
     public static SceneObject Build(Scene scene, LabSession session, IReadOnlyList<GameProcessor.Level> built)
@@ -29,7 +36,7 @@ internal static class LauncherScreen
         Text(card, "Title", 30f, 44f, "PumpLab", 40, HostUi.Ink);
         Text(card, "Subtitle", 78f, 24f, "Centrifugal pump test rig - training lab", 20, HostUi.InkQuiet);
 
-        var y = 124f;
+        var y = RowsTop;
         foreach (var (level, trains) in LauncherLevels.All)
         {
             var row = HostUi.Node(card.SceneObject, level.ToString(), Top, Top, new Vector2(0f, -y), new Vector2(CardSize.X - 80f, 62f));
@@ -40,7 +47,7 @@ internal static class LauncherScreen
             HostUi.Label(name, level.ToString(), 24, HostUi.Ink, TextAnchor.MiddleLeft);
             var line = HostUi.Node(row.SceneObject, "Trains", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(150f, 0f), new Vector2(CardSize.X - 250f, 40f));
             HostUi.Label(line, trains, 20, HostUi.Ink, TextAnchor.MiddleLeft);
-            y += 74f;
+            y += RowPitch;
         }
 
         AddModeChoice(card, session, y + 6f);
