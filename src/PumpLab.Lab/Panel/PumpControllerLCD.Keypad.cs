@@ -9,8 +9,9 @@ public sealed partial class PumpControllerLCD
     private const float SpeedStep = 100f;
 
     /// <summary>
-    /// One key press. Automatic mode takes only the mode key; manual mode types digits and the
-    /// period, steps with UP and DOWN, settles with Enter and erases with Backspace.
+    /// One key press. Automatic mode takes only the mode key (the first digit pressed there shows
+    /// that the mode key leads to manual entry); manual mode types digits and the period, steps
+    /// with UP and DOWN, settles with Enter and erases with Backspace.
     /// </summary>
     public void KeyboardKeyPressed(KeyboardID id)
     {
@@ -22,6 +23,13 @@ public sealed partial class PumpControllerLCD
 
         if (!isOverride)
         {
+            // The digit is not taken; the first one tells the trainee where manual entry is.
+            if (id is >= KeyboardID.Zero and <= KeyboardID.Nine && !isModeHintShown)
+            {
+                isModeHintShown = true;
+                Show(PumpElementType.Description, ModeHintText);
+            }
+
             return;
         }
 

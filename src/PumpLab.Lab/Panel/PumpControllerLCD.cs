@@ -22,6 +22,9 @@ public sealed partial class PumpControllerLCD : Component
     private const string DeceleratingText = "Speed Decelerating";
     private const string EnteringText = "Entering RPM...";
 
+    /// <summary>Shown the first time a digit is pressed in automatic mode, which ignores it.</summary>
+    public const string ModeHintText = "AUTO/MAN for manual entry";
+
     /// <summary>The motor set this drive serves, 0 to 3.</summary>
     public int MotorID;
 
@@ -30,6 +33,9 @@ public sealed partial class PumpControllerLCD : Component
     public Dictionary<PumpElementType, PumpControlElement> Elements = [];
 
     private bool isOverride;
+
+    /// <summary>A digit was pressed in automatic mode and the status line said how to key in a speed.</summary>
+    private bool isModeHintShown;
 
     /// <summary>The motor set's power state as this panel last saw it.</summary>
     private bool isOn;

@@ -5,6 +5,7 @@ using PumpLab.Engine.Physics;
 using PumpLab.Engine.Rendering;
 using PumpLab.Lab.Scenes.Geometry;
 using PumpLab.Lab.Scenes.Look;
+using PumpLab.Lab.View;
 
 namespace PumpLab.Lab.Scenes;
 
@@ -19,6 +20,7 @@ internal static class LabRoomBuilder
     public const float Height = 3.6f;
 
     private const float WallThickness = 0.2f;
+    private const float CameraMargin = 0.15f;
 
     // The single-set rig's walkway: round the loop from the set to its tank.
     private static readonly Vector2 RigWalkwayMin = new(-3.7f, -0.35f);
@@ -32,6 +34,11 @@ internal static class LabRoomBuilder
         scene.AmbientLight = new Color(0.34f, 0.35f, 0.38f);
         var room = PartShapes.Group(scene, "Lab Room", null, Vector3.Zero);
         var t = room.Transform;
+
+        // The camera keeps a hand's breadth off the walls, floor and ceiling, more than its near clip.
+        var cameraRoom = room.AddComponent<CameraRoom>();
+        cameraRoom.Min = new Vector3(-HalfWidth + CameraMargin, CameraMargin, -HalfDepth + CameraMargin);
+        cameraRoom.Max = new Vector3(HalfWidth - CameraMargin, Height - CameraMargin, HalfDepth - CameraMargin);
         PartShapes.Box(scene, "Floor", t, new Vector3(0f, -0.05f, 0f), new Vector3(HalfWidth * 2f, 0.1f, HalfDepth * 2f), LabMaterials.Painted(LabColors.Floor));
         // Unlit: no lamp of the bay shines up at it, and a dark ceiling reads as a night sky.
         var ceiling = LabMaterials.Matte(LabColors.Ceiling);

@@ -124,7 +124,48 @@ public static partial class CameraManager
                 camera.LocalEulerAngles = Vector3.Zero;
                 var fitted = GetCameraPosToFitInView(item, bounds);
                 camera.LocalRotation = rotation;
-                return (fitted + item.Offset, item.Transform.LocalRotation);
+                var turned = item.Transform.LocalRotation;
+                return (InsideRoom(fitted + item.Offset, Vector3.Transform(Vector3.UnitZ, turned)), turned);
         }
+    }
+
+    /// <summary>
+    /// The position, or the nearest one ahead of it along the view that lies in the room: the view
+    /// then shows its target tighter rather than from behind a wall. Unchanged where the view cannot
+    /// reach the room.
+    /// </summary>
+    private static Vector3 InsideRoom(Vector3 position, Vector3 forward)
+    {
+        if (room is not { } inside)
+        {
+            return position;
+        }
+
+        var ahead = 0f;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var below = inside.Min[axis] - position[axis];
+            var above = position[axis] - inside.Max[axis];
+            if (below > 0f)
+            {
+                if (forward[axis] <= 0f)
+                {
+                    return position;
+                }
+
+                ahead = MathF.Max(ahead, below / forward[axis]);
+            }
+            else if (above > 0f)
+            {
+                if (forward[axis] >= 0f)
+                {
+                    return position;
+                }
+
+                ahead = MathF.Max(ahead, above / -forward[axis]);
+            }
+        }
+
+        return position + (forward * ahead);
     }
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using PumpLab.Engine;
+using PumpLab.Engine.Mathematics;
 using PumpLab.Engine.Physics;
 using PumpLab.Engine.Rendering;
 using PumpLab.Lab.Core;
@@ -35,6 +36,9 @@ public static partial class CameraManager
     // The object the running or last flight left; an interrupting focus change gives its collider back.
     private static FocusableObject? lastFocusedObject;
 
+    // Where the camera may stand; none: anywhere.
+    private static Bounds? room;
+
     static CameraManager() => ResetCameraManager();
 
     /// <summary>The per-frame hook of the lab controller. Flights advance as routines of their own, so it does nothing.</summary>
@@ -69,8 +73,12 @@ public static partial class CameraManager
         currentAnimation = null;
         processor = null;
         lastFocusedObject = null;
+        room = null;
         FocusList = [];
     }
+
+    /// <summary>The space the camera may stand in; a close-up fitted beyond it stands at its edge.</summary>
+    public static void RegisterRoom(Bounds inside) => room = inside;
 
     private static bool IsDetailView(FocusType focus) => focus is not (FocusType.None or FocusType.Character or FocusType.ControlBox);
 

@@ -51,6 +51,9 @@ public sealed class MouseLook : Component
 
     private bool pressTakenByUi;
 
+    /// <summary>The view was turned by the mouse in the last frame: this frame's mouse movement is the hand's look.</summary>
+    private bool isLooking;
+
     private enum ButtonEvent
     {
         Down,
@@ -89,11 +92,16 @@ public sealed class MouseLook : Component
             Runtime.CursorLocked = true;
         }
 
+        // The lab opens in the walking view with the look already holding the cursor.
+        isLooking = true;
+
         cam = GetComponent<Camera>()!;
     }
 
     protected override void Update()
     {
+        var wasLooking = isLooking;
+        isLooking = false;
         if (Debugger.DebugEnabled)
         {
             return;
@@ -105,13 +113,20 @@ public sealed class MouseLook : Component
             return;
         }
 
-        if (gameLostFocus || CameraManager.CurrentFocus != FocusType.Character)
+        // While the camera flies back to the body, turning the body would swing the half-way camera
+        // round it and through the walls: looking and walking wait for the camera to arrive.
+        if (gameLostFocus || CameraManager.CurrentFocus != FocusType.Character || CameraManager.isAnimating)
         {
             return;
         }
 
         var dt = Runtime.Time.DeltaTime;
-        Look(processor, dt);
+        isLooking = true;
+
+        // The mouse's movement in the frame the look takes over again (the cursor locked again after a
+        // close-up, the overlay or the page's hold) is the hand's way to EXIT or to the click that
+        // gave the view back, not a look: it is not turned by.
+        Look(processor, dt, useMouse: wasLooking);
         Walk(processor, dt);
     }
 
@@ -207,14 +222,14 @@ public sealed class MouseLook : Component
         }
     }
 
-    private void Look(GameProcessor processor, float dt)
+    private void Look(GameProcessor processor, float dt, bool useMouse)
     {
-        float yaw;
+        var yaw = 0f;
         if (processor.isMobile)
         {
             yaw = (processor.MoveJoystick?.Horizontal ?? 0f) * Sensitivity * 0.5f * dt;
         }
-        else
+        else if (useMouse)
         {
             yaw = Runtime.Input.GetAxis("Mouse X") * Sensitivity * MouseReferenceFrameTime;
             XRotation -= Runtime.Input.GetAxis("Mouse Y") * Sensitivity * MouseReferenceFrameTime;

@@ -5,7 +5,8 @@ namespace PumpLab.Input;
 
 /// <summary>
 /// Turns one frame of platform input into the engine's snapshot: pointer in engine pixels (the
-/// centre of the screen while the cursor is locked), mouse movement as axis units with up positive,
+/// centre of the screen while the cursor is locked), mouse movement as axis units with up positive
+/// (none in the first frame of a lock),
 /// the primary (left) button, W/A/S/D and the arrow keys as the "Horizontal" and "Vertical" axes,
 /// key presses and releases, and touches with their phases. With <see cref="MouseActsAsFinger"/>
 /// the held left button is also finger 0 (began, moved, ended), so a mouse taps and steers the
@@ -19,6 +20,7 @@ internal sealed class InputTranslator
 
     private readonly TouchTracker touches = new();
     private readonly List<TouchPoint> mouseFinger = new(1);
+    private bool wasCursorLocked;
 
     /// <summary>Touch mode: the left mouse button is also a finger when the platform reports none.</summary>
     public bool MouseActsAsFinger { get; set; }
@@ -29,7 +31,10 @@ internal sealed class InputTranslator
         target.PointerPosition = platform.CursorLocked
             ? new Vector2(screenWidth / 2f, screenHeight / 2f)
             : ScreenCoordinates.ToEngine(platform.MousePosition, screenHeight);
-        target.MouseDelta = new Vector2(platform.MouseDelta.X, -platform.MouseDelta.Y) * InputState.MouseAxisPerPixel;
+        // The first frame under a new lock carries the cursor's jump to where the lock holds it, not a hand movement.
+        var newlyLocked = platform.CursorLocked && !wasCursorLocked;
+        wasCursorLocked = platform.CursorLocked;
+        target.MouseDelta = newlyLocked ? Vector2.Zero : new Vector2(platform.MouseDelta.X, -platform.MouseDelta.Y) * InputState.MouseAxisPerPixel;
         target.PrimaryDown = platform.PrimaryPressed;
         target.PrimaryHeld = platform.PrimaryDown || platform.PrimaryPressed;
         target.PrimaryUp = platform.PrimaryReleased;

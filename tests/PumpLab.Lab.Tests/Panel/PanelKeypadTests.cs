@@ -14,8 +14,31 @@ public sealed class PanelKeypadTests
         PumpElementType.RPMSet, PumpElementType.Override, PumpElementType.Cursor,
     ];
 
+    [Fact]
+    public void TheFirstDigitPressedInAutomaticModeIsIgnoredButSaysThatTheModeKeyLeadsToManualEntry()
+    {
+        var rig = PanelRig.Load(setPoint: "600");
+        rig.Power(true);
+        var before = Snapshot(rig);
+
+        rig.Press(KeyboardID.Five);
+
+        Assert.Equal(ModeHintText, rig.Text(PumpElementType.Description));
+        Assert.Equal(before.Skip(1), Snapshot(rig).Skip(1));
+        Assert.Equal(600, rig.TargetSpeed);
+
+        // Said once: later digits change nothing, and the mode key still leads to manual entry.
+        rig.Host.Step();
+        var shown = Snapshot(rig);
+        rig.Press(KeyboardID.Seven, KeyboardID.Zero);
+        Assert.Equal(shown, Snapshot(rig));
+
+        rig.Press(KeyboardID.AutoManual);
+        rig.Type("750");
+        Assert.Equal("750", rig.Text(PumpElementType.RPMSet));
+    }
+
     [Theory]
-    [InlineData(KeyboardID.Five, false)]
     [InlineData(KeyboardID.Period, false)]
     [InlineData(KeyboardID.Enter, false)]
     [InlineData(KeyboardID.UP, false)]
@@ -235,6 +258,7 @@ public sealed class PanelKeypadTests
         Assert.Equal("spare", spareSetPoint.GetValue());
     }
 
+    // The status line first.
     private static string[] Snapshot(PanelRig rig) =>
         [.. Fields.Select(f => $"{rig.Text(f)}|{rig.IsShown(f)}")];
 }

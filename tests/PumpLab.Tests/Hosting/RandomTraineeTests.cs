@@ -45,11 +45,15 @@ public sealed class RandomTraineeTests
             trainee.Frame();
             Assert.Empty(trainee.Host.LogSink.Errors.Select(e => $"frame {frame}: {e.Message}"));
 
-            // Between flights only: a flight back to the walking body swings the camera round the body as it turns.
-            if (trainee.Session.IsInLab && !CameraManager.isAnimating)
+            // Flights too: the walker waits for a flight back before turning, or it would swing the camera through a wall.
+            if (trainee.Session.IsInLab)
             {
-                views.Add(CameraManager.CurrentFocus);
-                var room = Room(trainee.Host.Scene);
+                if (!CameraManager.isAnimating)
+                {
+                    views.Add(CameraManager.CurrentFocus);
+                }
+
+                var room = LabRoom.Inside(trainee.Host.Scene);
                 var eye = trainee.Host.Runtime.CurrentCamera!.Transform.Position;
                 Assert.True(room.Contains(eye), $"frame {frame}: the eye is at {eye}, outside the room {room.Min}..{room.Max}");
             }
@@ -75,16 +79,6 @@ public sealed class RandomTraineeTests
         Assert.False(trainee.Session.IsFinished, "the app ended");
         Assert.True(trainee.LabsEntered > 1, "the trainee did not get into the lab twice");
         Assert.True(views.Count >= 3, "the trainee saw only " + string.Join(", ", views));
-    }
-
-    // Between the four walls, the floor and the top of the walls.
-    private static Bounds Room(Scene scene)
-    {
-        Bounds Wall(string name) => scene.Find(name)!.GetComponent<BoxCollider>()!.Bounds;
-        var (left, right, front, back) = (Wall("Left Wall"), Wall("Right Wall"), Wall("Front Wall"), Wall("Back Wall"));
-        var min = new Vector3(left.Max.X, 0f, front.Max.Z);
-        var max = new Vector3(right.Min.X, left.Max.Y, back.Min.Z);
-        return new Bounds((min + max) / 2f, max - min);
     }
 
     // What the frame would show that its view does not hold: items of other views, or the developer overlay while it is off.

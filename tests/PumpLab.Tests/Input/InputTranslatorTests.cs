@@ -28,6 +28,20 @@ public sealed class InputTranslatorTests
     }
 
     [Fact]
+    public void TheFirstFrameUnderANewLockCarriesNoMouseMovement()
+    {
+        platform.MouseDelta = new Vector2(400f, -300f);
+        Fill();
+        platform.CursorLocked = true;
+        Fill();
+        Assert.Equal(Vector2.Zero, input.MouseDelta);
+
+        platform.MouseDelta = new Vector2(10f, 0f);
+        Fill();
+        Assert.Equal(1f, input.GetAxis("Mouse X"), 4);
+    }
+
+    [Fact]
     public void LockedCursorPointsAtTheCentreOfTheScreen()
     {
         platform.MousePosition = new Vector2(5000f, -300f);

@@ -81,6 +81,14 @@ internal sealed class TraineeHand
         Frame();
     }
 
+    /// <summary>The mouse moves by that many window pixels (Y down) within one frame; under a locked cursor only the movement counts.</summary>
+    public void Nudge(Vector2 windowPixels)
+    {
+        platform.MouseDelta = windowPixels;
+        platform.MousePosition += windowPixels;
+        Frame();
+    }
+
     /// <summary>The button goes down where the hand is, over one frame, in which the hand may also arrive there.</summary>
     public void Press(Vector2 enginePoint)
     {
