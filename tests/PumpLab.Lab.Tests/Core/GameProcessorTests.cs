@@ -59,7 +59,7 @@ public sealed class GameProcessorTests
     [Theory]
     [InlineData(Level.LVE001, LayerType.Character)]
     [InlineData(Level.LVE004, LayerType.Character)]
-    [InlineData((Level)4, LayerType.None)]
+    [InlineData((Level)9, LayerType.None)]
     public void BeforeItsFirstFrameTheControllerShowsTheWalkingLayerOfALevel(Level level, LayerType shown)
     {
         var host = LabScene.Load(level);

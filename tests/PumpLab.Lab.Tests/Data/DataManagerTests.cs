@@ -108,7 +108,7 @@ public sealed class DataManagerTests
         var current = DataManager.CurrentData;
         var target = DataManager.TargetData;
 
-        DataManager.SetDataForLevel((Level)4);
+        DataManager.SetDataForLevel((Level)9);
 
         Assert.Same(tables, DataManager.PumpStats);
         Assert.Same(current, DataManager.CurrentData);

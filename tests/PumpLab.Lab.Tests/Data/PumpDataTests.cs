@@ -18,7 +18,7 @@ public sealed class PumpDataTests
             ]
         },
         { Level.LVE004, [PumpDataType.Flow, PumpDataType.DischargePressure, PumpDataType.SuctionPressure, PumpDataType.Power, PumpDataType.Temperature] },
-        { (Level)4, [] },
+        { (Level)9, [] },
         { (Level)(-1), [] },
     };
 
