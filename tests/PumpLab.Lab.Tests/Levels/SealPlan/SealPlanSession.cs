@@ -3,7 +3,6 @@ using PumpLab.Engine.Effects;
 using PumpLab.Lab.Automation;
 using PumpLab.Lab.Controls;
 using PumpLab.Lab.Core;
-using PumpLab.Lab.Tests.Core;
 using PumpLab.Lab.Tests.Scenes;
 using static PumpLab.Lab.Core.GUIManager;
 
