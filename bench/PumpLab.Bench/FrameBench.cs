@@ -5,19 +5,25 @@ using PumpLab.Lab.Controls;
 using PumpLab.Lab.Core;
 using PumpLab.Lab.Scenes;
 using PumpLab.Rendering;
+using PumpLab.Rendering.Ui;
+using PumpLab.Video;
 using Raylib_cs;
 
 namespace PumpLab.Bench;
 
 /// <summary>
 /// Times lab frames in a window the way the desktop host draws them (multisampled unless the GL
-/// driver is a software one, no vsync):
+/// driver is a software one, no vsync), the screen UI included:
 /// engine step, render and buffer swap per frame, the CPU time of all threads (software GL shades on
-/// every core), and the managed bytes the renderer allocates.
-/// Usage: PumpLab.Bench [--level LVE001..LVE004] [--running] [--frames N] [--width W] [--height H]
-/// [--msaa|--no-msaa] [--one-part] [--screenshot FILE]; without a level it draws the demo rig with
-/// every kind of item in it. --running starts the first motor set at half speed and lets it run up
-/// first. --one-part hands each frame's draws to a software rasterizer only at the swap.
+/// every core), and the managed bytes the renderer allocates. Bare frames (clear and present, the
+/// least a frame can cost) are timed in the same run, in blocks between the lab's, and the lab's
+/// frame is given as a multiple of the bare one, median and 95th percentile: a figure that holds
+/// on a shared machine.
+/// Usage: PumpLab.Bench [--level LVE001..LVE004] [--quality auto|high|medium|low] [--running]
+/// [--frames N] [--width W] [--height H] [--msaa|--no-msaa] [--one-part] [--screenshot FILE];
+/// without a level it draws the demo rig with every kind of item in it. --running starts the first
+/// motor set at half speed and lets it run up first. --one-part hands each frame's draws to a
+/// software rasterizer only at the swap. --bare times only bare frames.
 /// With --startup it times the app's start instead (<see cref="StartupBench"/>).
 /// </summary>
 internal static class FrameBench
@@ -26,6 +32,9 @@ internal static class FrameBench
     private const int WarmUpFrames = StaticBatcher.SettleFrames + 30;
     private const float FrameTime = 1f / 60f;
     private const int RunUpFrames = 300;
+
+    // Lab and bare frames alternate in blocks this long, so both see the same load on the machine.
+    private const int Block = 30;
 
     public static int Run(string[] args)
     {
@@ -42,7 +51,25 @@ internal static class FrameBench
         Console.WriteLine($"GL renderer: {GlDriver.RendererName()}, {GlDriver.SamplesPerPixel()} samples per pixel");
         try
         {
-            return Measure(Option(args, "--level"), frames, screenshot, args.Contains("--running"), args.Contains("--one-part"));
+            if (args.Contains("--bare"))
+            {
+                var bare = new double[frames];
+                for (var i = 0; i < frames; i++)
+                {
+                    bare[i] = BareFrame();
+                }
+
+                ReportBare(bare);
+                return 0;
+            }
+
+            if (QualityOption(args) is not { } quality)
+            {
+                Console.Error.WriteLine($"--quality takes auto, high, medium or low, not '{Option(args, "--quality")}'");
+                return 2;
+            }
+
+            return Measure(Option(args, "--level"), frames, screenshot, args.Contains("--running"), args.Contains("--one-part"), quality);
         }
         finally
         {
@@ -63,7 +90,7 @@ internal static class FrameBench
         return WindowOpening.Open(width, height, "PumpLab bench", 0);
     }
 
-    private static int Measure(string? level, int frames, string? screenshot, bool running, bool onePart)
+    private static int Measure(string? level, int frames, string? screenshot, bool running, bool onePart, ViewQuality quality)
     {
         var runtime = new Runtime();
         runtime.Screen.Width = Raylib.GetRenderWidth();
@@ -91,9 +118,13 @@ internal static class FrameBench
             return 1;
         }
 
+        quality.UseDriver(GlDriver.IsSoftware(GlDriver.RendererName()));
+        using var video = new VideoBackend();
+        using var ui = new UiRenderer(runtime, video);
+        var view = new LabView(runtime, renderer, ui, quality);
         for (var i = 0; i < WarmUpFrames; i++)
         {
-            Frame(runtime, renderer);
+            Frame(view);
         }
 
         if (running)
@@ -101,24 +132,40 @@ internal static class FrameBench
             StartFirstSet(runtime);
             for (var i = 0; i < RunUpFrames; i++)
             {
-                Frame(runtime, renderer);
+                Frame(view);
             }
         }
 
         var costs = new FrameCost[frames];
+        var bare = new double[frames];
+        var cpu = TimeSpan.Zero;
         var process = Process.GetCurrentProcess();
-        var cpuBefore = process.TotalProcessorTime;
-        for (var i = 0; i < frames; i++)
+        for (var start = 0; start < frames; start += Block)
         {
-            costs[i] = Frame(runtime, renderer);
+            var end = Math.Min(frames, start + Block);
+            process.Refresh();
+            var cpuBefore = process.TotalProcessorTime;
+            for (var i = start; i < end; i++)
+            {
+                costs[i] = Frame(view);
+            }
+
+            process.Refresh();
+            cpu += process.TotalProcessorTime - cpuBefore;
+            for (var i = start; i < end; i++)
+            {
+                bare[i] = BareFrame();
+            }
         }
 
-        process.Refresh();
-        Report(costs, runtime, renderer, (process.TotalProcessorTime - cpuBefore).TotalMilliseconds / frames);
+        Report(costs, runtime, renderer, cpu.TotalMilliseconds / frames, quality);
+        ReportBare(bare);
+        Console.WriteLine($"lab/bare: median {Median(costs.Select(c => c.Total)) / Median(bare):F2}x, 95th {Percentile95(costs.Select(c => c.Total)) / Percentile95(bare):F2}x");
+        Console.WriteLine($"peak memory (RSS): {PeakResidentMegabytes()} MB");
         if (screenshot is not null)
         {
             Raylib.BeginDrawing();
-            renderer.Render();
+            view.Draw();
             Rlgl.DrawRenderBatchActive();
             var image = Raylib.LoadImageFromScreen();
             Raylib.ExportImage(image, screenshot);
@@ -144,20 +191,20 @@ internal static class FrameBench
         scene.FindComponents<ToggleButton>(includeInactive: true).FirstOrDefault(b => b.IsStartButton && b.MotorId == 0)?.Toggle();
     }
 
-    private static FrameCost Frame(Runtime runtime, SceneRenderer renderer)
+    private static FrameCost Frame(LabView view)
     {
         var start = Stopwatch.GetTimestamp();
-        runtime.Step(FrameTime);
+        view.Runtime.Step(FrameTime);
         var stepped = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         var before = GC.GetAllocatedBytesForCurrentThread();
-        renderer.Render();
-        renderer.DrawScreenFades();
+        view.Draw();
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Rlgl.DrawRenderBatchActive();
         var drawn = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
         var swapped = Stopwatch.GetTimestamp();
+        view.Quality.FrameDrawn((float)Stopwatch.GetElapsedTime(start, swapped).TotalSeconds);
         return new FrameCost(
             Stopwatch.GetElapsedTime(start, stepped).TotalMilliseconds,
             Stopwatch.GetElapsedTime(stepped, drawn).TotalMilliseconds,
@@ -165,9 +212,52 @@ internal static class FrameBench
             allocated);
     }
 
-    private static void Report(FrameCost[] costs, Runtime runtime, SceneRenderer renderer, double cpuPerFrame)
+    // What a frame costs that draws nothing: clear the window and present it.
+    private static double BareFrame()
+    {
+        var start = Stopwatch.GetTimestamp();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        Raylib.EndDrawing();
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    private static void ReportBare(double[] bare) =>
+        Console.WriteLine($"bare frame ms: median {Median(bare):F2}, 95th {Percentile95(bare):F2}");
+
+    private static double Median(IEnumerable<double> times)
+    {
+        var sorted = times.Order().ToArray();
+        return sorted[sorted.Length / 2];
+    }
+
+    private static double Percentile95(IEnumerable<double> times)
+    {
+        var sorted = times.Order().ToArray();
+        return sorted[(int)(sorted.Length * 0.95)];
+    }
+
+    // The most memory the process has held in RAM so far (Linux reports it as VmHWM).
+    private static long PeakResidentMegabytes()
+    {
+        const string Field = "VmHWM:";
+        var line = File.Exists("/proc/self/status") ? File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith(Field, StringComparison.Ordinal)) : null;
+        return line is not null && long.TryParse(line[Field.Length..].Trim().Split(' ')[0], out var kilobytes) ? kilobytes / 1024 : -1;
+    }
+
+    private static ViewQuality? QualityOption(string[] args) => (Option(args, "--quality") ?? "high").ToLowerInvariant() switch
+    {
+        "auto" => new ViewQuality(QualityChoice.Auto),
+        "high" => new ViewQuality(QualityChoice.High),
+        "medium" => new ViewQuality(QualityChoice.Medium),
+        "low" => new ViewQuality(QualityChoice.Low),
+        _ => null,
+    };
+
+    private static void Report(FrameCost[] costs, Runtime runtime, SceneRenderer renderer, double cpuPerFrame, ViewQuality quality)
     {
         var times = costs.Select(c => c.Total).Order().ToArray();
+        Console.WriteLine($"{quality.Description} at the end");
         Console.WriteLine($"{times.Length} frames at {runtime.Screen.Width}x{runtime.Screen.Height}, {runtime.ActiveScene.Objects.Count} objects, {renderer.SurfacesDrawn} surfaces drawn, the opaque ones rasterized in {renderer.RasterParts} parts");
         Console.WriteLine($"frame ms: mean {times.Average():F2}, median {times[times.Length / 2]:F2}, 95th {times[(int)(times.Length * 0.95)]:F2}, max {times[^1]:F2}");
         Console.WriteLine($"mean ms: step {costs.Average(c => c.Step):F2}, draw {costs.Average(c => c.Draw):F2}, swap {costs.Average(c => c.Swap):F2}");

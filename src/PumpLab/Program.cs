@@ -1,6 +1,7 @@
 using PumpLab.Hosting;
 using PumpLab.Lab.Automation;
 using PumpLab.Lab.Scenes;
+using PumpLab.Rendering;
 
 namespace PumpLab;
 
@@ -13,11 +14,17 @@ internal static class Program
             args,
             Console.Out,
             Console.Error,
-            options => NotebookHost.RunThenClose(() => new DesktopHost(options, runtime =>
-            {
-                NotebookHost.Open(runtime, options);
-                return new LabSession(runtime, Scenes, options.Mode, options.Level);
-            }).Run()),
+            options => NotebookHost.RunThenClose(() => RunWindow(options)),
             script => ScriptHost.Run(script, new LabSceneSource(), Console.In, Console.Out, Console.Error),
             notebook => NotebookCli.Run(notebook, Console.Out, Console.Error));
+
+    private static int RunWindow(HostOptions options)
+    {
+        var quality = new ViewQuality(options.Quality ?? QualityChoice.Auto);
+        return new DesktopHost(options, quality, runtime =>
+        {
+            NotebookHost.Open(runtime, options);
+            return new LabSession(runtime, Scenes, options.Mode, options.Level, quality);
+        }).Run();
+    }
 }

@@ -18,7 +18,7 @@ namespace PumpLab.Hosting;
 /// and its screen-space UI. A screenshot run renders a fixed number of fixed-time frames, saves the
 /// last one as a PNG and ends.
 /// </summary>
-internal sealed class DesktopHost(HostOptions options, Func<Runtime, IHostFlow> createFlow)
+internal sealed class DesktopHost(HostOptions options, ViewQuality quality, Func<Runtime, IHostFlow> createFlow)
 {
     public const int FailureExitCode = 1;
 
@@ -100,11 +100,12 @@ internal sealed class DesktopHost(HostOptions options, Func<Runtime, IHostFlow> 
             return FailureExitCode;
         }
 
+        quality.UseDriver(GlDriver.IsSoftware(GlDriver.RendererName()));
         using var audio = AudioBackend.Open(runtime);
         using var video = new VideoBackend();
         using var ui = new UiRenderer(runtime, video);
         using var reader = new RaylibInputReader(runtime.Log);
-        Action<PumpLab.Engine.Rendering.Camera> drawCameraCanvases = ui.DrawCanvasesOf;
+        var view = new LabView(runtime, renderer, ui, quality);
         for (var frame = 1; !Raylib.WindowShouldClose() && !flow.IsFinished; frame++)
         {
             var frameTime = options.IsScreenshotRun ? HostOptions.FixedFrameTime : MathF.Min(Raylib.GetFrameTime(), MaxFrameTime);
@@ -120,10 +121,14 @@ internal sealed class DesktopHost(HostOptions options, Func<Runtime, IHostFlow> 
             screen.Apply(runtime.Screen, platform.KeysPressed[(int)Key.F11]);
             ApplyCursorLock(flow.CursorLocked);
 
+            if (!options.IsScreenshotRun)
+            {
+                // The frame just ended is the one Raylib timed; a screenshot run draws at the level's own scale.
+                quality.FrameDrawn(Raylib.GetFrameTime());
+            }
+
             Raylib.BeginDrawing();
-            renderer.Render(drawCameraCanvases);
-            ui.Draw();
-            renderer.DrawScreenFades();
+            view.Draw();
             if (options.ScreenshotPath is { } path && frame >= options.Frames)
             {
                 var saved = SaveScreenshot(path);

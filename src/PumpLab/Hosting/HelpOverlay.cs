@@ -4,6 +4,7 @@ using PumpLab.Engine.Input;
 using PumpLab.Engine.Rendering;
 using PumpLab.Engine.UI;
 using PumpLab.Lab.Core;
+using PumpLab.Rendering;
 
 namespace PumpLab.Hosting;
 
@@ -21,10 +22,13 @@ internal sealed class HelpOverlay : Component
     private SceneObject panel = null!;
     private UIText list = null!;
     private LabMode hostMode;
+    private ViewQuality? quality;
+    private bool isTouch;
+    private (RenderQuality Level, float Scale) described;
 
     public bool IsShown => panel.ActiveSelf;
 
-    public static HelpOverlay Build(Scene scene, LabMode mode)
+    public static HelpOverlay Build(Scene scene, LabMode mode, ViewQuality? quality = null)
     {
         var canvas = Canvas.Create(scene, CanvasName, sortOrder: 90);
         // Margins wide enough above and below that the panel stays clear of the lab's RETURN button at any window shape.
@@ -41,6 +45,7 @@ internal sealed class HelpOverlay : Component
         overlay.panel = panelRect.SceneObject;
         overlay.list = HostUi.Label(body, string.Empty, 20, HostUi.Ink, TextAnchor.UpperLeft);
         overlay.hostMode = mode;
+        overlay.quality = quality;
         panelRect.SceneObject.AddComponent<UIButton>().Clicked += overlay.Hide;
         button.Clicked += overlay.Toggle;
         panelRect.SceneObject.SetActive(false);
@@ -56,8 +61,8 @@ internal sealed class HelpOverlay : Component
         }
 
         // The lab controller's flag is the mode the lab really runs in; the host's choice stands in before there is one.
-        var isTouch = Runtime.ActiveScene.FindComponent<GameProcessor>()?.isMobile ?? hostMode == LabMode.Touch;
-        list.Text = HelpTexts.For(isTouch);
+        isTouch = Runtime.ActiveScene.FindComponent<GameProcessor>()?.isMobile ?? hostMode == LabMode.Touch;
+        Describe();
         panel.SetActive(true);
     }
 
@@ -69,5 +74,17 @@ internal sealed class HelpOverlay : Component
         {
             Toggle();
         }
+
+        // Auto resizes the view while the panel is open.
+        if (IsShown && quality is not null && (quality.Level, quality.Scale) != described)
+        {
+            Describe();
+        }
+    }
+
+    private void Describe()
+    {
+        list.Text = quality is null ? HelpTexts.For(isTouch) : HelpTexts.For(isTouch) + "\n\n" + quality.Description;
+        described = quality is null ? default : (quality.Level, quality.Scale);
     }
 }

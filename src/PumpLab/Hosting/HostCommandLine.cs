@@ -53,12 +53,13 @@ internal static class HostCommandLine
         var fullScreen = new Option<bool>("--fullscreen") { Description = "Start full screen (F11 flips it)" };
         var data = HostOptionParsers.Data();
         var seed = HostOptionParsers.Seed();
+        var quality = HostOptionParsers.Quality();
         var noVSync = new Option<bool>("--no-vsync") { Description = "Draw frames as fast as they come instead of at the display's rate" };
         var notes = HostOptionParsers.Notes();
 
         var root = new RootCommand("PumpLab: a 3D training lab of a centrifugal-pump test rig.")
         {
-            level, mode, width, height, fullScreen, data, seed, noVSync, screenshot, frames, notes,
+            level, mode, width, height, fullScreen, data, seed, quality, noVSync, screenshot, frames, notes,
         };
         AppVersion.Use(root);
         root.Validators.Add(result =>
@@ -81,6 +82,7 @@ internal static class HostCommandLine
             Seed = result.GetValue(seed),
             VSync = !result.GetValue(noVSync),
             NotesPath = HostOptionParsers.NotesFolder(result.GetValue(notes)),
+            Quality = result.GetValue(quality),
         }));
         if (runScript is not null)
         {

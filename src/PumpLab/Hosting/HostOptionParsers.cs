@@ -3,6 +3,7 @@ using System.Globalization;
 using PumpLab.Lab.Core;
 using PumpLab.Lab.Notebook;
 using PumpLab.Lab.Scenes;
+using PumpLab.Rendering;
 
 namespace PumpLab.Hosting;
 
@@ -55,6 +56,17 @@ internal static class HostOptionParsers
                 "touch" => (true, LabMode.Touch),
                 "desktop" => (true, LabMode.Desktop),
                 _ => (false, LabMode.Desktop),
+            });
+
+    public static Option<QualityChoice?> Quality() =>
+        Parsed<QualityChoice?>("--quality", "auto|high|medium|low", "How much of the look to draw: auto fits the 3D view to 60 fps, low suits a machine without a GPU", null, "auto, high, medium or low", text =>
+            text.ToLowerInvariant() switch
+            {
+                "auto" => (true, QualityChoice.Auto),
+                "high" => (true, QualityChoice.High),
+                "medium" => (true, QualityChoice.Medium),
+                "low" => (true, QualityChoice.Low),
+                _ => (false, null),
             });
 
     public static Option<ulong> Seed() =>

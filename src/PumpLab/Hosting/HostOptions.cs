@@ -1,5 +1,6 @@
 using PumpLab.Lab.Core;
 using PumpLab.Lab.Notebook;
+using PumpLab.Rendering;
 
 namespace PumpLab.Hosting;
 
@@ -50,6 +51,9 @@ internal sealed record HostOptions
 
     /// <summary>The notes folder (notebook and exports), made absolute.</summary>
     public string NotesPath { get; init; } = NotebookStores.DefaultFolder();
+
+    /// <summary>The quality asked for on the command line; null takes the one chosen last (Auto at first).</summary>
+    public QualityChoice? Quality { get; init; }
 
     /// <summary>The folder "data" beside the executable.</summary>
     public static string DefaultDataPath => Path.Combine(AppContext.BaseDirectory, "data");

@@ -1,6 +1,7 @@
 using PumpLab.Engine;
 using PumpLab.Engine.Input;
 using PumpLab.Lab.Core;
+using PumpLab.Rendering;
 
 namespace PumpLab.Hosting;
 
@@ -22,9 +23,10 @@ internal sealed class LabSession : IHostFlow
     private GameProcessor.Level? pendingLevel;
     private SceneObject? launcher;
 
-    public LabSession(Runtime runtime, LabSceneSet scenes, LabMode mode, GameProcessor.Level? level = null)
+    public LabSession(Runtime runtime, LabSceneSet scenes, LabMode mode, GameProcessor.Level? level = null, ViewQuality? quality = null)
     {
         this.runtime = runtime;
+        Quality = quality ?? new ViewQuality(QualityChoice.Auto);
         this.scenes = scenes;
         Mode = mode;
         pendingLevel = level;
@@ -35,6 +37,9 @@ internal sealed class LabSession : IHostFlow
 
     /// <summary>The mode the next lab starts in; the launcher changes it.</summary>
     public LabMode Mode { get; set; }
+
+    /// <summary>The quality the window draws at; the launcher changes it.</summary>
+    public ViewQuality Quality { get; }
 
     /// <summary>The level of the lab last handed over, if any.</summary>
     public GameProcessor.Level? Level { get; private set; }
@@ -99,7 +104,7 @@ internal sealed class LabSession : IHostFlow
         runtime.Scenes.Register(scenes.LabSceneName, scene =>
         {
             buildLab(scene);
-            HelpOverlay.Build(scene, Mode);
+            HelpOverlay.Build(scene, Mode, Quality);
             CursorHint.Build(scene, Cursor);
         });
         Level = level;

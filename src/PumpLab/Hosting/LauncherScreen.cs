@@ -3,13 +3,14 @@ using PumpLab.Engine;
 using PumpLab.Engine.Rendering;
 using PumpLab.Engine.UI;
 using PumpLab.Lab.Core;
+using PumpLab.Rendering;
 
 namespace PumpLab.Hosting;
 
 /// <summary>
 /// The launcher, built over the start-up scene as the host's own canvas: the title, a button per
 /// level with what it trains (faded where the level's lab is not built), the choice of touch or
-/// desktop mode, and quit.
+/// desktop mode, the quality of the look, and quit.
 /// </summary>
 internal static class LauncherScreen
 {
@@ -18,8 +19,8 @@ internal static class LauncherScreen
     private const float RowsTop = 124f;
     private const float RowPitch = 74f;
 
-    // The mode choice and Quit, under the last level's row.
-    private const float BelowRows = 140f;
+    // The mode and look choices and Quit, under the last level's row.
+    private const float BelowRows = 186f;
 
     // As tall as the level rows need, so that a further level pushes the mode choice and Quit down.
     private static readonly Vector2 CardSize = new(660f, RowsTop + (RowPitch * LauncherLevels.All.Count) + BelowRows);
@@ -51,6 +52,7 @@ internal static class LauncherScreen
         }
 
         AddModeChoice(card, session, y + 6f);
+        AddQualityChoice(card, session.Quality, y + 50f);
         var quit = HostUi.Node(card.SceneObject, "Quit", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(160f, 48f));
         HostUi.Button(quit, "Quit", 22, HostUi.ControlQuiet).Clicked += session.QuitApp;
         return canvas.SceneObject;
@@ -75,8 +77,35 @@ internal static class LauncherScreen
         touch.ValueChanged += _ => Pick(LabMode.Touch);
     }
 
-    private static UIRect Place(UIRect card, string name, float y, float x) =>
-        HostUi.Node(card.SceneObject, name, Top, Top, new Vector2(x, -y), new Vector2(180f, 32f));
+    /// <summary>One toggle per quality, acting as one choice as the mode's do.</summary>
+    private static void AddQualityChoice(UIRect card, ViewQuality quality, float y)
+    {
+        Text(card, "Quality", y, 32f, "Look:", 22, HostUi.InkQuiet, TextAnchor.MiddleLeft, x: -240f, width: 100f);
+        var choices = Enum.GetValues<QualityChoice>();
+        var toggles = new UIToggle[choices.Length];
+        void Pick(QualityChoice choice)
+        {
+            quality.Choose(choice);
+            for (var i = 0; i < choices.Length; i++)
+            {
+                toggles[i].SetIsOnWithoutNotify(choices[i] == choice);
+            }
+        }
+
+        var left = -175f;
+        for (var i = 0; i < choices.Length; i++)
+        {
+            var choice = choices[i];
+            var width = choice == QualityChoice.Medium ? 125f : 100f;
+            toggles[i] = HostUi.Toggle(Place(card, choice.ToString(), y, left + (width / 2f), width), choice.ToString(), 20);
+            left += width + 10f;
+            toggles[i].SetIsOnWithoutNotify(choice == quality.Choice);
+            toggles[i].ValueChanged += _ => Pick(choice);
+        }
+    }
+
+    private static UIRect Place(UIRect card, string name, float y, float x, float width = 180f) =>
+        HostUi.Node(card.SceneObject, name, Top, Top, new Vector2(x, -y), new Vector2(width, 32f));
 
     private static void Text(UIRect card, string name, float y, float height, string text, int size, Engine.Mathematics.Color color, TextAnchor anchor = TextAnchor.MiddleCenter, float x = 0f, float width = 0f)
     {

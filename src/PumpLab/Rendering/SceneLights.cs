@@ -64,6 +64,44 @@ internal sealed class SceneLights
         return reaching;
     }
 
+    /// <summary>
+    /// Of the point lights in the mask, the most strongly reaching the box, at most max of them: the
+    /// falloff at the nearest point of the box, which is what the light gives the surface at best.
+    /// </summary>
+    public int Strongest(int mask, Bounds box, int max)
+    {
+        if (BitOperations.PopCount((uint)mask) <= max)
+        {
+            return mask;
+        }
+
+        var chosen = 0;
+        for (var n = 0; n < max; n++)
+        {
+            var best = -1;
+            var bestReach = float.NegativeInfinity;
+            for (var i = 0; i < PointCount; i++)
+            {
+                if ((mask & ~chosen & (1 << i)) == 0)
+                {
+                    continue;
+                }
+
+                var nearest = Vector3.Clamp(pointPositions[i], box.Min, box.Max);
+                var reach = (1f - (Vector3.DistanceSquared(nearest, pointPositions[i]) * pointReachScales[i])) * MathF.Max(pointColors[i].X, MathF.Max(pointColors[i].Y, pointColors[i].Z));
+                if (reach > bestReach)
+                {
+                    bestReach = reach;
+                    best = i;
+                }
+            }
+
+            chosen |= 1 << best;
+        }
+
+        return chosen;
+    }
+
     public void Clear()
     {
         DirectionalCount = 0;

@@ -17,6 +17,9 @@ namespace PumpLab.Rendering;
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
+    // A scale this close to 1 draws straight to the window.
+    private const float FullScale = 0.995f;
+
     private static readonly Comparison<(float DistanceSquared, StaticBatch Batch)> NearestFirst = (x, y) => x.DistanceSquared.CompareTo(y.DistanceSquared);
 
     private readonly RenderQueue queue = new();
@@ -29,8 +32,10 @@ internal sealed class SceneRenderer : IDisposable
     private readonly BlendedPass blended;
     private readonly RasterHandOver handOver;
     private readonly Runtime runtime;
+    private readonly ScaledView scaledView = new();
 
     private ShadowMap? shadow;
+    private float drawScale = 1f;
 
     private SceneRenderer(Runtime runtime, LitShaders shaders, RasterHandOver handOver)
     {
@@ -60,6 +65,12 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Parts the last camera's opaque surfaces went to the rasterizer in, for the bench.</summary>
     public int RasterParts => handOver.Parts;
 
+    /// <summary>What the frames draw: lamps per surface, shadows, highlights.</summary>
+    public LookSettings Look { get; set; } = LookSettings.For(RenderQuality.High);
+
+    /// <summary>Share of the window's width and height the 3D view is drawn at (0.5 to 1); the screen UI is drawn at full size.</summary>
+    public float ViewScale { get; set; } = 1f;
+
     /// <summary>Draws every camera in order; afterEachCamera, if given, draws what belongs to a camera right after it (its canvases).</summary>
     public void Render(Action<Camera>? afterEachCamera = null)
     {
@@ -78,12 +89,20 @@ internal sealed class SceneRenderer : IDisposable
         else
         {
             var viewer = runtime.CurrentCamera!.Transform.Position;
-            shadow = shadows.Render(queue, batcher, meshes, viewer);
-            shaders.SetShadow(queue.Lights.ShadowLight, shadow);
-            for (var i = 0; i < cameras.Count; i++)
+            shadow = Look.Shadows ? shadows.Render(queue, batcher, meshes, viewer) : null;
+            shaders.SetShadow(Look.Shadows ? queue.Lights.ShadowLight : -1, shadow);
+            if (ViewScale >= FullScale)
             {
-                RenderCamera(cameras[i]);
-                afterEachCamera?.Invoke(cameras[i]);
+                drawScale = 1f;
+                for (var i = 0; i < cameras.Count; i++)
+                {
+                    RenderCamera(cameras[i]);
+                    afterEachCamera?.Invoke(cameras[i]);
+                }
+            }
+            else
+            {
+                RenderScaled(cameras, afterEachCamera);
             }
         }
     }
@@ -95,6 +114,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         runtime.Scenes.UnusedAssetsReleased -= ReleaseUnusedMeshes;
         blended.Dispose();
+        scaledView.Dispose();
         batcher.Dispose();
         shadows.Dispose();
         meshes.Dispose();
@@ -128,13 +148,34 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableScissorTest();
     }
 
+    // Every camera into the scaled view, then their canvases over the stretched view: the canvases
+    // must stay sharp, so they cannot go into the view between its cameras.
+    private void RenderScaled(IReadOnlyList<Camera> cameras, Action<Camera>? afterEachCamera)
+    {
+        var windowWidth = Raylib.GetRenderWidth();
+        var windowHeight = Raylib.GetRenderHeight();
+        scaledView.Begin(windowWidth, windowHeight, Math.Clamp(ViewScale, 0.1f, 1f));
+        drawScale = scaledView.Size.Width / (float)windowWidth;
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            RenderCamera(cameras[i]);
+        }
+
+        scaledView.End(windowWidth, windowHeight);
+        drawScale = 1f;
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            afterEachCamera?.Invoke(cameras[i]);
+        }
+    }
+
     private void RenderCamera(Camera camera)
     {
         var rect = camera.PixelRect;
-        var x = (int)MathF.Round(rect.X);
-        var y = (int)MathF.Round(rect.Y);
-        var width = (int)MathF.Round(rect.Width);
-        var height = (int)MathF.Round(rect.Height);
+        var x = (int)MathF.Round(rect.X * drawScale);
+        var y = (int)MathF.Round(rect.Y * drawScale);
+        var width = (int)MathF.Round(rect.Width * drawScale);
+        var height = (int)MathF.Round(rect.Height * drawScale);
         if (width <= 0 || height <= 0)
         {
             return;
@@ -157,7 +198,7 @@ internal sealed class SceneRenderer : IDisposable
         shaders.SetViewPosition(SpaceConversion.ToRaylib(eye.Position));
 
         var pixelsPerUnit = height / (2f * MathF.Tan(camera.FieldOfView * PumpLab.Engine.Mathematics.MathUtil.Deg2Rad / 2f));
-        surfaces.Begin(SpaceConversion.ToRaylib(eye.Position), view, projection, pixelsPerUnit, shadow);
+        surfaces.Begin(SpaceConversion.ToRaylib(eye.Position), view, projection, pixelsPerUnit, shadow, Look);
         handOver.Begin();
         var opaque = queue.Opaque;
         for (var i = 0; i < opaque.Count; i++)
@@ -183,7 +224,14 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
-        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (drawScale < 1f)
+        {
+            Rlgl.Viewport(0, 0, scaledView.Size.Width, scaledView.Size.Height);
+        }
+        else
+        {
+            Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        }
     }
 
     // The camera's batches by the distance of their farthest corners, nearest first: a patch of floor

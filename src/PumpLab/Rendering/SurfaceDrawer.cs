@@ -21,6 +21,7 @@ internal sealed class SurfaceDrawer(LitShaders shaders, GpuMeshCache meshes)
     private uint shadowTexture;
     private Vector3 eye;
     private float focalPixels;
+    private LookSettings look = LookSettings.For(RenderQuality.High);
 
     /// <summary>Surfaces drawn since the last <see cref="Begin"/>, for the bench.</summary>
     public int Drawn { get; private set; }
@@ -30,10 +31,11 @@ internal sealed class SurfaceDrawer(LitShaders shaders, GpuMeshCache meshes)
 
     /// <summary>
     /// The camera's position and matrices (row-vector convention, Raylib space), how many pixels one
-    /// unit spans one unit ahead of it, and the shadow map of this frame, if any.
+    /// unit spans one unit ahead of it, the shadow map of this frame, if any, and the look to draw.
     /// </summary>
-    public void Begin(Vector3 eyePosition, Matrix4x4 view, Matrix4x4 projection, float pixelsPerUnitAhead, ShadowMap? shadow)
+    public void Begin(Vector3 eyePosition, Matrix4x4 view, Matrix4x4 projection, float pixelsPerUnitAhead, ShadowMap? shadow, in LookSettings lookSettings)
     {
+        look = lookSettings;
         eye = eyePosition;
         focalPixels = pixelsPerUnitAhead;
         viewProjection = view * projection;
@@ -61,7 +63,7 @@ internal sealed class SurfaceDrawer(LitShaders shaders, GpuMeshCache meshes)
                 return;
             }
 
-            reaching = lights.PointsReaching(bounds);
+            reaching = lights.Strongest(lights.PointsReaching(bounds), bounds, look.LampsPerSurface);
             if (renderer.Shape != PrimitiveShape.Mesh)
             {
                 meshes.TryGet(renderer, out mesh, DetailFor(renderer.Shape, bounds));
@@ -85,11 +87,16 @@ internal sealed class SurfaceDrawer(LitShaders shaders, GpuMeshCache meshes)
         var key = batch.Key;
         var variant = LitShader.VariantOf(key.Unlit, key.Colors);
         var mesh = batch.Level(LevelOfDetail.Band(LevelOfDetail.Distance(eye, bounds)));
-        DrawMesh(mesh, variant, key.Colors, Matrix4x4.Identity, false, lights, lights.PointsReaching(bounds));
+        DrawMesh(mesh, variant, key.Colors, Matrix4x4.Identity, false, lights, lights.Strongest(lights.PointsReaching(bounds), bounds, look.LampsPerSurface));
     }
 
     private void DrawMesh(Raylib_cs.Mesh mesh, LitVariant variant, in SurfaceColors colors, Matrix4x4 model, bool mirrored, SceneLights lights, int reaching)
     {
+        if (variant == LitVariant.Glossy && !look.GlossyPerPixel)
+        {
+            variant = LitVariant.Rough;
+        }
+
         if (shaders.For(variant, lights.DirectionalCount, BitOperations.PopCount((uint)reaching)) is not { } program)
         {
             return;

@@ -1,5 +1,6 @@
 using PumpLab.Hosting;
 using PumpLab.Lab.Core;
+using PumpLab.Rendering;
 
 namespace PumpLab.Tests.Hosting;
 
@@ -22,6 +23,10 @@ public sealed class HostCommandLineTests
         { ["--data", "."], Defaults with { DataPath = Path.GetFullPath(".") } },
         { ["--seed", "0"], Defaults with { Seed = 0 } },
         { ["--seed", "18446744073709551615", "--no-vsync"], Defaults with { Seed = ulong.MaxValue, VSync = false } },
+        { ["--quality", "low"], Defaults with { Quality = QualityChoice.Low } },
+        { ["--quality", "Auto", "--level", "LVE004"], Defaults with { Quality = QualityChoice.Auto, Level = GameProcessor.Level.LVE004 } },
+        { ["--quality", "HIGH"], Defaults with { Quality = QualityChoice.High } },
+        { ["--quality", "medium"], Defaults with { Quality = QualityChoice.Medium } },
     };
 
     [Theory]
@@ -64,6 +69,9 @@ public sealed class HostCommandLineTests
     [InlineData(new[] { "--height", "99999" }, "not '99999'")]
     [InlineData(new[] { "--seed", "-1" }, "--seed takes a whole number from 0 to")]
     [InlineData(new[] { "--seed", "1.5" }, "not '1.5'")]
+    [InlineData(new[] { "--quality", "ultra" }, "--quality takes auto, high, medium or low, not 'ultra'")]
+    [InlineData(new[] { "--quality", "2" }, "not '2'")]
+    [InlineData(new[] { "--quality" }, "--quality")]
     [InlineData(new[] { "--data", "/no/such/folder" }, "--data: the folder '/no/such/folder' does not exist")]
     [InlineData(new[] { "--data", "/etc/hostname" }, "--data: '/etc/hostname' is a file, not a folder")]
     [InlineData(new[] { "--screenshot", "/proc/shot.png" }, "--screenshot: cannot write '/proc/shot.png'")]

@@ -1,0 +1,81 @@
+namespace PumpLab.Rendering;
+
+/// <summary>
+/// Dynamic resolution for the Auto quality: once a second or so it looks at the frames since its
+/// last look and moves the 3D view's scale (<see cref="MinScale"/> to 1) to hold a 60 fps frame.
+/// Down it goes at once and far enough for the pixels to fit the budget; up only in small steps,
+/// with plenty of room to spare, and not soon after it had to go down, so that the view does not
+/// pump between two sizes.
+/// </summary>
+internal sealed class AutoScale(float startScale)
+{
+    public const float MinScale = 0.5f;
+
+    /// <summary>The frame time held: 60 frames a second.</summary>
+    public const float Budget = 1f / 60f;
+
+    private const float Period = 1f;
+    private const float UpStep = 0.05f;
+    private const float HoldAfterDown = 5f;
+
+    // Frames above this share of the budget are over it; a window whose slow frames are all under
+    // the lower share has room for a larger view.
+    private const float OverBudget = 1.02f;
+    private const float RoomToGrow = 0.7f;
+
+    private readonly float[] frames = new float[600];
+    private int count;
+    private float sinceLook;
+    private float hold;
+
+    public float Scale { get; private set; } = Math.Clamp(startScale, MinScale, 1f);
+
+    /// <summary>Takes the time of the frame just drawn; returns whether the scale changed.</summary>
+    public bool Feed(float frameSeconds)
+    {
+        if (!float.IsFinite(frameSeconds) || frameSeconds <= 0f)
+        {
+            return false;
+        }
+
+        if (count < frames.Length)
+        {
+            frames[count++] = frameSeconds;
+        }
+
+        sinceLook += frameSeconds;
+        hold = MathF.Max(0f, hold - frameSeconds);
+        if (sinceLook < Period)
+        {
+            return false;
+        }
+
+        var slow = SlowFrame();
+        sinceLook = 0f;
+        count = 0;
+        var before = Scale;
+        if (slow > Budget * OverBudget)
+        {
+            // The view's pixels are most of the cost: their count goes with the square of the scale.
+            Scale = MathF.Max(MinScale, Step(Scale * MathF.Sqrt(Budget / slow)));
+            hold = HoldAfterDown;
+        }
+        else if (slow < Budget * RoomToGrow && hold <= 0f)
+        {
+            Scale = MathF.Min(1f, Scale + UpStep);
+        }
+
+        return Scale != before;
+    }
+
+    // In steps of 5 %, rounded down, so that a small excess still steps the view down.
+    private static float Step(float scale) => MathF.Floor(scale / UpStep) * UpStep;
+
+    // The frame that nine in ten frames of the window are no slower than.
+    private float SlowFrame()
+    {
+        var window = frames.AsSpan(0, count);
+        window.Sort();
+        return window[(int)(window.Length * 0.9f)];
+    }
+}

@@ -1,0 +1,20 @@
+namespace PumpLab.Rendering;
+
+/// <summary>
+/// What a <see cref="RenderQuality"/> draws. On software GL the cost is shading: each lamp a pixel
+/// works out, the shadow lookups and the per-pixel highlights of glossy parts; and every pixel of
+/// the 3D view, which the lower levels draw at a lower scale (the screen UI stays at full size).
+/// </summary>
+/// <param name="LampsPerSurface">Point lights a surface is lit by at most: the nearest of those that reach it.</param>
+/// <param name="Shadows">Whether the key light casts shadows.</param>
+/// <param name="GlossyPerPixel">Whether glossy parts get their highlights per pixel; otherwise they are lit as rough ones.</param>
+/// <param name="Scale">Share of the window's width and height the 3D view is drawn at.</param>
+internal readonly record struct LookSettings(int LampsPerSurface, bool Shadows, bool GlossyPerPixel, float Scale)
+{
+    public static LookSettings For(RenderQuality quality) => quality switch
+    {
+        RenderQuality.Medium => new(3, Shadows: true, GlossyPerPixel: false, Scale: 0.75f),
+        RenderQuality.Low => new(1, Shadows: false, GlossyPerPixel: false, Scale: 0.5f),
+        _ => new(SceneLights.MaxPoint, Shadows: true, GlossyPerPixel: true, Scale: 1f),
+    };
+}
