@@ -168,7 +168,9 @@ internal static class HostCommandLine
             }
             else
             {
-                using var trial = new FileStream(Path.Combine(folder, $".{Path.GetFileName(full)}.{Environment.ProcessId}.tmp"), FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
+                // A trial name of its own for every check: two checks of one path at once in one
+                // process must not take each other's trial file for a fault.
+                using var trial = new FileStream(Path.Combine(folder, $".{Path.GetFileName(full)}.{Guid.NewGuid():N}.tmp"), FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
             }
 
             return null;
