@@ -12,8 +12,8 @@ namespace PumpLab.Engine;
 /// <item><see cref="OnEnable"/> right after Awake, and whenever the component or its object becomes
 /// active again; <see cref="OnDisable"/> when either stops being so.</item>
 /// <item><see cref="Start"/>: once, right before the component's first <see cref="Update"/>.</item>
-/// <item>Each frame: <see cref="FixedUpdate"/> for each fixed step (0.02 s), pointer events first,
-/// then <see cref="Update"/>, coroutines, <see cref="LateUpdate"/>, and <see cref="OnEndOfFrame"/>.</item>
+/// <item>Each frame: the per-frame callbacks (<see cref="FixedUpdate"/>, <see cref="Update"/>,
+/// <see cref="LateUpdate"/>, <see cref="OnEndOfFrame"/>) in the order stated once, on <see cref="Runtime.Step"/>.</item>
 /// <item><see cref="OnDestroy"/> at the end of the frame in which the object was destroyed.</item>
 /// </list>
 /// An exception thrown from any of these is logged with the object's name and the component's type;

@@ -100,16 +100,27 @@ public sealed class Runtime
     public void ClearQuitRequest() => QuitRequested = false;
 
     /// <summary>
-    /// Runs exactly one frame of <paramref name="frameTime"/> seconds.
-    /// WARNING: the order below is a contract the lab relies on; change it only with its tests.
-    /// Input applied; pending Starts, so that nothing takes input before its first frame (a scene
-    /// loaded at the end of the last frame has hidden and registered what it hides and registers);
-    /// pointer events delivered (to the UI, then to colliders); fixed steps; pending Starts again
-    /// (what the input and the fixed steps created); Update; coroutines (next frame, seconds);
-    /// LateUpdate; each camera's pre-render callbacks; end of frame (WaitForEndOfFrame coroutines,
-    /// then OnEndOfFrame); destroyed objects removed; a pending scene load applied, and the new
-    /// scene's Starts run so that it is never drawn before them; UI draw lists rebuilt for the
-    /// renderer.
+    /// Runs exactly one frame of <paramref name="frameTime"/> seconds. This list is the one statement
+    /// of the frame's order; everything else points here.
+    /// WARNING: the order is a contract the lab relies on; change it only with its tests.
+    /// <list type="number">
+    /// <item>The input snapshot is applied.</item>
+    /// <item>Pending Starts, so that nothing takes input before its first frame (a scene loaded at
+    /// the end of the last frame has hidden and registered what it hides and registers).</item>
+    /// <item>Pointer events are delivered: to the screen-space UI, then to colliders.</item>
+    /// <item>Fixed steps of <see cref="FixedTimeStep"/>, at most <see cref="MaxFixedStepsPerFrame"/>.</item>
+    /// <item>Pending Starts again: what the input and the fixed steps created.</item>
+    /// <item>Every Update.</item>
+    /// <item>Coroutines waiting for the next frame or for seconds.</item>
+    /// <item>Every LateUpdate.</item>
+    /// <item>Each camera's pre-render callbacks.</item>
+    /// <item>End of frame: WaitForEndOfFrame coroutines, then every OnEndOfFrame.</item>
+    /// <item>Destroyed objects are removed.</item>
+    /// <item>A pending scene load is applied, and the new scene's Starts run, so it is never drawn before them.</item>
+    /// <item>The UI's draw lists are rebuilt for the renderer.</item>
+    /// </list>
+    /// A host's work around the step (input translated before, its own turn after) is the host's:
+    /// the desktop app's is one piece of code that its tests run too.
     /// </summary>
     public void Step(float frameTime, InputState? input = null)
     {

@@ -11,12 +11,11 @@ using Raylib_cs;
 namespace PumpLab.Hosting;
 
 /// <summary>
-/// Runs the engine in a resizable Raylib window: each frame it reads the platform's input into the
-/// engine's snapshot, keeps the screen size current, steps the runtime once, lets the flow act
-/// between frames (the launcher, the host's message, the return from the lab, the hold on the
-/// cursor), applies a requested resolution, F11 and the cursor lock, then renders the active scene
-/// and its screen-space UI. A screenshot run renders a fixed number of fixed-time frames, saves the
-/// last one as a PNG and ends.
+/// Runs the engine in a resizable Raylib window: each frame it keeps the screen size current, reads
+/// the platform's input and runs the host's side of the frame (<see cref="DesktopFrame"/>: input,
+/// the flow's turns before and after, one engine step), applies a requested resolution, F11 and
+/// the cursor lock, then renders the active scene and its screen-space UI. A screenshot run
+/// renders a fixed number of fixed-time frames, saves the last one as a PNG and ends.
 /// </summary>
 internal sealed class DesktopHost(HostOptions options, ViewQuality quality, Func<Runtime, IHostFlow> createFlow)
 {
@@ -26,8 +25,6 @@ internal sealed class DesktopHost(HostOptions options, ViewQuality quality, Func
     private const float MaxFrameTime = 0.1f;
 
     private readonly PlatformInput platform = new();
-    private readonly InputTranslator translator = new();
-    private readonly InputState input = new();
     private readonly RaylibWindow window = new();
 
     public int Run()
@@ -88,9 +85,11 @@ internal sealed class DesktopHost(HostOptions options, ViewQuality quality, Func
     {
         var runtime = new Runtime(options.Seed) { DataPath = options.DataPath };
         runtime.Log.AddSink(new ConsoleLogSink());
-        var screen = new ScreenSync(window);
+        var screen = new ScreenSync(window, GlDriver.LargestPictureSide());
+        Raylib.SetWindowMaxSize(screen.MaxSide, screen.MaxSide);
         screen.Follow(runtime.Screen);
         var flow = createFlow(runtime);
+        var hostFrame = new DesktopFrame(runtime, flow);
         flow.Start();
 
         using var renderer = SceneRenderer.Create(runtime);
@@ -105,21 +104,25 @@ internal sealed class DesktopHost(HostOptions options, ViewQuality quality, Func
         using var video = new VideoBackend();
         using var ui = new UiRenderer(runtime, video);
         using var reader = new RaylibInputReader(runtime.Log);
+        using var stop = new StopSignals();
         var view = new LabView(runtime, renderer, ui, quality);
-        for (var frame = 1; !Raylib.WindowShouldClose() && !flow.IsFinished; frame++)
+        for (var frame = 1; !Raylib.WindowShouldClose() && !flow.IsFinished && !stop.IsRequested; frame++)
         {
             var frameTime = options.IsScreenshotRun ? HostOptions.FixedFrameTime : MathF.Min(Raylib.GetFrameTime(), MaxFrameTime);
             screen.Follow(runtime.Screen);
             reader.Read(platform);
-            translator.MouseActsAsFinger = flow.MouseActsAsFinger;
-            translator.Fill(platform, runtime.Screen.Width, runtime.Screen.Height, input);
-            flow.BeforeFrame(input);
-            runtime.Step(frameTime, input);
-            flow.AfterFrame();
+            hostFrame.Run(platform, frameTime);
             audio.Update(runtime);
             video.Update(runtime);
             screen.Apply(runtime.Screen, platform.KeysPressed[(int)Key.F11]);
             ApplyCursorLock(flow.CursorLocked);
+            if (!screen.IsDrawable || window.IsLargerThan(screen.MaxSide))
+            {
+                // Nothing is drawn until the window is back within the driver's limit; events still come in.
+                Raylib.PollInputEvents();
+                Raylib.WaitTime(HostOptions.FixedFrameTime);
+                continue;
+            }
 
             if (!options.IsScreenshotRun)
             {

@@ -16,6 +16,16 @@ internal sealed class RaylibWindow : IHostWindow
 
     public void Resize(int width, int height) => Raylib.SetWindowSize(width, height);
 
+    /// <summary>
+    /// Whether the window is, at this moment, larger than the driver can draw: asked of the X server
+    /// right before a frame is drawn, since the driver takes the new size at the first draw while
+    /// the window's resize event may still be on its way.
+    /// </summary>
+    public bool IsLargerThan(int side) =>
+        OperatingSystem.IsLinux() && X11Probe.TryWindowSize(out var width, out var height)
+            ? width > side || height > side
+            : Width > side || Height > side;
+
     public void SetFullScreen(bool fullScreen)
     {
         if (fullScreen != IsFullScreen)

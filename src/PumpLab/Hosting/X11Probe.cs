@@ -26,6 +26,7 @@ internal static unsafe partial class X11Probe
     private static IntPtr held;
     private static int xErrors;
     private static string lostDisplayLine = string.Empty;
+    private static IntPtr ownWindow;
 
     /// <summary>Written once, as the process ends, when the X display goes away under the lab (logs are flushed first).</summary>
     public static event Action<string>? DisplayLost;
@@ -63,6 +64,97 @@ internal static unsafe partial class X11Probe
             detail = e.Message.Split(':')[0];
             return DisplayProbe.MissingLibrary;
         }
+    }
+
+    /// <summary>
+    /// The size the X server gives the window now, which the GL driver draws at, even before the
+    /// window's own resize events have arrived; false when it cannot be told.
+    /// </summary>
+    public static bool TryWindowSize(out int width, out int height)
+    {
+        width = 0;
+        height = 0;
+        if (held == IntPtr.Zero)
+        {
+            return false;
+        }
+
+        var previous = XSetErrorHandler(&CountXError);
+        xErrors = 0;
+        if (ownWindow == IntPtr.Zero)
+        {
+            ownWindow = FindOwnWindow(held);
+        }
+
+        uint w = 0;
+        uint h = 0;
+        var found = ownWindow != IntPtr.Zero && XGetGeometry(held, ownWindow, out _, out _, out _, out w, out h, out _, out _) != 0;
+        _ = XSetErrorHandler(previous);
+        if (!found || xErrors > 0)
+        {
+            ownWindow = IntPtr.Zero;
+            return false;
+        }
+
+        (width, height) = ((int)w, (int)h);
+        return true;
+    }
+
+    /// <summary>The top-level window this process shows, by the _NET_WM_PID that GLFW sets on it; looked for among the root's children and theirs (a window manager's frames).</summary>
+    private static IntPtr FindOwnWindow(IntPtr display)
+    {
+        var pidAtom = XInternAtom(display, "_NET_WM_PID"u8, 1);
+        if (pidAtom == IntPtr.Zero)
+        {
+            return IntPtr.Zero;
+        }
+
+        var root = XDefaultRootWindow(display);
+        return FindWithPid(display, root, pidAtom, Environment.ProcessId, depth: 2);
+    }
+
+    private static IntPtr FindWithPid(IntPtr display, IntPtr parent, IntPtr pidAtom, int pid, int depth)
+    {
+        if (XQueryTree(display, parent, out _, out _, out var children, out var count) == 0 || children == IntPtr.Zero)
+        {
+            return IntPtr.Zero;
+        }
+
+        try
+        {
+            var list = new ReadOnlySpan<IntPtr>((void*)children, (int)count);
+            foreach (var child in list)
+            {
+                if (HasPid(display, child, pidAtom, pid))
+                {
+                    return child;
+                }
+
+                if (depth > 1 && FindWithPid(display, child, pidAtom, pid, depth - 1) is var inner && inner != IntPtr.Zero)
+                {
+                    return inner;
+                }
+            }
+
+            return IntPtr.Zero;
+        }
+        finally
+        {
+            _ = XFree(children);
+        }
+    }
+
+    private static bool HasPid(IntPtr display, IntPtr window, IntPtr pidAtom, int pid)
+    {
+        const IntPtr cardinal = 6;
+        if (XGetWindowProperty(display, window, pidAtom, 0, 1, 0, cardinal, out _, out var format, out var items, out _, out var data) != 0 || data == IntPtr.Zero)
+        {
+            return false;
+        }
+
+        var matches = format == 32 && items == 1 && (int)*(long*)data == pid;
+        _ = XFree(data);
+        return matches;
     }
 
     /// <summary>
@@ -170,6 +262,23 @@ internal static unsafe partial class X11Probe
 
     [LibraryImport("libX11.so.6")]
     private static partial int XDefaultScreen(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial IntPtr XInternAtom(IntPtr display, ReadOnlySpan<byte> name, int onlyIfExists);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial IntPtr XDefaultRootWindow(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XQueryTree(IntPtr display, IntPtr window, out IntPtr root, out IntPtr parent, out IntPtr children, out uint count);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XGetWindowProperty(
+        IntPtr display, IntPtr window, IntPtr property, nint offset, nint length, int delete, IntPtr type,
+        out IntPtr actualType, out int actualFormat, out nuint items, out nuint bytesAfter, out IntPtr data);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XGetGeometry(IntPtr display, IntPtr drawable, out IntPtr root, out int x, out int y, out uint width, out uint height, out uint border, out uint depth);
 
     [LibraryImport("libX11.so.6")]
     private static partial int XSync(IntPtr display, int discard);

@@ -10,6 +10,9 @@ internal static partial class GlDriver
 {
     private const uint Renderer = 0x1F01;
     private const uint Samples = 0x80A9;
+    private const uint MaxTextureSize = 0x0D33;
+    private const uint MaxViewportDims = 0x0D3A;
+    private const uint MaxRenderbufferSize = 0x84E8;
     private const uint Triangles = 0x0004;
     private const uint UnsignedShort = 0x1403;
     private const uint ReadFramebuffer = 0x8CA8;
@@ -53,6 +56,16 @@ internal static partial class GlDriver
     {
         GetIntegerv(Samples, out var samples);
         return samples;
+    }
+
+    /// <summary>The largest side, in pixels, the current context can draw and read a picture of: its viewport, texture and render-buffer limits.</summary>
+    public static unsafe int LargestPictureSide()
+    {
+        var viewport = stackalloc int[2];
+        GetIntegervArray(MaxViewportDims, viewport);
+        GetIntegerv(MaxTextureSize, out var texture);
+        GetIntegerv(MaxRenderbufferSize, out var renderbuffer);
+        return Math.Min(Math.Min(viewport[0], viewport[1]), Math.Min(texture, renderbuffer));
     }
 
     /// <summary>Draws the triangles of the mesh whose vertex array is bound: by its 16-bit indices, or its vertices in order when it has none.</summary>
@@ -116,4 +129,7 @@ internal static partial class GlDriver
 
     [LibraryImport("libGL.so.1", EntryPoint = "glGetIntegerv")]
     private static partial void GetIntegerv(uint name, out int value);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glGetIntegerv")]
+    private static unsafe partial void GetIntegervArray(uint name, int* values);
 }

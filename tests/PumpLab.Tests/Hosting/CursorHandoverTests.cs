@@ -29,8 +29,7 @@ public sealed class CursorHandoverTests
 
     private readonly HeadlessHost host = new();
     private readonly PlatformInput platform = new();
-    private readonly InputTranslator translator = new();
-    private readonly InputState input = new();
+    private DesktopFrame frame = null!;
     private readonly List<string> journal = [];
     private LabSession session = null!;
     private bool windowLocked;
@@ -170,6 +169,7 @@ public sealed class CursorHandoverTests
             },
         };
         session = new LabSession(host.Runtime, scenes, mode, GameProcessor.Level.LVE001);
+        frame = new DesktopFrame(host.Runtime, session);
         session.Start();
         StepUntilInLab();
         Frame();
@@ -190,11 +190,7 @@ public sealed class CursorHandoverTests
     private void Frame()
     {
         platform.CursorLocked = windowLocked;
-        translator.MouseActsAsFinger = session.MouseActsAsFinger;
-        translator.Fill(platform, Width, Height, input);
-        session.BeforeFrame(input);
-        host.Runtime.Step(HeadlessHost.DefaultFrameTime, input);
-        session.AfterFrame();
+        frame.Run(platform, HeadlessHost.DefaultFrameTime);
         windowLocked = session.CursorLocked;
 
         platform.MouseDelta = Vector2.Zero;

@@ -79,6 +79,39 @@ public sealed class ScreenSyncTests
         Assert.Equal("resize 640x480", window.Calls[^1]);
     }
 
+    [Theory]
+    [InlineData(32767, 32767, 16384, 16384, 16384)]
+    [InlineData(20000, 600, 16384, 16384, 600)]
+    [InlineData(9000, 9000, 8192, 8192, 8192)]
+    public void AWindowLargerThanTheDriverCanDrawIsSizedBackAndNotDrawnMeanwhile(int width, int height, int driverSide, int cappedWidth, int cappedHeight)
+    {
+        var capped = new ScreenSync(window, driverSide);
+        capped.Follow(screen);
+        Assert.True(capped.IsDrawable);
+
+        (window.Width, window.Height) = (width, height);
+        capped.Follow(screen);
+
+        Assert.False(capped.IsDrawable);
+        Assert.Equal($"resize {cappedWidth}x{cappedHeight}", window.Calls[^1]);
+        Assert.Equal((cappedWidth, cappedHeight), (screen.Width, screen.Height));
+
+        (window.Width, window.Height) = (cappedWidth, cappedHeight);
+        capped.Follow(screen);
+        Assert.True(capped.IsDrawable);
+    }
+
+    [Fact]
+    public void AResolutionRequestIsHeldToTheDriversLimit()
+    {
+        var capped = new ScreenSync(window, 4096);
+        screen.SetResolution(16384, 1000, fullScreen: false);
+
+        capped.Apply(screen, toggleFullScreen: false);
+
+        Assert.Equal("resize 4096x1000", window.Calls[^1]);
+    }
+
     private sealed class FakeWindow : IHostWindow
     {
         public List<string> Calls { get; } = [];

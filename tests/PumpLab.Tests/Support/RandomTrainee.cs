@@ -26,7 +26,7 @@ internal sealed class RandomTrainee
     private readonly Random random;
     private readonly GameProcessor.Level level;
     private readonly PlatformInput platform = new();
-    private readonly InputTranslator translator = new();
+    private readonly DesktopFrame frame;
     private readonly int[] keyHolds = new int[(int)Key.Max];
     private int pointerHold;
     private Vector2 dragTo;
@@ -41,6 +41,7 @@ internal sealed class RandomTrainee
         random = new Random(seed);
         Host = new HeadlessHost((ulong)seed);
         Session = new LabSession(Host.Runtime, Program.Scenes, mode);
+        frame = new DesktopFrame(Host.Runtime, Session, Host.Input);
         Session.Start();
     }
 
@@ -61,11 +62,7 @@ internal sealed class RandomTrainee
         var wasInLab = Session.IsInLab;
         platform.CursorLocked = Session.CursorLocked;
         ChooseInput();
-        translator.MouseActsAsFinger = Session.MouseActsAsFinger;
-        translator.Fill(platform, Screen.Width, Screen.Height, Host.Input);
-        Session.BeforeFrame(Host.Input);
-        Runtime.Step(Host.FrameTime, Host.Input);
-        Session.AfterFrame();
+        frame.Run(platform, Host.FrameTime);
         framesInLab = Session.IsInLab ? framesInLab + 1 : 0;
         if (Session.IsInLab && !wasInLab)
         {

@@ -18,12 +18,13 @@ internal sealed class TraineeHand
     private const int MaxFramesToArrive = 2000;
 
     private readonly PlatformInput platform = new();
-    private readonly InputTranslator translator = new();
+    private readonly DesktopFrame frame;
 
     public TraineeHand(GameProcessor.Level level, bool touch, float frameTime)
     {
         Host = new HeadlessHost(1, frameTime);
         Session = new LabSession(Host.Runtime, Program.Scenes, touch ? LabMode.Touch : LabMode.Desktop, level);
+        frame = new DesktopFrame(Host.Runtime, Session, Host.Input);
         Session.Start();
         Until(() => Session.IsInLab && GameProcessor.Instance is not null && !CameraManager.isAnimating);
         Frame();
@@ -49,11 +50,7 @@ internal sealed class TraineeHand
     public void Frame()
     {
         platform.CursorLocked = Session.CursorLocked;
-        translator.MouseActsAsFinger = Session.MouseActsAsFinger;
-        translator.Fill(platform, Runtime.Screen.Width, Runtime.Screen.Height, Host.Input);
-        Session.BeforeFrame(Host.Input);
-        Runtime.Step(Host.FrameTime, Host.Input);
-        Session.AfterFrame();
+        frame.Run(platform, Host.FrameTime);
         platform.PrimaryPressed = false;
         platform.PrimaryReleased = false;
         platform.MouseDelta = Vector2.Zero;
