@@ -2,6 +2,7 @@ using System.Numerics;
 using PumpLab.Engine;
 using PumpLab.Engine.Mathematics;
 using PumpLab.Lab.Core;
+using PumpLab.Lab.Levels;
 using PumpLab.Lab.View;
 
 namespace PumpLab.Lab.Controls;
@@ -50,9 +51,9 @@ public sealed class ToggleValve : ClickableObject
         CalculateRotation();
 
         var motorId = ValveID / 2;
-        if (GameProcessor.Instance.LevelUI == GameProcessor.Level.LVE004)
+        if (LabLevels.Find(GameProcessor.Instance.LevelUI) is { } level)
         {
-            EvaluatePairOf(motorId);
+            level.ValveTurned(motorId);
         }
         else
         {
@@ -84,23 +85,6 @@ public sealed class ToggleValve : ClickableObject
         if (GameProcessor.Instance.isMobile)
         {
             Clicked();
-        }
-    }
-
-    // Both sets of a pair share their pipes and each one's evaluation reads the other's targets, so
-    // the pair is evaluated twice over to settle. A valve outside the four sets notifies nobody.
-    private static void EvaluatePairOf(int motorId)
-    {
-        if (motorId is < 0 or > 3)
-        {
-            return;
-        }
-
-        var first = motorId < 2 ? 0 : 2;
-        for (var round = 0; round < 2; round++)
-        {
-            GUIManager.UpdateLayerViaDriver(GUIManager.LayerType.ControlBox, GUIManager.UIElement.FlowPercent, first);
-            GUIManager.UpdateLayerViaDriver(GUIManager.LayerType.ControlBox, GUIManager.UIElement.FlowPercent, first + 1);
         }
     }
 

@@ -1,6 +1,7 @@
 using PumpLab.Engine;
 using PumpLab.Engine.UI;
 using PumpLab.Lab.Core;
+using PumpLab.Lab.Levels;
 
 namespace PumpLab.Lab.Instruments;
 
@@ -47,7 +48,5 @@ public sealed class FlowHelper : Component
         return shownLabel;
     }
 
-    // The meter's scale is half the flow in gpm, except in the seal plan level.
-    private float ShownGpm() =>
-        GameProcessor.Instance.LevelUI == GameProcessor.Level.LVE003 ? Flowmeter.Flow : Flowmeter.Flow * 2f;
+    private float ShownGpm() => Flowmeter.Flow * (LabLevels.Find(GameProcessor.Instance.LevelUI)?.FlowMeterGpmPerUnit ?? 2f);
 }

@@ -57,6 +57,9 @@ public abstract partial class LabLevel
     /// <summary>The level's own guided exercises: files beside it, named as in its folder, in the order the launcher offers them.</summary>
     internal virtual IReadOnlyList<string> Exercises => [];
 
+    /// <summary>Gallons a minute per unit of the flow meter's scale.</summary>
+    internal virtual float FlowMeterGpmPerUnit => 2f;
+
     /// <summary>On phones the speed dial takes drags only while the graph view is shown.</summary>
     internal virtual bool DialOnlyInGraphView => false;
 
@@ -86,6 +89,9 @@ public abstract partial class LabLevel
     /// to 0 and the deltas are recomputed.
     /// </summary>
     internal abstract void Stop(int motorId);
+
+    /// <summary>An on/off valve of the motor set has been turned: re-evaluates the sets whose readings it changes.</summary>
+    internal virtual void ValveTurned(int motorId) => UpdateLayerViaDriver(LayerType.ControlBox, UIElement.FlowPercent, motorId);
 
     /// <summary>Builds the level's lab scene "VLE-001".</summary>
     internal abstract void BuildScene(Scene scene);

@@ -69,6 +69,23 @@ internal sealed partial class PumpPairsLevel
         Interpolate(motorId, set, 0, 0, r0, r1, 0f, f);
     }
 
+    // Both sets of a pair share their pipes and each one's evaluation reads the other's targets, so
+    // the pair is evaluated twice over to settle. A valve outside the four sets notifies nobody.
+    internal override void ValveTurned(int motorId)
+    {
+        if (motorId is < 0 or > 3)
+        {
+            return;
+        }
+
+        var first = motorId < 2 ? 0 : 2;
+        for (var round = 0; round < 2; round++)
+        {
+            UpdateLayerViaDriver(LayerType.ControlBox, UIElement.FlowPercent, first);
+            UpdateLayerViaDriver(LayerType.ControlBox, UIElement.FlowPercent, first + 1);
+        }
+    }
+
     private static void AdjustStoppedSetOfPair(int motorId, bool ownOpen, bool partnerOpen, bool bothOn)
     {
         var targets = DataManager.TargetData;

@@ -40,6 +40,9 @@ internal sealed partial class SealPlanLevel : LabLevel
 
     internal override float[][][][] Tables => SealPlanTables.Sets;
 
+    // This rig's flow meter reads in gallons a minute.
+    internal override float FlowMeterGpmPerUnit => 1f;
+
     internal override IReadOnlyList<string> Exercises => ["ThrottledSuction.exercise.toml", "SealFlushPlans.exercise.toml"];
 
     // The discharge valve steps along the curve, with the flow valve fully open.
