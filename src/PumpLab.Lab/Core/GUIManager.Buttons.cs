@@ -8,9 +8,6 @@ namespace PumpLab.Lab.Core;
 
 public static partial class GUIManager
 {
-    private const float SlightCavitationPressure = -4.4f;
-    private const float MajorCavitationPressure = -9.8f;
-
     /// <summary>
     /// A press of an on-screen or in-scene button; what it does depends on the layer shown. Leaving
     /// the control box or the cavitation view returns to the walking or strobe-gun layer the trainee
@@ -67,17 +64,12 @@ public static partial class GUIManager
     private static string CavitationClipName(float sealPressure, bool sealView, GameProcessor.PlanAPI plan)
     {
         var view = sealView ? "_SEAL_VIEW" : string.Empty;
-        if (sealPressure > SlightCavitationPressure)
+        return CavitationBands.Of(sealPressure) switch
         {
-            return "cavitation/NORMAL_RUNNING" + view + ".mp4";
-        }
-
-        if (sealPressure > MajorCavitationPressure)
-        {
-            return "cavitation/SLIGHT_CAVITATION" + view + (sealView ? PlanSuffix(plan) : string.Empty) + ".mp4";
-        }
-
-        return "cavitation/MAJOR_CAVITATION" + view + ".mp4";
+            CavitationBand.NormalRunning => "cavitation/NORMAL_RUNNING" + view + ".mp4",
+            CavitationBand.SlightCavitation => "cavitation/SLIGHT_CAVITATION" + view + (sealView ? PlanSuffix(plan) : string.Empty) + ".mp4",
+            _ => "cavitation/MAJOR_CAVITATION" + view + ".mp4",
+        };
     }
 
     // Plans 2 and 13 share the plan-13 clip; a plan value the rig does not know gets no suffix.
@@ -90,12 +82,7 @@ public static partial class GUIManager
     {
         var player = CavitationPlayer(motorId);
         var plan = GameProcessor.Instance.Plan;
-        var sealPressure = DataManager.CurrentData[0].Data[plan switch
-        {
-            GameProcessor.PlanAPI.Plan11 => PumpDataType.SealPressure11,
-            GameProcessor.PlanAPI.Plan13 => PumpDataType.SealPressure13,
-            _ => PumpDataType.SealPressure,
-        }];
+        var sealPressure = CavitationBands.SealPressure(0);
 
         player.Source = CavitationClipName(sealPressure, sealView, plan);
         if (player.Source is not null)

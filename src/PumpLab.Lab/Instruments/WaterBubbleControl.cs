@@ -7,9 +7,11 @@ namespace PumpLab.Lab.Instruments;
 
 /// <summary>
 /// Water and cavitation bubbles of one motor set. When the set runs with flow the pipe sections fill
-/// one after another, then the bubbles start and the tank surface churns; while it runs, the sparkle
-/// of the liquids shows the cavitation level of the seal pressure under the plan in force. When the
-/// set stops or loses its flow the pipes drain in the same order, then the bubbles stop.
+/// one after another, then the particles start and the tank surface churns; while it runs, the
+/// sparkle of the liquids, and the bubbles where the particles are cavitation's, show the
+/// cavitation band of the seal pressure under the plan in force: none at normal running, some at
+/// slight cavitation, the most at major. When the set stops or loses its flow the pipes drain in
+/// the same order, then the particles stop.
 /// </summary>
 public sealed class WaterBubbleControl : Component
 {
@@ -26,6 +28,16 @@ public sealed class WaterBubbleControl : Component
 
     /// <summary>Seconds to fill or drain one pipe section completely.</summary>
     public float DrainTime = 2f;
+
+    /// <summary>
+    /// The particles are cavitation's bubbles: they come at their full rate only at major
+    /// cavitation, at half of it at slight cavitation and not at all at normal running. Other
+    /// particles (a return jet) run at their own rate whenever the effects do.
+    /// </summary>
+    public bool BubblesShowCavitation;
+
+    // The particles' rate as built: that of major cavitation.
+    private float fullRate;
 
     // Every liquid on this object and its active descendants; they show the cavitation sparkle.
     private LiquidVolume[] waters = [];
@@ -51,6 +63,7 @@ public sealed class WaterBubbleControl : Component
     protected override void Start()
     {
         waters = [.. SceneObject.GetComponentsInChildren<LiquidVolume>()];
+        fullRate = Particle.EmissionRate;
         SetCavitation(Cavitation.None);
         SetParticles(false);
     }
@@ -96,12 +109,24 @@ public sealed class WaterBubbleControl : Component
         _ => 0f,
     };
 
+    private static float BubblesOf(Cavitation cavitation) => cavitation switch
+    {
+        Cavitation.Max => 1f,
+        Cavitation.Medium => 0.5f,
+        _ => 0f,
+    };
+
     private void SetCavitation(Cavitation cavitation)
     {
         var sparkle = SparkleOf(cavitation);
         foreach (var water in waters)
         {
             water.SparkleAmount = sparkle;
+        }
+
+        if (BubblesShowCavitation)
+        {
+            Particle.EmissionRate = fullRate * BubblesOf(cavitation);
         }
 
         CurrentCavitation = cavitation;
@@ -176,25 +201,18 @@ public sealed class WaterBubbleControl : Component
 
     private void ShowCavitation()
     {
-        var level = CavitationAt(SealPressure());
+        var level = CavitationOf(CavitationBands.Now(MotorID));
         if (level != CurrentCavitation)
         {
             SetCavitation(level);
         }
     }
 
-    private static Cavitation CavitationAt(float sealPressure) =>
-        sealPressure > -4.4f ? Cavitation.Low : sealPressure > -9.8f ? Cavitation.Medium : Cavitation.Max;
-
-    // Only the seal plan level measures seal pressures; elsewhere the pump shows normal running.
-    private float SealPressure()
+    // Normal running shows no cavitation at all.
+    private static Cavitation CavitationOf(CavitationBand band) => band switch
     {
-        var quantity = GameProcessor.Instance.Plan switch
-        {
-            GameProcessor.PlanAPI.Plan13 => PumpDataType.SealPressure13,
-            GameProcessor.PlanAPI.Plan11 => PumpDataType.SealPressure11,
-            _ => PumpDataType.SealPressure,
-        };
-        return DataManager.CurrentData[MotorID].Data.TryGetValue(quantity, out var pressure) ? pressure : 0f;
-    }
+        CavitationBand.SlightCavitation => Cavitation.Medium,
+        CavitationBand.MajorCavitation => Cavitation.Max,
+        _ => Cavitation.None,
+    };
 }

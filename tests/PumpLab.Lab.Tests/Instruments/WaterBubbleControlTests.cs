@@ -114,14 +114,16 @@ public sealed class WaterBubbleControlTests
         Assert.False(rig.Bubbles.IsPlaying);
     }
 
+    // Normal running shows no cavitation: the liquids do not sparkle.
     [Theory]
-    [InlineData(PlanAPI.Plan2, -4.39f, 0.13f)]
+    [InlineData(PlanAPI.Plan2, -4.39f, 0f)]
     [InlineData(PlanAPI.Plan2, -4.4f, 0.21f)]
     [InlineData(PlanAPI.Plan2, -9.79f, 0.21f)]
     [InlineData(PlanAPI.Plan2, -9.8f, 0.31f)]
     [InlineData(PlanAPI.Plan13, -12f, 0.31f)]
     [InlineData(PlanAPI.Plan11, -5f, 0.21f)]
-    [InlineData((PlanAPI)7, -4.39f, 0.13f)]
+    [InlineData(PlanAPI.Plan11, -4.17f, 0f)]
+    [InlineData((PlanAPI)7, -4.39f, 0f)]
     public void TheLiquidsSparkleWithTheCavitationOfTheSealPressureUnderThePlanInForce(PlanAPI plan, float sealPressure, float sparkle)
     {
         var rig = WaterRig.Build();
@@ -154,7 +156,7 @@ public sealed class WaterBubbleControlTests
         DataManager.CurrentData[0].Data[PumpDataType.SealPressure13] = -12f;
         Run(rig, running: true, flow: 50f);
         rig.Host.Step();
-        Assert.Equal(0.13f, rig.Pipes[0].SparkleAmount);
+        Assert.Equal(0f, rig.Pipes[0].SparkleAmount);
 
         GameProcessor.Instance.Plan = PlanAPI.Plan13;
         rig.Host.Step();
@@ -188,10 +190,31 @@ public sealed class WaterBubbleControlTests
         first.Host.Step(FramesForAllPipes + 1);
 
         Assert.True(first.Bubbles.IsPlaying);
-        Assert.All(first.Waters, water => Assert.Equal(0.13f, water.SparkleAmount));
+        Assert.All(first.Waters, water => Assert.Equal(0f, water.SparkleAmount));
         Assert.False(second.Bubbles.IsPlaying);
         Assert.All(second.Pipes, pipe => Assert.Equal(0f, pipe.Level));
         Assert.Empty(first.Host.LogSink.Errors);
+    }
+
+    [Theory]
+    [InlineData(true, -2f, 0f)]
+    [InlineData(true, -6f, 10f)]
+    [InlineData(true, -12f, 20f)]
+    [InlineData(false, -2f, 20f)]
+    [InlineData(false, -12f, 20f)]
+    public void CavitationBubblesComeAsTheBandDoesAndOtherParticlesAtTheirOwnRate(bool cavitationBubbles, float sealPressure, float rate)
+    {
+        var rig = WaterRig.Build();
+        rig.Bubbles.EmissionRate = 20f;
+        rig.Control.BubblesShowCavitation = cavitationBubbles;
+        DataManager.CurrentData[0].Data[PumpDataType.SealPressure] = -12f;
+        RunUntilBubbling(rig);
+
+        DataManager.CurrentData[0].Data[PumpDataType.SealPressure] = sealPressure;
+        rig.Host.Step();
+
+        Assert.True(rig.Bubbles.IsPlaying);
+        Assert.Equal(rate, rig.Bubbles.EmissionRate);
     }
 
     private static void Run(WaterRig rig, bool running, float flow)

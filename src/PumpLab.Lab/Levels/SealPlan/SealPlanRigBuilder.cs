@@ -80,9 +80,9 @@ internal static class SealPlanRigBuilder
         // Each stretch fills on its own: the suction window, the sight glass, the delivery to the tank.
         var suctionBubbles = WaterEffectsBuilder.Bubbles(scene, "Suction Bubbles", P(1.58f, shaft), P(1.02f, shaft), suctionRadius - 0.01f, 0.35f, 14f);
         var sealBubbles = WaterEffectsBuilder.Bubbles(scene, "Seal Bubbles", seal.Window.Centre - new Vector3(0f, 0.055f, 0f), seal.Window.Centre + new Vector3(0f, 0.055f, 0f), 0.02f, 0.08f, 5f);
-        WaterEffectsBuilder.Build(scene, "Suction Window Water", tankWater, [suctionWater], suctionBubbles, FillTime);
-        WaterEffectsBuilder.Build(scene, "Seal Sight Glass Water", tankWater, [seal.SightGlass], sealBubbles, FillTime);
-        WaterEffectsBuilder.Build(scene, "Return Water", tankWater, [deliveryWater], WaterEffectsBuilder.ReturnSplash(scene, tankWater, P(2.8f, tankTop - 0.04f), deliveryRadius), FillTime);
+        WaterEffectsBuilder.Build(scene, "Suction Window Water", tankWater, [suctionWater], suctionBubbles, FillTime, cavitationBubbles: true);
+        WaterEffectsBuilder.Build(scene, "Seal Sight Glass Water", tankWater, [seal.SightGlass], sealBubbles, FillTime, cavitationBubbles: true);
+        WaterEffectsBuilder.Build(scene, "Return Water", tankWater, [deliveryWater], WaterEffectsBuilder.ReturnSplash(scene, tankWater, P(2.8f, tankTop - 0.04f), deliveryRadius), FillTime, cavitationBubbles: false);
         SeenInCloseUp(suctionWater, suctionBubbles);
         SeenInCloseUp(seal.SightGlass, sealBubbles);
 

@@ -27,9 +27,10 @@ internal static class WaterEffectsBuilder
 
     /// <summary>
     /// The effects of one stretch: its sections move below the group (so that they sparkle) and start
-    /// empty; <paramref name="particles"/> start once all of them are full.
+    /// empty; <paramref name="particles"/> start once all of them are full, and come as the
+    /// cavitation does when they are <paramref name="cavitationBubbles"/>.
     /// </summary>
-    public static WaterBubbleControl Build(Scene scene, string name, LiquidVolume tank, IReadOnlyList<LiquidVolume> sections, ParticleSystem particles, float drainTime)
+    public static WaterBubbleControl Build(Scene scene, string name, LiquidVolume tank, IReadOnlyList<LiquidVolume> sections, ParticleSystem particles, float drainTime, bool cavitationBubbles)
     {
         var group = PartShapes.Group(scene, name, null, Vector3.Zero);
         foreach (var section in sections)
@@ -46,6 +47,7 @@ internal static class WaterEffectsBuilder
         control.Tank = tank;
         control.PipesToDrain = [.. sections];
         control.DrainTime = drainTime;
+        control.BubblesShowCavitation = cavitationBubbles;
         return control;
     }
 
