@@ -13,7 +13,7 @@ namespace PumpLab.Lab.Core;
 /// valves. It builds the level's pump data when created and ticks the static managers every frame.
 /// Everything reaches it through <see cref="Instance"/>, which creates one when the scene has none.
 /// </summary>
-public sealed partial class GameProcessor : Component
+public sealed class GameProcessor : Component
 {
     private static GameProcessor? instance;
 

@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using PumpLab.Engine;
 using PumpLab.Engine.Audio;
 using PumpLab.Engine.Logging;
+using PumpLab.Lab.Instruments;
 using Raylib_cs;
 
 namespace PumpLab.Audio;
@@ -14,9 +15,6 @@ namespace PumpLab.Audio;
 /// </summary>
 internal sealed class ClipLibrary(Log log)
 {
-    /// <summary>The clip name of the synthesized motor loop.</summary>
-    public const string MotorHumName = "motor-hum";
-
     private readonly ClipSamples motorHum = new(MotorHum.Synthesize(new MotorHumSettings()), new MotorHumSettings().SampleRate);
     // Keyed weakly: the clips of an unloaded scene take their samples with them.
     private readonly ConditionalWeakTable<AudioClip, Found> known = [];
@@ -43,7 +41,7 @@ internal sealed class ClipLibrary(Log log)
             return new ClipSamples(made, clip.SampleRate);
         }
 
-        if (clip.Name == MotorHumName)
+        if (clip.Name == MotorHum.ClipName)
         {
             return motorHum;
         }

@@ -32,9 +32,14 @@ internal static class LightingSource
         }
         """;
 
-    public const string Lighting = """
-        #define MAX_DIRECTIONAL 4
-        #define MAX_POINT 8
+    /// <summary>The lighting; its arrays are as long as <see cref="SceneLights"/> takes lights.</summary>
+    public static readonly string Lighting = $"""
+        #define MAX_DIRECTIONAL {SceneLights.MaxDirectional}
+        #define MAX_POINT {SceneLights.MaxPoint}
+
+        """ + LightingBody;
+
+    private const string LightingBody = """
         // Software GL unrolls a light loop to the length of its arrays and works out every pass,
         // lit or not; a loop of fixed length works out only the lights there are.
         #ifndef DIRECTIONAL_LIGHTS

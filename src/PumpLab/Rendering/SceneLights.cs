@@ -11,10 +11,10 @@ namespace PumpLab.Rendering;
 /// </summary>
 internal sealed class SceneLights
 {
-    /// <summary>Directional lights the shaders take (their MAX_DIRECTIONAL); further ones are left out.</summary>
+    /// <summary>Directional lights the shaders take (their MAX_DIRECTIONAL); further ones are left out, with one warning.</summary>
     public const int MaxDirectional = 4;
 
-    /// <summary>Point lights the shaders take (their MAX_POINT); further ones are left out. A lab's ceiling has six lamps.</summary>
+    /// <summary>Point lights the shaders take (their MAX_POINT); further ones are left out, with one warning. A lab's ceiling has six lamps.</summary>
     public const int MaxPoint = 8;
 
     private readonly Vector3[] directions = new Vector3[MaxDirectional];
@@ -24,6 +24,8 @@ internal sealed class SceneLights
     private readonly float[] pointRanges = new float[MaxPoint];
     private readonly float[] pointReachScales = new float[MaxPoint];
     private float keyStrength;
+    private bool toldOfDirectionalCap;
+    private bool toldOfPointCap;
 
     public int DirectionalCount { get; private set; }
 
@@ -124,10 +126,21 @@ internal sealed class SceneLights
         }
     }
 
+    // Once for the renderer's life: the same lights are gathered again every frame.
+    private static void TellOfCap(Light light, ref bool told, int cap, string kind)
+    {
+        if (!told)
+        {
+            told = true;
+            light.Runtime.Log.Warning($"Light '{light.SceneObject.Name}' and any further {kind} lights are not drawn: the shaders take at most {cap} {kind} lights.");
+        }
+    }
+
     private void AddDirectional(Light light, Vector3 color)
     {
         if (DirectionalCount == MaxDirectional)
         {
+            TellOfCap(light, ref toldOfDirectionalCap, MaxDirectional, "directional");
             return;
         }
 
@@ -145,8 +158,14 @@ internal sealed class SceneLights
 
     private void AddPoint(Light light, Vector3 color)
     {
-        if (PointCount == MaxPoint || light.Range <= 0f)
+        if (light.Range <= 0f)
         {
+            return;
+        }
+
+        if (PointCount == MaxPoint)
+        {
+            TellOfCap(light, ref toldOfPointCap, MaxPoint, "point");
             return;
         }
 

@@ -2,6 +2,7 @@ using PumpLab.Audio;
 using PumpLab.Engine.Audio;
 using PumpLab.Engine.Hosting;
 using PumpLab.Engine.Logging;
+using PumpLab.Lab.Instruments;
 
 namespace PumpLab.Tests.Audio;
 
@@ -15,7 +16,7 @@ public sealed class AudioBackendTests
         host.Load("Rig", scene =>
         {
             motor = scene.CreateObject("Motor").AddComponent<AudioSource>();
-            motor.Clip = new AudioClip(ClipLibrary.MotorHumName);
+            motor.Clip = new AudioClip(MotorHum.ClipName);
             motor.Loop = true;
         });
         using var audio = AudioBackend.Open(host.Runtime, openDevice: () => false);

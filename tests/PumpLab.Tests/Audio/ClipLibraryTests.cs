@@ -1,6 +1,7 @@
 using PumpLab.Audio;
 using PumpLab.Engine.Audio;
 using PumpLab.Engine.Logging;
+using PumpLab.Lab.Instruments;
 
 namespace PumpLab.Tests.Audio;
 
@@ -21,7 +22,7 @@ public sealed class ClipLibraryTests : IDisposable
     [Fact]
     public void TheMotorLoopIsBuiltInAndItsLengthBecomesKnown()
     {
-        var clip = new AudioClip(ClipLibrary.MotorHumName);
+        var clip = new AudioClip(MotorHum.ClipName);
 
         var sound = library.SamplesOf(clip, dataFolder);
 

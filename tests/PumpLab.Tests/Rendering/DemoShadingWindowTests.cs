@@ -1,4 +1,5 @@
 using System.Numerics;
+using PumpLab.Demo;
 using PumpLab.Engine.Rendering;
 using PumpLab.Hosting;
 using PumpLab.Rendering;

@@ -1,7 +1,9 @@
 using System.Numerics;
+using PumpLab.Demo;
 using PumpLab.Engine;
 using PumpLab.Engine.Effects;
 using PumpLab.Engine.Hosting;
+using PumpLab.Engine.Logging;
 using PumpLab.Engine.Mathematics;
 using PumpLab.Engine.Rendering;
 using PumpLab.Hosting;
@@ -110,7 +112,7 @@ public sealed class RenderQueueTests
     [Theory]
     [InlineData(LightKind.Directional, SceneLights.MaxDirectional)]
     [InlineData(LightKind.Point, SceneLights.MaxPoint)]
-    public void LightsBeyondTheShadersLimitAreLeftOut(LightKind kind, int limit)
+    public void LightsBeyondTheShadersLimitAreLeftOutAndSaidSoOnce(LightKind kind, int limit)
     {
         var (host, _) = SceneWithCamera(scene =>
         {
@@ -122,8 +124,12 @@ public sealed class RenderQueueTests
 
         var queue = new RenderQueue();
         queue.Gather(host.Scene);
+        queue.Gather(host.Scene);
 
         Assert.Equal(limit, kind == LightKind.Point ? queue.Lights.PointCount : queue.Lights.DirectionalCount);
+        var warning = Assert.Single(host.LogSink.Entries, e => e.Level == LogLevel.Warning);
+        Assert.Contains($"Light {limit}", warning.Message, StringComparison.Ordinal);
+        Assert.Contains($"at most {limit}", warning.Message, StringComparison.Ordinal);
     }
 
     // A lamp at (0, 3, 0) reaching 2 and one at (10, 0, 0) reaching 4; bit 0 is the first.

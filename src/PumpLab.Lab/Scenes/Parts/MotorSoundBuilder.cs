@@ -9,14 +9,11 @@ namespace PumpLab.Lab.Scenes.Parts;
 /// <summary>The motor's hum: a looping source at the coupling that plays while a set runs, louder as it speeds up.</summary>
 internal static class MotorSoundBuilder
 {
-    /// <summary>The clip the desktop's audio synthesizes as the motor loop.</summary>
-    public const string MotorHumClip = "motor-hum";
-
     public static AudioPlayer Build(Scene scene, Vector3 at)
     {
         var sound = PartShapes.Group(scene, "Motor Sound", null, at);
         var source = sound.AddComponent<AudioSource>();
-        source.Clip = new AudioClip(MotorHumClip);
+        source.Clip = new AudioClip(MotorHum.ClipName);
         source.Loop = true;
         source.Volume = 0f;
         return sound.AddComponent<AudioPlayer>();

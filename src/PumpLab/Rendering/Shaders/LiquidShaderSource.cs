@@ -11,7 +11,7 @@ internal static class LiquidShaderSource
 {
     public const string Vertex = LightingSource.LitVertex;
 
-    public const string Fragment = """
+    public static readonly string Fragment = """
         #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;

@@ -11,7 +11,7 @@ namespace PumpLab.Rendering.Shaders;
 /// </summary>
 internal static class LitShaderSource
 {
-    private const string VertexBody = """
+    private static readonly string VertexBody = """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         uniform mat4 mvp;
@@ -65,7 +65,7 @@ internal static class LitShaderSource
         }
         """;
 
-    private const string FragmentBody = """
+    private static readonly string FragmentBody = """
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec3 vertexLight;

@@ -26,7 +26,7 @@ internal static class ParticleShaderSource
         }
         """;
 
-    public const string Fragment = """
+    public static readonly string Fragment = """
         #version 330
         in vec3 fragPosition;
         in vec2 fragCorner;

@@ -1,4 +1,4 @@
-namespace PumpLab.Audio;
+namespace PumpLab.Lab.Instruments;
 
 /// <summary>
 /// What the synthesized motor loop sounds like: a two-pole induction motor on 60 Hz mains turning a

@@ -3,14 +3,14 @@ using PumpLab.Engine;
 using PumpLab.Engine.Mathematics;
 using PumpLab.Engine.Rendering;
 
-namespace PumpLab.Hosting;
+namespace PumpLab.Demo;
 
 /// <summary>
 /// A small lit stand-in until the lab scenes exist: a motor/pump set of cylinders and boxes on a
 /// floor before a wall, a control box with a lit lamp, a glass flow-meter tube, a key and a fill
 /// light, and the camera.
 /// </summary>
-internal static class DemoScene
+public static class DemoScene
 {
     public const string Name = "Demo";
 

@@ -1,6 +1,6 @@
-using PumpLab.Audio;
+using PumpLab.Lab.Instruments;
 
-namespace PumpLab.Tests.Audio;
+namespace PumpLab.Lab.Tests.Instruments;
 
 public sealed class MotorHumTests
 {

@@ -1,10 +1,10 @@
 using System.Numerics;
 using PumpLab.Engine;
 
-namespace PumpLab.Hosting;
+namespace PumpLab.Demo;
 
 /// <summary>Turns its object about a local axis at a steady rate, so the demo shows frames advancing.</summary>
-internal sealed class DemoSpinner : Component
+public sealed class DemoSpinner : Component
 {
     public Vector3 Axis { get; set; } = Vector3.UnitY;
 

@@ -1,6 +1,6 @@
 using PumpLab.Engine;
 
-namespace PumpLab.Audio;
+namespace PumpLab.Lab.Instruments;
 
 /// <summary>
 /// Synthesizes the motor loop: magnetic hum on the mains harmonics (twice mains strongest), shaft,
@@ -10,6 +10,9 @@ namespace PumpLab.Audio;
 /// </summary>
 public static class MotorHum
 {
+    /// <summary>The name of the motor loop's clip: the sets' sources ask for it, and the audio backend synthesizes it by <see cref="Synthesize"/>.</summary>
+    public const string ClipName = "motor-hum";
+
     // Relative amplitudes, by ear: the 120 Hz magnetostriction hum dominates a motor on 60 Hz mains.
     private static readonly (float Harmonic, float Amplitude)[] MainsTones =
     [
