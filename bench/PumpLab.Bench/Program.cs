@@ -7,6 +7,12 @@ if (args.Contains("--engine"))
     return 0;
 }
 
+if (args.Contains("--notebook"))
+{
+    BenchmarkRunner.Run<NotebookBench>(args: [.. args.Where(a => a != "--notebook")]);
+    return 0;
+}
+
 return args.Contains("--startup")
     ? StartupBench.Run(FrameBench.Option(args, "--level"), FrameBench.IntOption(args, "--runs", 5))
     : FrameBench.Run(args);

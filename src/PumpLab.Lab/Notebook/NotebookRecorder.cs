@@ -1,3 +1,4 @@
+using System.Numerics;
 using PumpLab.Engine;
 using PumpLab.Engine.Input;
 using PumpLab.Engine.UI;
@@ -20,6 +21,15 @@ public sealed class NotebookRecorder : Component
 
     /// <summary>Seconds a storage message stays on screen.</summary>
     public const float ProblemTime = 10f;
+
+    /// <summary>Height of the message panel per line of text, in canvas units.</summary>
+    public const float MessageLineHeight = 34f;
+
+    // About the width of a character of the message in canvas units, to fit a box round a short one.
+    private const float CharacterWidth = 12f;
+
+    // A longer message is broken at spaces into lines of about this many characters.
+    private const int LineLength = 96;
 
     /// <summary>The RECORD button of each motor set, shown only in that set's close-up view.</summary>
     public List<RecordButton> Buttons = [];
@@ -134,9 +144,39 @@ public sealed class NotebookRecorder : Component
             return;
         }
 
-        Message.Text = text;
-        Message.SceneObject.Transform.Parent!.SceneObject.SetActive(true);
+        var lines = Lines(text);
+        Message.Text = string.Join('\n', lines);
+        var panel = Message.SceneObject.Transform.Parent!.SceneObject;
+        if (panel.GetComponent<UIRect>() is { } rect)
+        {
+            // A short confirmation sits in a box of its own size; a long message takes the width of the screen.
+            var single = lines.Count == 1 && text.Length <= LineLength / 2;
+            rect.AnchorMin = new Vector2(single ? 0.5f : 0.08f, 0f);
+            rect.AnchorMax = new Vector2(single ? 0.5f : 0.92f, 0f);
+            rect.SizeDelta = new Vector2(single ? (text.Length * CharacterWidth) + 48f : 0f, (MessageLineHeight * lines.Count) - (6f * (lines.Count - 1)));
+        }
+
+        panel.SetActive(true);
         messageTimeLeft = seconds;
+    }
+
+    private static List<string> Lines(string text)
+    {
+        var lines = new List<string>();
+        var line = new System.Text.StringBuilder();
+        foreach (var word in text.Split(' '))
+        {
+            if (line.Length > 0 && line.Length + 1 + word.Length > LineLength)
+            {
+                lines.Add(line.ToString());
+                line.Clear();
+            }
+
+            line.Append(line.Length > 0 ? " " : string.Empty).Append(word);
+        }
+
+        lines.Add(line.ToString());
+        return lines;
     }
 
     private void HideMessage()

@@ -36,7 +36,7 @@ public static class NotebookStores
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return InMemory(folder, $"the notes folder {folder} cannot be created ({e.Message})");
+            return InMemory(folder, $"the notes folder {folder} cannot be created ({NotebookMessages.Reason(e)})");
         }
 
         var path = Path.Combine(folder, FileName);
@@ -62,11 +62,11 @@ public static class NotebookStores
     public static string Describe(SqliteException e, string path) => e.SqliteErrorCode switch
     {
         Busy or Locked => $"{path} is in use by another running lab",
-        ReadOnly or CannotOpen => $"{path} cannot be written ({e.Message})",
+        ReadOnly or CannotOpen => $"{path} cannot be written ({NotebookMessages.Reason(e)})",
         Full => $"the disk that holds {path} is full",
-        IoError => $"{path} could not be read or written ({e.Message})",
+        IoError => $"{path} could not be read or written ({NotebookMessages.Reason(e)})",
         Corrupt or NotADatabase => $"{path} is damaged",
-        _ => $"{path} could not be used ({e.Message})",
+        _ => $"{path} could not be used ({NotebookMessages.Reason(e)})",
     };
 
     /// <summary>The folder user data goes to on this system, with the lab's own folder in it.</summary>
@@ -83,7 +83,7 @@ public static class NotebookStores
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return InMemory(folder, $"{path} is damaged and could not be moved aside ({e.Message})");
+            return InMemory(folder, $"{path} is damaged and could not be moved aside ({NotebookMessages.Reason(e)})");
         }
 
         try

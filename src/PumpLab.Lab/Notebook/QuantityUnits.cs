@@ -1,5 +1,3 @@
-using PumpLab.Lab.Core;
-
 namespace PumpLab.Lab.Notebook;
 
 /// <summary>
@@ -21,6 +19,14 @@ public static class QuantityUnits
     public const string Celsius = "°C";
     public const string Rpm = "rpm";
     public const string Percent = "%";
+
+    // The readouts' factors, written out in double precision: the float constants would carry their
+    // float rounding into every converted value (0.227f is 0.22699999...).
+    private const double CubicMetresPerHourPerGpm = 0.227;
+    private const double PsiPerBar = 14.504;
+    private const double InchesOfMercuryPerPsi = 2.03602;
+    private const double HorsepowerPerKilowatt = 1.341;
+    private const double CelsiusPerFahrenheit = 0.5555556;
 
     public static string Imperial(QuantityKind kind) => kind switch
     {
@@ -45,22 +51,22 @@ public static class QuantityUnits
     /// <summary>The value in the imperial column's unit, from a number shown in <paramref name="unit"/>.</summary>
     public static double ToImperial(double shown, string unit) => unit switch
     {
-        CubicMetresPerHour => shown / ReadoutUnits.CubicMetresPerHourPerGpm,
-        Bar => shown * ReadoutUnits.PsiPerBar,
-        InchesOfMercury => shown / ReadoutUnits.InchesOfMercuryPerPsi,
-        Kilowatt => shown * ReadoutUnits.HorsepowerPerKilowatt,
-        Celsius => (shown / 0.5555556) + 32.0,
+        CubicMetresPerHour => shown / CubicMetresPerHourPerGpm,
+        Bar => shown * PsiPerBar,
+        InchesOfMercury => shown / InchesOfMercuryPerPsi,
+        Kilowatt => shown * HorsepowerPerKilowatt,
+        Celsius => (shown / CelsiusPerFahrenheit) + 32.0,
         _ => shown,
     };
 
     /// <summary>The value in the metric column's unit, from a number shown in <paramref name="unit"/>.</summary>
     public static double ToMetric(double shown, string unit) => unit switch
     {
-        Gpm => shown * ReadoutUnits.CubicMetresPerHourPerGpm,
-        Psi => shown / ReadoutUnits.PsiPerBar,
-        InchesOfMercury => shown / ReadoutUnits.InchesOfMercuryPerPsi / ReadoutUnits.PsiPerBar,
-        Horsepower => shown / ReadoutUnits.HorsepowerPerKilowatt,
-        Fahrenheit => (shown - 32.0) * 0.5555556,
+        Gpm => shown * CubicMetresPerHourPerGpm,
+        Psi => shown / PsiPerBar,
+        InchesOfMercury => shown / InchesOfMercuryPerPsi / PsiPerBar,
+        Horsepower => shown / HorsepowerPerKilowatt,
+        Fahrenheit => (shown - 32.0) * CelsiusPerFahrenheit,
         _ => shown,
     };
 }

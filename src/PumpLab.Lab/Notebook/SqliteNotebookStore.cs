@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using Microsoft.Data.Sqlite;
 using PumpLab.Lab.Core;
@@ -128,8 +129,8 @@ public sealed class SqliteNotebookStore : INotebookStore
             ("$flow", c.FlowPercent),
             ("$discharge", c.DischargePercent),
             ("$plan", c.Plan is { } plan ? (int)plan : null),
-            ("$valves", JsonSerializer.Serialize([.. c.Valves.Select(v => new StoredValve(v.ValveId, v.IsOpen))], NotebookJsonContext.Default.ListStoredValve)),
-            ("$readouts", JsonSerializer.Serialize([.. o.Readouts.Select(StoredReadout.From)], NotebookJsonContext.Default.ListStoredReadout)),
+            ("$valves", Encoding.UTF8.GetString(ReadingJson.Write(c.Valves))),
+            ("$readouts", Encoding.UTF8.GetString(ReadingJson.Write(o.Readouts))),
             ("$note", o.Note));
     });
 
@@ -190,8 +191,8 @@ public sealed class SqliteNotebookStore : INotebookStore
 
     private static Observation ReadObservation(SqliteDataReader r, GameProcessor.Level level)
     {
-        var valves = JsonSerializer.Deserialize(r.GetString(13), NotebookJsonContext.Default.ListStoredValve) ?? [];
-        var readouts = JsonSerializer.Deserialize(r.GetString(14), NotebookJsonContext.Default.ListStoredReadout) ?? [];
+        var valves = ReadingJson.ReadValves(r.GetFieldValue<byte[]>(13));
+        var readouts = ReadingJson.ReadReadouts(r.GetFieldValue<byte[]>(14));
         var controls = new ControlSettings(
             NullableInt(r, 7),
             NullableInt(r, 8),
@@ -199,7 +200,7 @@ public sealed class SqliteNotebookStore : INotebookStore
             NullableInt(r, 10),
             NullableInt(r, 11),
             r.IsDBNull(12) ? null : (GameProcessor.PlanAPI)r.GetInt32(12),
-            [.. valves.Select(v => new ValveSetting(v.Id, v.Open))]);
+            valves);
         return new Observation(
             r.GetInt32(0),
             r.GetDouble(1),
@@ -209,7 +210,7 @@ public sealed class SqliteNotebookStore : INotebookStore
             r.GetBoolean(4),
             r.GetInt32(5),
             controls,
-            [.. readouts.Select(s => s.ToReadout())],
+            readouts,
             r.GetBoolean(6),
             r.GetString(15));
     }
@@ -295,7 +296,7 @@ public sealed class SqliteNotebookStore : INotebookStore
         }
         catch (Exception e) when (e is JsonException or FormatException or InvalidCastException or IOException)
         {
-            throw new NotebookStoreException($"{Location} holds a reading that cannot be read ({e.Message})", e);
+            throw new NotebookStoreException($"{Location} holds a reading that cannot be read ({NotebookMessages.Reason(e)})", e);
         }
     }
 }

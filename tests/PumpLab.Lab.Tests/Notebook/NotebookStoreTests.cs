@@ -206,6 +206,35 @@ public sealed class NotebookStoreTests : IDisposable
         Assert.Equal(Note + " again", Assert.Single(reopened.LoadObservations(session.Id)).Note);
     }
 
+    [Theory]
+    [InlineData("readouts", "not a list")]
+    [InlineData("readouts", "[[\"FlowMeter\",\"Viscosity\",\"1\",\"cP\",1,1]]")]
+    [InlineData("valves", "[[0]]")]
+    public void AReadingRowThatCannotBeReadIsAStoreFaultNotACrash(string column, string value)
+    {
+        long id;
+        using (var store = Open())
+        {
+            id = store.BeginSession(GameProcessor.Level.LVE001, NotebookMode.Desktop, Readings.Noon, null).Id;
+            store.AddObservation(id, Numbered(Readings.Lve001(1, 1800, 38, 43.6), 1));
+        }
+
+        using (var other = new SqliteConnection($"Data Source={notes.Database};Pooling=False"))
+        {
+            other.Open();
+            using var command = other.CreateCommand();
+
+            // The column name is one of this test's own two; the value goes in as a parameter.
+            command.CommandText = $"UPDATE observations SET {column} = $value";
+            command.Parameters.AddWithValue("$value", value);
+            command.ExecuteNonQuery();
+        }
+
+        using var reopened = Open();
+        var fault = Assert.Throws<NotebookStoreException>(() => reopened.LoadObservations(id));
+        Assert.StartsWith($"{notes.Database} holds a reading that cannot be read", fault.Message);
+    }
+
     /// <summary>Two lists of readings are the same reading for reading, lists compared by their items.</summary>
     internal static void AssertSameReadings(IReadOnlyList<Observation> expected, IReadOnlyList<Observation> actual)
     {

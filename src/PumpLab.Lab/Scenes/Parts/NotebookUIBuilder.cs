@@ -35,8 +35,11 @@ internal static class NotebookUIBuilder
             recorder.Buttons.Add(record);
         }
 
-        var bottom = new Vector2(0.5f, 0f);
-        var line = ScreenUIBuilder.Rect(scene, canvas, "Notebook Message", bottom, bottom, new Vector2(0f, 84f), new Vector2(1000f, 44f));
+        // Along the bottom edge, below what a close-up shows; the recorder makes it as tall as its lines.
+        var line = ScreenUIBuilder.Rect(scene, canvas, "Notebook Message", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(0f, NotebookRecorder.MessageLineHeight));
+        var lineRect = line.GetComponent<UIRect>()!;
+        lineRect.AnchorMin = new Vector2(0.08f, 0f);
+        lineRect.AnchorMax = new Vector2(0.92f, 0f);
         var backing = line.AddComponent<UIImage>();
         backing.Color = new Color(0.05f, 0.06f, 0.08f, 0.85f);
         backing.IsRaycastTarget = false;

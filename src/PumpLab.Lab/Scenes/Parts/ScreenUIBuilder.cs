@@ -45,11 +45,13 @@ internal static class ScreenUIBuilder
             AddFlowLine(scene, canvas, meter);
         }
 
-        NotebookUIBuilder.Build(scene, canvas, flowMeters.Select(m => m.MotorID));
 
         AddReticle(scene, canvas);
         AddMuteHint(scene, canvas);
         lab.Trainee.Processor.MoveJoystick = AddMoveJoystick(scene, canvas);
+
+        // Last, so that a storage message at the start is drawn over the hints it covers for a moment.
+        NotebookUIBuilder.Build(scene, canvas, flowMeters.Select(m => m.MotorID));
     }
 
     /// <summary>In the top right corner, in every view: leaving the lab is always one press away.</summary>

@@ -1,0 +1,81 @@
+using BenchmarkDotNet.Attributes;
+using PumpLab.Engine.Hosting;
+using PumpLab.Lab.Core;
+using PumpLab.Lab.Notebook;
+
+namespace PumpLab.Bench;
+
+/// <summary>
+/// What the notebook costs: a steady LVE001 frame with the set running and the RECORD button in
+/// view (the reference, which must allocate nothing), the work a press of RECORD adds to its frame
+/// taken off the rig alone and kept in the notebook's SQLite file (the goal: under 1 ms), and reading a
+/// session of 10,000 readings back from the file. Run with <c>--notebook</c>.
+/// </summary>
+[MemoryDiagnoser]
+public class NotebookBench
+{
+    private const int LongSession = 10_000;
+
+    private const string Setup = """
+        level LVE001
+        seed 1
+        focus Miscellaneous
+        set MotorSpeed 50
+        button Exit
+        start
+        set FlowPercent 50
+        wait 3
+        """;
+
+    private readonly string notes = Path.Combine(Path.GetTempPath(), "pumplab-bench-notes-" + Guid.NewGuid().ToString("N"));
+    private HeadlessHost host = null!;
+    private NotebookRecorder recorder = null!;
+    private long longSession;
+
+    [GlobalSetup]
+    public void SetUp()
+    {
+        var opening = NotebookStores.Open(notes, TimeProvider.System);
+        if (!opening.Store.IsPersistent)
+        {
+            throw new InvalidOperationException(opening.Message);
+        }
+
+        NotebookManager.UseStore(opening);
+        host = LabBenchSession.Start(Setup);
+        recorder = host.Scene.FindComponent<NotebookRecorder>()!;
+        var reading = recorder.RecordNow(0)!;
+        var store = NotebookManager.Store;
+        longSession = store.BeginSession(GameProcessor.Level.LVE001, NotebookMode.Desktop, reading.RecordedAt, "bench").Id;
+        for (var number = 1; number <= LongSession; number++)
+        {
+            store.AddObservation(longSession, reading with { Number = number, Note = "reading " + number });
+        }
+
+        for (var i = 0; i < 600; i++)
+        {
+            Frame();
+        }
+    }
+
+    [GlobalCleanup]
+    public void CleanUp()
+    {
+        NotebookManager.Close();
+        Directory.Delete(notes, recursive: true);
+    }
+
+    [Benchmark(Baseline = true)]
+    public void Frame() => host.Step();
+
+    /// <summary>A reading taken, numbered and written to the notebook's file, as a press of RECORD does.</summary>
+    [Benchmark]
+    public Observation? RecordToFile() => recorder.RecordNow(0);
+
+    /// <summary>The reading alone, taken off the rig: what a press costs before the notebook keeps it.</summary>
+    [Benchmark]
+    public Observation TakeReading() => ObservationCapture.Capture(0, 0d, DateTimeOffset.UnixEpoch);
+
+    [Benchmark]
+    public int ReadSessionOf10000() => NotebookManager.Store.LoadObservations(longSession).Count;
+}
