@@ -112,7 +112,13 @@ public sealed class ThreeWayValve : Component
         }
     }
 
-    protected override void OnPointerDown()
+    protected override void OnPointerDown() => Press();
+
+    /// <summary>
+    /// The pointer pressed on the valve, its handle or its body: on a phone, or on the desktop in
+    /// any view but walking, the valve steps in the next frame.
+    /// </summary>
+    public void Press()
     {
         if (GameProcessor.Instance.isMobile || !IsWalkingView())
         {

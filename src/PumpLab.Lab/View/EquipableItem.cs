@@ -65,10 +65,25 @@ public sealed class EquipableItem : ClickableObject
         mcollider = GetComponent<MeshCollider>();
     }
 
+    // A phone takes it by a tap in the walking view. From the control box's close-up (its sign says
+    // "click to take" there) a tap, or a click with the desktop's free pointer, takes it too: the
+    // close-up is left as EXIT leaves it, so the strobe-gun layer opens over the walking view. The
+    // other close-ups do not take it, as none of them has a way back to walking in one step.
     protected override void OnPointerDown()
     {
-        if (GameProcessor.Instance.isMobile)
+        if (CameraManager.CurrentFocus == FocusType.Character)
         {
+            if (GameProcessor.Instance.isMobile)
+            {
+                Clicked();
+            }
+
+            return;
+        }
+
+        if (GUIManager.CurrentLayer == GUIManager.LayerType.ControlBox)
+        {
+            GameProcessor.GUIButtonPressed("Exit");
             Clicked();
         }
     }

@@ -120,6 +120,23 @@ internal sealed class TraineeHand
         Release();
     }
 
+    /// <summary>
+    /// Walks up to a point (placed there, the walking body upright) and looks straight at it from
+    /// <paramref name="distance"/> off it towards <paramref name="towards"/>, so it is under the centre mark.
+    /// </summary>
+    public void StandAndLookAt(Vector3 target, Vector3 towards, float distance)
+    {
+        var look = Host.Scene.FindComponent<MouseLook>()!;
+        var body = look.Character;
+        var eyeHeight = Runtime.CurrentCamera!.Transform.Position.Y - body.Position.Y;
+        var eye = target + (Vector3.Normalize(towards) * distance);
+        body.Position = eye with { Y = eye.Y - eyeHeight };
+        var toTarget = target - (body.Position + new Vector3(0f, eyeHeight, 0f));
+        body.EulerAngles = new Vector3(0f, MathF.Atan2(toTarget.X, toTarget.Z) * 180f / MathF.PI, 0f);
+        look.XRotation = -MathF.Asin(toTarget.Y / toTarget.Length()) * 180f / MathF.PI;
+        Frame();
+    }
+
     /// <summary>Flies to a view as a click on its focus target does, and waits for the camera to get there.</summary>
     public void FlyTo(FocusType view)
     {

@@ -23,15 +23,17 @@ internal static class IsolationValveBuilder
         Build(scene, name, centre, pipeRadius, valveId, "LOCKED\nOPEN");
 
     /// <summary>
-    /// A valve the trainee opens and shuts: a click on its lever flips it. Its tag carries the
+    /// A valve the trainee opens and shuts: a click on its lever or its tag flips it. Its tag carries the
     /// valve's number as the rig's drawings name it; it starts open.
     /// </summary>
     public static ToggleValve BuildOperable(Scene scene, string name, Vector3 centre, float pipeRadius, int valveId, string number)
     {
         var toggle = Build(scene, name, centre, pipeRadius, valveId, number);
+
+        // Well beyond the lever and its tag, so the centre mark finds them from the walkway.
         var grip = toggle.SceneObject.AddComponent<BoxCollider>();
-        grip.Center = new Vector3(0.1f, -0.02f, 0f);
-        grip.Size = new Vector3(0.26f, 0.09f, 0.09f);
+        grip.Center = new Vector3(0.1f, -0.035f, 0f);
+        grip.Size = new Vector3(0.34f, 0.17f, 0.17f);
         return toggle;
     }
 

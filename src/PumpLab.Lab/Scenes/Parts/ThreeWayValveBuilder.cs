@@ -19,7 +19,7 @@ internal static class ThreeWayValveBuilder
 
     private const float LeverLength = 0.052f;
 
-    /// <summary>Builds the valve with its body centred on a world point; the valve component is on its lever.</summary>
+    /// <summary>Builds the valve with its body centred on a world point; the valve component is on its lever, and its body passes presses on to it.</summary>
     public static void Build(Scene scene, string name, Vector3 centre)
     {
         var valve = PartShapes.Group(scene, name, null, centre).Transform;
@@ -46,5 +46,11 @@ internal static class ThreeWayValveBuilder
         threeWay.CloseMiddleOpenRotation = PlanAngles;
         threeWay.Rotate = ThreeWayValve.Axis.Z;
         threeWay.CurrentPosition = ThreeWayValve.Position.Middle;
+
+        // The body with its plate takes a press wherever the lever points.
+        var body = valve.SceneObject.AddComponent<BoxCollider>();
+        body.Center = new Vector3(0f, 0f, -0.02f);
+        body.Size = new Vector3(0.18f, 0.18f, 0.07f);
+        valve.SceneObject.AddComponent<ThreeWayValveBody>().Valve = threeWay;
     }
 }

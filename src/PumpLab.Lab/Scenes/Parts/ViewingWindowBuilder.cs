@@ -22,6 +22,10 @@ internal static class ViewingWindowBuilder
     public const int SightGlassLayer = 8;
 
     private const float CloseUpZoom = 2f;
+    private const float CaptionHeight = 0.065f;
+
+    // Capitals of the 3D text's font stand about this wide per unit of their height.
+    private const float CaptionWidthPerHeight = 0.7f;
 
     private static readonly Color Glow = new(0.3f, 1f, 0.45f);
 
@@ -43,11 +47,17 @@ internal static class ViewingWindowBuilder
         var marker = scene.CreateObject(window.Name + " Marker");
         marker.Layer = SceneObject.UILayer;
         marker.Transform.Position = window.Centre;
-        AddOutline(scene, marker.Transform, window);
-        Labels.Add(scene, marker.Transform, window.Name.ToUpperInvariant(), window.CaptionAt - window.Centre, 0.065f, Glow).SceneObject.AddComponent<MarkerCaption>();
+        var outline = AddOutline(scene, marker.Transform, window);
+        var caption = window.Name.ToUpperInvariant();
+        var captionAt = window.CaptionAt - window.Centre;
+        Labels.Add(scene, marker.Transform, caption, captionAt, CaptionHeight, Glow).SceneObject.AddComponent<MarkerCaption>();
 
+        // A click anywhere on what glows takes it: the window, its outline and its name.
+        var captionSize = new Vector3(caption.Length * CaptionHeight * CaptionWidthPerHeight, CaptionHeight, 0.02f);
+        var hit = new Bounds(Vector3.Zero, window.HitSize).Encapsulate(outline).Encapsulate(new Bounds(captionAt, captionSize));
         var box = marker.AddComponent<BoxCollider>();
-        box.Size = window.HitSize;
+        box.Center = hit.Center;
+        box.Size = hit.Size;
 
         marker.AddComponent<SendGUIButtonPressed>();
         var view = marker.AddComponent<FocusableObject>();
@@ -66,9 +76,9 @@ internal static class ViewingWindowBuilder
 
     /// <summary>
     /// The glowing outline stands across the view, a little in front of the window, so that in the
-    /// view it frames the close-up.
+    /// view it frames the close-up. Returns the box it takes up, local to the marker.
     /// </summary>
-    private static void AddOutline(Scene scene, Transform marker, ViewingWindow window)
+    private static Bounds AddOutline(Scene scene, Transform marker, ViewingWindow window)
     {
         const float Lead = 0.12f;
         const float Bar = 0.008f;
@@ -86,11 +96,15 @@ internal static class ViewingWindowBuilder
             (centre - (right * half.X), new Vector3(Bar, half.Y * 2f, Bar)),
             (centre + (right * half.X), new Vector3(Bar, half.Y * 2f, Bar)),
         ];
+        var extent = new Bounds(centre, Vector3.Zero);
         foreach (var (at, size) in bars)
         {
             var bar = PartShapes.Box(scene, "Outline", marker, at, size, LabMaterials.Glowing(Glow));
             bar.Transform.LocalRotation = rotation;
+            extent = extent.Encapsulate(Bounds.FromLocalBox(Vector3.Zero, Vector3.One, bar.Transform.LocalToWorld * Matrix4x4.CreateTranslation(-window.Centre)));
         }
+
+        return extent;
     }
 
     private static void AddCloseUp(LabBuild lab, ViewingWindow window, SceneObject clipPlayer)
