@@ -33,7 +33,7 @@ public sealed record NumberQuestion(MeasureUnit Unit, float Tolerance, Answer An
             return AnswerGrade.Refused(char.ToUpperInvariant(missing.Message[0]) + missing.Message[1..] + ".");
         }
 
-        return AnswerGrade.Scored(MathF.Abs(value - expected) <= Tolerance + Slack, Shown(value), $"{Shown(expected)} ± {Shown(Tolerance)}");
+        return AnswerGrade.Scored(MathF.Abs(value - expected) <= Tolerance + Slack, Shown(value), $"{Shown(expected)} ± {LabFormat.N2(Tolerance)}");
     }
 
     private string Suffix => Unit.Name.Length == 0 ? string.Empty : " (in " + Unit.Name + ")";

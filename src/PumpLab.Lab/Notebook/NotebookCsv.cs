@@ -22,8 +22,6 @@ public static class NotebookCsv
     // Free text is made safe for spreadsheets column by column (the note), so readouts such as "-4.70" stay numbers.
     private static readonly CsvWriterOptions Options = new() { NewLine = "\r\n", FormatProvider = CultureInfo.InvariantCulture, Injection = CsvInjection.None };
 
-    private static readonly UTF8Encoding Utf8WithMark = new(encoderShouldEmitUTF8Identifier: true);
-
     /// <summary>The readout's quantity in words, for the header: "Discharge pressure", "Partner discharge pressure".</summary>
     public static string Caption(string readout)
     {
@@ -56,44 +54,10 @@ public static class NotebookCsv
     };
 
     /// <summary>Writes the readings to a new file; false (and nothing written) when the file exists.</summary>
-    public static bool TryWriteNew(string path, IReadOnlyList<Observation> readings)
-    {
-        FileStream file;
-        try
-        {
-            file = new FileStream(path, FileMode.CreateNew, FileAccess.Write);
-        }
-        catch (IOException) when (File.Exists(path))
-        {
-            return false;
-        }
+    public static bool TryWriteNew(string path, IReadOnlyList<Observation> readings) => NewFiles.TryWrite(path, writer => Write(writer, readings));
 
-        using (file)
-        using (var writer = new StreamWriter(file, Utf8WithMark))
-        {
-            Write(writer, readings);
-        }
-
-        return true;
-    }
-
-    /// <summary>
-    /// Writes the readings to the first free name of <paramref name="path"/> (then "-2", "-3" ...
-    /// before the extension) and returns the name written.
-    /// </summary>
-    public static string WriteToFreeName(string path, IReadOnlyList<Observation> readings)
-    {
-        var stem = Path.Combine(Path.GetDirectoryName(path) ?? string.Empty, Path.GetFileNameWithoutExtension(path));
-        var extension = Path.GetExtension(path);
-        for (var attempt = 1; ; attempt++)
-        {
-            var name = attempt == 1 ? path : $"{stem}-{attempt}{extension}";
-            if (TryWriteNew(name, readings))
-            {
-                return name;
-            }
-        }
-    }
+    /// <summary>Writes the readings to the first free name of <paramref name="path"/> and returns the name written.</summary>
+    public static string WriteToFreeName(string path, IReadOnlyList<Observation> readings) => NewFiles.WriteToFreeName(path, writer => Write(writer, readings));
 
     /// <summary>The file name a session's export gets in the notes folder: its level and start time.</summary>
     public static string FileNameFor(NotebookSession session) =>

@@ -20,7 +20,7 @@ public sealed class AnswerTests
         Assert.True(Question("table(DischargePressure, key = 10, row = 0)", MeasureUnit.Psi).Grade("175.3", lab).IsRight);
         var inBar = Question("table(DischargePressure, key = 10, row = 0)", MeasureUnit.Bar, 0.05f).Grade("12.1", lab);
         Assert.True(inBar.IsRight);
-        Assert.Equal("12.10 bar ± 0.05 bar", inBar.Expected);
+        Assert.Equal("12.10 bar ± 0.05", inBar.Expected);
         Assert.False(Question("table(DischargePressure, key = 9)", MeasureUnit.Psi).Grade("175.5", lab).IsScored);
     }
 

@@ -76,7 +76,7 @@ public sealed class ExerciseRunTests
         Assert.False(run.Steps[2].IsDone);
 
         var grade = run.Answer(3, "15", lab);
-        Assert.True(grade is { IsScored: true, IsRight: false, Expected: "12.60 psi ± 1.00 psi" });
+        Assert.True(grade is { IsScored: true, IsRight: false, Expected: "12.60 psi ± 1.00" });
         Assert.True(run.IsFinished);
         Assert.Equal("Step 3 is answered already.", run.Answer(3, "12.6", lab).Message);
         Assert.Equal((2, 3), (run.Score, run.MaxScore));

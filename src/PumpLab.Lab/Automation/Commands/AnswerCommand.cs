@@ -1,5 +1,3 @@
-using PumpLab.Lab.Exercises;
-
 namespace PumpLab.Lab.Automation.Commands;
 
 /// <summary>
@@ -18,9 +16,7 @@ internal sealed record AnswerCommand(int Step, string Value) : ScriptCommand
 
     public override void Run(ScriptSession session)
     {
-        var tracker = session.Scene.FindComponent<ExerciseTracker>();
-        var run = ExerciseCommand.RunOf(session);
-        var grade = run.Answer(Step, Value, tracker!.Lab);
+        var grade = ExerciseCommand.PanelOf(session).Answer(Step, Value);
         session.Print(grade.IsScored ? $"step {Step}: {grade.Message}" : $"step {Step}: refused: {grade.Message}");
         session.Step();
     }

@@ -1,11 +1,12 @@
 using PumpLab.Lab.Core;
 using PumpLab.Lab.Exercises;
+using PumpLab.Lab.Exercises.Ui;
 
 namespace PumpLab.Lab.Automation.Commands;
 
 /// <summary>
-/// <c>exercise ID</c>: starts that exercise of the level in the lab, as the launcher does: its steps
-/// are checked every frame from then on. Prints the exercise and its steps.
+/// <c>exercise ID</c>: starts that exercise of the level in the lab with its panel, as the launcher
+/// does: its steps are checked every frame from then on. Prints the exercise.
 /// </summary>
 internal sealed record ExerciseCommand(string Id) : ScriptCommand
 {
@@ -30,12 +31,12 @@ internal sealed record ExerciseCommand(string Id) : ScriptCommand
             throw new ScriptFailure("an exercise runs in this lab already");
         }
 
-        ExerciseTracker.Start(session.Scene, exercise, allowsDeveloper: false);
+        ExercisePanelBuilder.Build(session.Scene, exercise, allowsDeveloper: false);
         session.Print($"exercise {exercise.Id}: {exercise.Title} ({exercise.Level}, {exercise.Steps.Count} steps)");
         session.Step();
     }
 
-    /// <summary>The exercise running in the script's lab.</summary>
-    public static ExerciseRun RunOf(ScriptSession session) =>
-        session.Scene.FindComponent<ExerciseTracker>()?.Run ?? throw new ScriptFailure("no exercise runs; start one with exercise ID");
+    /// <summary>The panel of the exercise running in the script's lab.</summary>
+    public static ExercisePanel PanelOf(ScriptSession session) =>
+        session.Scene.FindComponent<ExercisePanel>() ?? throw new ScriptFailure("no exercise runs; start one with exercise ID");
 }

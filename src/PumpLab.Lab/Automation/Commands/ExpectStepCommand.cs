@@ -1,5 +1,3 @@
-using PumpLab.Lab.Exercises;
-
 namespace PumpLab.Lab.Automation.Commands;
 
 /// <summary><c>expect-step STEP done|open</c>: checks whether the exercise's step has ticked; a miss fails the script.</summary>
@@ -15,7 +13,7 @@ internal sealed record ExpectStepCommand(int Step, bool Done) : ScriptCommand
 
     public override void Run(ScriptSession session)
     {
-        var run = ExerciseCommand.RunOf(session);
+        var run = ExerciseCommand.PanelOf(session).Run;
         if (Step > run.Steps.Count)
         {
             throw new ScriptFailure($"the exercise has {run.Steps.Count} steps, no step {Step}");

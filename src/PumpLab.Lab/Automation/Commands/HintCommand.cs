@@ -1,5 +1,3 @@
-using PumpLab.Lab.Exercises;
-
 namespace PumpLab.Lab.Automation.Commands;
 
 /// <summary><c>hint</c>: shows the hint of the exercise's current step, as the panel's HINT button does, and prints it.</summary>
@@ -15,9 +13,10 @@ internal sealed record HintCommand : ScriptCommand
 
     public override void Run(ScriptSession session)
     {
-        var run = ExerciseCommand.RunOf(session);
-        var current = run.Current;
-        var hint = run.ShowHint();
+        var panel = ExerciseCommand.PanelOf(session);
+        var current = panel.Run.Current;
+        var hint = current?.Step.Hint;
+        panel.ShowHint();
         session.Print(current is null ? "hint: the exercise is finished"
             : hint is null ? $"hint: step {current.Step.Number} has no hint"
             : $"hint: step {current.Step.Number}: {hint}");

@@ -17,6 +17,8 @@ public static class ReportText
     public static string ScoreLine(ExerciseReport report) =>
         $"Score {report.Score} of {report.MaxScore}" + (report.IsFinished ? string.Empty : " (not finished)") + $", {Clock(report.Elapsed)}";
 
+    public static string Readings(int count) => count == 1 ? "1 reading" : $"{count} readings";
+
     /// <summary>What a step came to, on one line: its time, and for a question the answer against the expected one.</summary>
     public static string Outcome(ReportStep step)
     {

@@ -5,6 +5,7 @@ using PumpLab.Engine.Input;
 using PumpLab.Engine.UI;
 using PumpLab.Lab.Exercises.Reports;
 using PumpLab.Lab.Notebook;
+using PumpLab.Lab.View;
 
 namespace PumpLab.Lab.Exercises.Ui;
 
@@ -13,7 +14,9 @@ namespace PumpLab.Lab.Exercises.Ui;
 /// step with a tick once done (the current one highlighted), the current step in full, its hint on
 /// request, and the answer controls of a question: a button per choice, or a number field with a
 /// keypad (in desktop mode the number keys, period, backspace and Enter type too). Tab or the
-/// HIDE button folds the panel to its header. When the last step ticks the report opens.
+/// HIDE button folds the panel to its header. While walking the panel lies over the left of the
+/// view (taps pass through its face); in a close-up the view moves to its right, so the close-up
+/// is seen whole. When the last step ticks the report opens.
 /// Texts are rewritten only when what they show changes.
 /// </summary>
 public sealed class ExercisePanel : Component
@@ -30,6 +33,7 @@ public sealed class ExercisePanel : Component
 
     private static readonly Key[] DigitKeys = [Key.Alpha0, Key.Alpha1, Key.Alpha2, Key.Alpha3, Key.Alpha4, Key.Alpha5, Key.Alpha6, Key.Alpha7, Key.Alpha8, Key.Alpha9];
 
+    private LabViewBeside? labView;
     private string entry = string.Empty;
     private string feedback = string.Empty;
     private string? hint;
@@ -79,11 +83,33 @@ public sealed class ExercisePanel : Component
 
     public ExerciseRun Run => Tracker.Run;
 
+    /// <summary>HIDE folds the panel to its header in the top left corner and gives the lab the whole screen; STEPS unfolds it.</summary>
     public void ToggleFold()
     {
-        Body.SetActive(!Body.ActiveSelf);
-        Frame.SizeDelta = new Vector2(Frame.SizeDelta.X, Body.ActiveSelf ? ExercisePanelBuilder.PanelHeight : ExercisePanelBuilder.HeaderHeight);
-        FoldCaption.Text = Body.ActiveSelf ? "HIDE" : "STEPS";
+        if (IsFolded)
+        {
+            Unfold();
+            return;
+        }
+
+        Body.SetActive(false);
+        Frame.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), Vector2.Zero, new Vector2(ExercisePanelBuilder.PanelWidth, ExercisePanelBuilder.HeaderHeight));
+        FoldCaption.Text = "STEPS";
+    }
+
+    /// <summary>The panel as a strip down the whole left edge.</summary>
+    internal void Unfold()
+    {
+        Body?.SetActive(true);
+        Frame.AnchorMin = Vector2.Zero;
+        Frame.AnchorMax = new Vector2(0f, 1f);
+        Frame.Pivot = new Vector2(0f, 0.5f);
+        Frame.AnchoredPosition = Vector2.Zero;
+        Frame.SizeDelta = new Vector2(ExercisePanelBuilder.PanelWidth, 0f);
+        if (FoldCaption is not null)
+        {
+            FoldCaption.Text = "HIDE";
+        }
     }
 
     /// <summary>Shows the current step's hint (the HINT button).</summary>
@@ -134,14 +160,18 @@ public sealed class ExercisePanel : Component
     protected override void LateUpdate()
     {
         ExerciseUiParts.Fit(Canvas, Runtime, DesignSize);
+        labView ??= new LabViewBeside(SceneObject.Scene);
+        var strip = IsFolded ? 0f : MathF.Min(0.5f, ExercisePanelBuilder.PanelWidth * Canvas.ScaleFactor / MathF.Max(1f, Runtime.Screen.Width));
+        labView.Apply(CameraManager.CurrentFocus != FocusType.Character ? strip : 0f, strip);
         var current = Run.Current?.Step.Number ?? -1;
+        var second = (int)Run.Elapsed;
         if (current != shownStep)
         {
             shownStep = current;
+            shownSecond = -1;
             ShowSteps();
         }
 
-        var second = (int)Run.Elapsed;
         if (second != shownSecond)
         {
             shownSecond = second;
@@ -151,7 +181,7 @@ public sealed class ExercisePanel : Component
         if (Run.IsFinished && !reportShown && Tracker.Report is { } report)
         {
             reportShown = true;
-            Report.Show(report);
+            Report.Show(report, Tracker.SaveProblem);
         }
     }
 
@@ -197,15 +227,11 @@ public sealed class ExercisePanel : Component
         }
     }
 
-    private void Answer(string given)
+    /// <summary>Answers step <paramref name="number"/> as the panel's controls do, and shows the outcome under the step.</summary>
+    public AnswerGrade Answer(int number, string given)
     {
-        if (Run.Current is not { Step.Question: not null } current)
-        {
-            return;
-        }
-
-        var grade = Run.Answer(current.Step.Number, given, Tracker.Lab);
-        feedback = grade.IsScored ? $"Step {current.Step.Number}: {grade.Message}" : grade.Message;
+        var grade = Run.Answer(number, given, Tracker.Lab);
+        feedback = grade.IsScored ? $"Step {number}: {grade.Message}" : grade.Message;
         Feedback.Color = !grade.IsScored ? ExerciseUiParts.Accent : grade.IsRight ? ExerciseUiParts.Done : ExerciseUiParts.Wrong;
         Feedback.Text = Wrapped(feedback, ExercisePanelBuilder.InnerWidth, Feedback.FontSize, 2);
         if (grade.IsScored)
@@ -214,6 +240,15 @@ public sealed class ExercisePanel : Component
         }
 
         ShowEntry();
+        return grade;
+    }
+
+    private void Answer(string given)
+    {
+        if (Run.Current is { Step.Question: not null } current)
+        {
+            Answer(current.Step.Number, given);
+        }
     }
 
     private void ShowSteps()

@@ -27,6 +27,8 @@ public sealed class ExerciseReportView : Component
 
     internal UIText[] Rows { get; set; } = [];
 
+    internal UIText[] Outcomes { get; set; } = [];
+
     internal UIText Message { get; set; } = null!;
 
     public ExerciseReport? Shown { get; private set; }
@@ -38,30 +40,34 @@ public sealed class ExerciseReportView : Component
 
     public event Action? Closed;
 
-    public void Show(ExerciseReport report)
+    /// <param name="note">A line under the steps, such as why the report could not be kept.</param>
+    public void Show(ExerciseReport report, string? note = null)
     {
         Shown = report;
         Title.Text = "Report: " + report.Title;
         var trainee = string.IsNullOrWhiteSpace(report.Trainee) ? string.Empty : $"{report.Trainee}   ";
         Summary.Text = $"{trainee}{report.Level}   {report.MadeAt.ToLocalTime().ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture)}   "
-            + ReportText.ScoreLine(report) + $"   {report.Observations.Count} readings";
-        var perLine = TextWrap.CharactersFor(ExerciseReportViewBuilder.RowWidth, ExerciseReportViewBuilder.RowFont);
+            + ReportText.ScoreLine(report) + "   " + ReportText.Readings(report.Observations.Count);
+        var perLine = TextWrap.CharactersFor(ExerciseReportViewBuilder.InstructionWidth, ExerciseReportViewBuilder.RowFont);
+        var outcomeLine = TextWrap.CharactersFor(ExerciseReportViewBuilder.RowWidth - ExerciseReportViewBuilder.InstructionWidth, ExerciseReportViewBuilder.RowFont);
         for (var i = 0; i < Rows.Length; i++)
         {
             var shown = i < report.Steps.Count;
             Rows[i].SceneObject.SetActive(shown);
+            Outcomes[i].SceneObject.SetActive(shown);
             if (!shown)
             {
                 continue;
             }
 
             var step = report.Steps[i];
-            var instruction = TextWrap.OneLine(step.Instruction, perLine / 2);
-            Rows[i].Text = TextWrap.OneLine($"{step.Number,2}  {instruction.PadRight(perLine / 2)}  {ReportText.Outcome(step)}", perLine);
-            Rows[i].Color = !step.IsDone ? ExerciseUiParts.InkQuiet : step.IsRight == false ? ExerciseUiParts.Wrong : ExerciseUiParts.Done;
+            Rows[i].Text = TextWrap.OneLine(step.Number.ToString(CultureInfo.InvariantCulture) + ". " + step.Instruction, perLine);
+            Outcomes[i].Text = TextWrap.OneLine(ReportText.Outcome(step), outcomeLine);
+            Outcomes[i].Color = !step.IsDone ? ExerciseUiParts.InkQuiet : step.IsRight == false ? ExerciseUiParts.Wrong : ExerciseUiParts.Done;
         }
 
-        Message.Text = report.Steps.Count > Rows.Length ? $"{report.Steps.Count - Rows.Length} further steps are in the exports." : string.Empty;
+        var more = report.Steps.Count > Rows.Length ? $"{report.Steps.Count - Rows.Length} further steps are in the exports. " : string.Empty;
+        Message.Text = more + (note ?? string.Empty);
         Root.SetActive(true);
     }
 

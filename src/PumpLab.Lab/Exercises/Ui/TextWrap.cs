@@ -3,12 +3,12 @@ namespace PumpLab.Lab.Exercises.Ui;
 /// <summary>
 /// Breaks a text into lines of at most a number of characters, at spaces where it can; the screen
 /// text draws no line breaks of its own. The panels size their lines for the shipped font, whose
-/// letters average a little over half their height in width.
+/// letters average a little under half their height in width.
 /// </summary>
 public static class TextWrap
 {
     /// <summary>Characters of a line of that width at that font size, a little on the safe side.</summary>
-    public static int CharactersFor(float width, int fontSize) => Math.Max(8, (int)(width / (fontSize * 0.56f)));
+    public static int CharactersFor(float width, int fontSize) => Math.Max(8, (int)(width / (fontSize * 0.5f)));
 
     /// <summary>The text in lines; past <paramref name="maxLines"/> the last line ends in "…".</summary>
     public static string Wrap(string text, int perLine, int maxLines = int.MaxValue)

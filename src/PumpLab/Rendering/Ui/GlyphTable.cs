@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace PumpLab.Rendering.Ui;
 
 /// <summary>
-/// The characters the text atlases hold (printable ASCII, Latin-1 and a few signs readouts use), the
+/// The characters the text atlases hold (printable ASCII, Latin-1, a few signs readouts use and the ticks of the exercise panel), the
 /// loading of the shipped font with them, and a direct lookup from a character to its glyph and
 /// advance; anything else is drawn as '?'.
 /// </summary>
@@ -11,7 +11,7 @@ internal sealed class GlyphTable
 {
     public static readonly string FontPath = Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts", "DejaVuSans.ttf");
 
-    private static readonly int[] Extra = ['\u2013', '\u2014', '\u2022', '\u2026', '\u2212', '\u00b0'];
+    private static readonly int[] Extra = ['\u2013', '\u2014', '\u2022', '\u2026', '\u2212', '\u00b0', '\u2713', '\u2717'];
 
     private readonly int[] indexOf;
     private readonly float[] advanceOf;

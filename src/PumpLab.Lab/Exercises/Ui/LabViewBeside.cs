@@ -1,0 +1,75 @@
+using PumpLab.Engine;
+using PumpLab.Engine.Mathematics;
+using PumpLab.Engine.Rendering;
+using PumpLab.Engine.UI;
+using PumpLab.Lab.Core;
+using PumpLab.Lab.Notebook;
+using PumpLab.Lab.View;
+
+namespace PumpLab.Lab.Exercises.Ui;
+
+/// <summary>
+/// Makes room for the exercise panel: the lab's cameras draw to the right of the panel's strip and
+/// the centre mark stands in the middle of what they draw, so a close-up fits the view that is left
+/// and nothing of it is hidden under the panel. A camera fitted to a viewing window by
+/// <see cref="SetupCamera"/> follows its main camera by itself.
+/// </summary>
+internal sealed class LabViewBeside
+{
+    private readonly List<Camera> cameras;
+    private readonly UIRect? reticle;
+    private readonly List<UIRect> leftItems;
+    private readonly List<UIRect> middleItems;
+
+    public LabViewBeside(Scene scene)
+    {
+        var fitted = scene.FindComponents<SetupCamera>(includeInactive: true).Select(s => s.Cam).ToHashSet();
+        cameras = [.. scene.FindComponents<Camera>(includeInactive: true).Where(c => !fitted.Contains(c))];
+        var items = scene.FindComponents<GUIItem>(includeInactive: true).Select(i => (i.Element, Rect: i.GetComponent<UIRect>()))
+            .Concat(scene.FindComponents<RecordButton>(includeInactive: true).Select(b => (Element: GUIManager.UIElement.None, Rect: b.GetComponent<UIRect>())))
+            .Where(i => i.Rect is not null).ToList();
+        reticle = items.FirstOrDefault(i => i.Element == GUIManager.UIElement.Reticle).Rect;
+        leftItems = [.. items.Where(i => i.Rect!.AnchorMin.X == 0f && i.Rect.AnchorMax.X == 0f).Select(i => i.Rect!)];
+        middleItems = [.. items.Where(i => i.Rect != reticle && i.Rect!.AnchorMin.X == 0.5f && i.Rect.AnchorMax.X == 0.5f).Select(i => i.Rect!)];
+    }
+
+    /// <summary>
+    /// The cameras take the screen right of <paramref name="left"/> (a fraction of its width); the
+    /// lab's lines along the left edge (flow, suction, plan, the mute hint) stand right of
+    /// <paramref name="textsLeft"/>, and its centred buttons (RECORD) in the middle of what is left,
+    /// so the panel never hides them.
+    /// </summary>
+    public void Apply(float left, float textsLeft)
+    {
+        Anchor(leftItems, textsLeft);
+        Anchor(middleItems, textsLeft + ((1f - textsLeft) / 2f));
+
+        var view = new Rect(left, 0f, 1f - left, 1f);
+        foreach (var camera in cameras)
+        {
+            if (camera.Rect != view)
+            {
+                camera.Rect = view;
+            }
+        }
+
+        if (reticle is not null)
+        {
+            var centre = new System.Numerics.Vector2(left + ((1f - left) / 2f), 0.5f);
+            reticle.AnchorMin = centre;
+            reticle.AnchorMax = centre;
+        }
+    }
+
+    private static void Anchor(List<UIRect> items, float x)
+    {
+        foreach (var item in items)
+        {
+            if (item.AnchorMin.X != x)
+            {
+                item.AnchorMin = item.AnchorMin with { X = x };
+                item.AnchorMax = item.AnchorMax with { X = x };
+            }
+        }
+    }
+}
