@@ -39,6 +39,7 @@ internal static class SealPlanRigBuilder
         var scene = lab.Scene;
         var set = PumpSetBuilder.Build(scene, "Motor Pump Set 1", at);
         set.Shaft.AddComponent<MotorShaft>().MotorID = 0;
+        MotorSoundBuilder.BuildCavitationCrackle(scene, set.SuctionFlange, 0);
         var shaft = set.SuctionFlange.Y;
         var suctionRadius = PumpSetBuilder.SuctionRadius;
         var deliveryRadius = PumpSetBuilder.DischargeRadius;

@@ -6,7 +6,10 @@ using PumpLab.Lab.Scenes.Geometry;
 
 namespace PumpLab.Lab.Scenes.Parts;
 
-/// <summary>The motor's hum: a looping source at the coupling that plays while a set runs, louder as it speeds up.</summary>
+/// <summary>
+/// The motor's hum: a looping source at the coupling that plays while a set runs, louder as it
+/// speeds up; and, on a rig that cavitates, the pump's crackle beside it.
+/// </summary>
 internal static class MotorSoundBuilder
 {
     public static AudioPlayer Build(Scene scene, Vector3 at)
@@ -17,5 +20,17 @@ internal static class MotorSoundBuilder
         source.Loop = true;
         source.Volume = 0f;
         return sound.AddComponent<AudioPlayer>();
+    }
+
+    /// <summary>The pump's cavitation crackle: a second source at the pump, heard with the hum while it cavitates.</summary>
+    public static CavitationSound BuildCavitationCrackle(Scene scene, Vector3 at, int motorId)
+    {
+        var sound = PartShapes.Group(scene, "Cavitation Sound", null, at);
+        sound.AddComponent<AudioSource>();
+        var crackle = sound.AddComponent<CavitationSound>();
+        crackle.MotorID = motorId;
+        crackle.SlightClip = CavitationCrackle.Slight();
+        crackle.MajorClip = CavitationCrackle.Major();
+        return crackle;
     }
 }

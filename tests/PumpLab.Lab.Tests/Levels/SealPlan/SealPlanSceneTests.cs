@@ -1,5 +1,6 @@
 using System.Numerics;
 using PumpLab.Engine;
+using PumpLab.Engine.Audio;
 using PumpLab.Engine.Effects;
 using PumpLab.Engine.Physics;
 using PumpLab.Engine.Rendering;
@@ -227,5 +228,32 @@ public sealed class SealPlanSceneTests
         Assert.True(lab.StepUntil(() => !bubbles.IsPlaying, 8f), "the bubbles did not stop");
         Assert.Equal(0f, water.Level);
         Assert.Equal(0f, water.SparkleAmount);
+    }
+
+    [Fact]
+    public void FullyOpenThePumpRunsQuietAndClearAndThrottledItCracklesOverTheHumWhileTheWindowsBubble()
+    {
+        var lab = new SealPlanSession();
+        var crackle = lab.Component<AudioSource>("Cavitation Sound");
+        var hum = lab.Component<AudioSource>("Motor Sound");
+        var bubbles = new[] { lab.Component<ParticleSystem>("Suction Bubbles"), lab.Component<ParticleSystem>("Seal Bubbles") };
+
+        lab.RunWithValves(100, 100);
+        lab.StepSeconds(8f);
+        Assert.True(hum.IsPlaying);
+        Assert.False(crackle.IsPlaying);
+        Assert.All(bubbles, b => Assert.True(b.IsPlaying && b.EmissionRate == 0f, b.Name + " bubbles at normal running"));
+        Assert.Equal(0f, lab.Water("Suction Viewing Window").SparkleAmount);
+
+        lab.Tap("Control Box");
+        var flow = Menus[0][LayerType.ControlBox].Sliders[UIElement.FlowPercent];
+        flow.Value = 10;
+        UpdateLayerViaDriver(LayerType.ControlBox, UIElement.FlowPercent);
+        lab.StepSeconds(3f);
+
+        Assert.Equal(CavitationBand.MajorCavitation, CavitationBands.Now(0));
+        Assert.True(crackle.IsPlaying);
+        Assert.True(crackle.Volume > hum.Volume, $"crackle {crackle.Volume}, hum {hum.Volume}");
+        Assert.All(bubbles, b => Assert.True(b.EmissionRate > 0f, b.Name + " shows no bubbles at major cavitation"));
     }
 }
