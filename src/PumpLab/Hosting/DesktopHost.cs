@@ -29,6 +29,7 @@ internal sealed class DesktopHost(HostOptions options, ViewQuality quality, Func
 
     public int Run()
     {
+        using var log = LogFile.Start(LogFile.DefaultPath());
         if (WindowStart.Open(OpenWindow) is { } problem)
         {
             Console.Error.WriteLine(problem);

@@ -10,14 +10,14 @@ namespace PumpLab.Hosting;
 
 /// <summary>
 /// The host's help over the lab: a "?" button in the lower right corner, and a panel listing the
-/// controls of the mode the lab runs in. H or the button shows and hides it; a press on the panel
-/// hides it.
+/// controls of the mode the lab runs in, and where the log is written. H or the button shows and
+/// hides it; a press on the panel hides it.
 /// </summary>
 internal sealed class HelpOverlay : Component
 {
     public const string CanvasName = "Help";
 
-    private static readonly Vector2 PanelSize = new(720f, 410f);
+    private static readonly Vector2 PanelSize = new(720f, 440f);
 
     private SceneObject panel = null!;
     private UIText list = null!;
@@ -40,7 +40,13 @@ internal sealed class HelpOverlay : Component
         HostUi.Image(panelRect, HostUi.Card);
         var title = HostUi.Node(panelRect.SceneObject, "Title", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(PanelSize.X - 40f, 36f));
         HostUi.Label(title, "Controls", 28, HostUi.Accent);
-        var body = HostUi.Node(panelRect.SceneObject, "List", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(PanelSize.X - 60f, PanelSize.Y - 90f));
+        var body = HostUi.Node(panelRect.SceneObject, "List", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(PanelSize.X - 60f, PanelSize.Y - 110f));
+        if (LogFile.Location is { } logPath)
+        {
+            var footer = HostUi.Node(panelRect.SceneObject, "Log Location", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(PanelSize.X - 60f, 22f));
+            HostUi.Label(footer, "Log: " + logPath, 15, HostUi.InkQuiet, TextAnchor.MiddleLeft);
+        }
+
         var overlay = canvas.SceneObject.AddComponent<HelpOverlay>();
         overlay.panel = panelRect.SceneObject;
         overlay.list = HostUi.Label(body, string.Empty, 20, HostUi.Ink, TextAnchor.UpperLeft);

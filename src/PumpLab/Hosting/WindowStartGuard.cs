@@ -77,6 +77,10 @@ internal sealed unsafe partial class WindowStartGuard : IDisposable
         if (line is not null)
         {
             _ = Write(2, line, lineLength);
+            if (LogFile.NativeHandle >= 0)
+            {
+                _ = Write(LogFile.NativeHandle, line, lineLength);
+            }
         }
 
         Exit(1);

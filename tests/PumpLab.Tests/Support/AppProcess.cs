@@ -12,8 +12,8 @@ internal static class AppProcess
 
     /// <summary>
     /// Runs the app; each environment entry is set, or removed when its value is null. Unless the
-    /// entries say otherwise, the user's data folder is a temporary one, so no run writes to the
-    /// notebook of whoever runs the tests.
+    /// entries say otherwise, the user's data and state folders are temporary ones, so no run writes
+    /// to the notebook or the log of whoever runs the tests.
     /// </summary>
     public static AppRun Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
     {
@@ -47,6 +47,7 @@ internal static class AppProcess
         }
 
         start.Environment["XDG_DATA_HOME"] = dataHome;
+        start.Environment["XDG_STATE_HOME"] = Path.Combine(dataHome, "state");
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
         {
             if (value is null)
