@@ -5,7 +5,10 @@ using PumpLab.Lab.Levels;
 
 namespace PumpLab.Lab.Instruments;
 
-/// <summary>An on-screen line repeating a flow meter's value in gpm, refreshed every 1.3 seconds.</summary>
+/// <summary>
+/// An on-screen line repeating a flow meter's value, refreshed every 1.3 seconds, in the units the
+/// control box's flow readout is switched to (gpm or m³/h).
+/// </summary>
 public sealed class FlowHelper : Component
 {
     private const float RefreshInterval = 1.3f;
@@ -22,6 +25,7 @@ public sealed class FlowHelper : Component
     // The reading last shown and the label made of it: an unchanged reading keeps its label.
     private string? shownReading;
     private string shownLabel = string.Empty;
+    private bool isShownMetric;
 
     protected override void Start() => textObj = GetComponent<UIText>()!;
 
@@ -34,19 +38,27 @@ public sealed class FlowHelper : Component
         }
 
         delayDelta = RefreshInterval;
-        textObj.Text = GUIManager.IsOn[MotorId] ? Label(LabFormat.N1(ShownGpm())) : "Flow: 0 gpm";
+        var metric = IsMetric();
+        textObj.Text = GUIManager.IsOn[MotorId]
+            ? Label(LabFormat.N1(ReadoutUnits.Flow(ShownGpm(), metric)), metric)
+            : metric ? "Flow: 0 m³/h" : "Flow: 0 gpm";
     }
 
-    private string Label(string reading)
+    private string Label(string reading, bool metric)
     {
-        if (!ReferenceEquals(reading, shownReading))
+        if (!ReferenceEquals(reading, shownReading) || metric != isShownMetric)
         {
             shownReading = reading;
-            shownLabel = "Flow: " + reading + " gpm";
+            isShownMetric = metric;
+            shownLabel = "Flow: " + reading + (metric ? " m³/h" : " gpm");
         }
 
         return shownLabel;
     }
+
+    // The control box's flow readout of the motor set, where its unit switches are.
+    private bool IsMetric() =>
+        GUIManager.GetLayer(GUIManager.LayerType.ControlBox, MotorId).Elements.TryGetValue(GUIManager.UIElement.FlowMeter, out var readout) && readout.IsMetric;
 
     private float ShownGpm() => Flowmeter.Flow * (LabLevels.Find(GameProcessor.Instance.LevelUI)?.FlowMeterGpmPerUnit ?? 2f);
 }

@@ -11,6 +11,9 @@ namespace PumpLab.Lab.Levels.LineProfile;
 /// </summary>
 internal static class LineProfileScene
 {
+    // Discharge and the five taps are shown in the units the suction readout's switches choose.
+    private static readonly UnitsOf SuctionUnits = new(UIElement.Suction, UnitChoice.Pressure);
+
     public static readonly ControlBoxLayout Layout = new(
         "PUMP TEST RIG  -  LINE PRESSURES",
         "FIXED SPEED\n3600 rpm",
@@ -18,16 +21,16 @@ internal static class LineProfileScene
             [
                 new ReadoutRow("FLOW", UIElement.FlowMeter, UnitChoice.Flow),
                 new ReadoutRow("SUCTION", UIElement.Suction, UnitChoice.Pressure),
-                new ReadoutRow("DISCHARGE", UIElement.Discharge),
+                new ReadoutRow("DISCHARGE", UIElement.Discharge, UnitsOf: SuctionUnits),
                 new ReadoutRow("POWER", UIElement.PowerMonitor, UnitChoice.Power),
                 new ReadoutRow("VALVE", UIElement.FlowPercent),
             ],
             [
-                new ReadoutRow("G1", UIElement.G1),
-                new ReadoutRow("G2", UIElement.G2),
-                new ReadoutRow("G3", UIElement.G3),
-                new ReadoutRow("G4", UIElement.G4),
-                new ReadoutRow("G5", UIElement.G5),
+                new ReadoutRow("G1", UIElement.G1, UnitsOf: SuctionUnits),
+                new ReadoutRow("G2", UIElement.G2, UnitsOf: SuctionUnits),
+                new ReadoutRow("G3", UIElement.G3, UnitsOf: SuctionUnits),
+                new ReadoutRow("G4", UIElement.G4, UnitsOf: SuctionUnits),
+                new ReadoutRow("G5", UIElement.G5, UnitsOf: SuctionUnits),
             ],
         ]);
 

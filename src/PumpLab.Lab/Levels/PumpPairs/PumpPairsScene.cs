@@ -40,7 +40,7 @@ internal static class PumpPairsScene
             [
                 new ReadoutRow("FLOW", UIElement.FlowMeter, UnitChoice.Flow),
                 new ReadoutRow("SUCTION", UIElement.Suction, UnitChoice.Pressure),
-                new ReadoutRow("DISCHARGE", UIElement.Discharge),
+                new ReadoutRow("DISCHARGE", UIElement.Discharge, UnitsOf: new UnitsOf(UIElement.Suction, UnitChoice.Pressure)),
                 new ReadoutRow("TEMP", UIElement.Temperature, UnitChoice.Temperature),
                 new ReadoutRow("FLOW VALVE", UIElement.FlowPercent),
             ],

@@ -14,14 +14,17 @@ namespace PumpLab.Lab.Levels.SealPlan;
 /// </summary>
 internal static class SealPlanScene
 {
+    // What the imperial switches of suction and seal pressure say while those show a vacuum.
+    private const string InchesOfMercury = "inHg";
+
     public static readonly ControlBoxLayout Layout = new(
         "PUMP TEST RIG  -  SEAL FLUSH",
         "FIXED SPEED\n3600 rpm",
         [
             [
-                new ReadoutRow("SUCTION", UIElement.Suction, UnitChoice.Pressure),
+                new ReadoutRow("SUCTION", UIElement.Suction, UnitChoice.Pressure, VacuumUnit: InchesOfMercury),
                 new ReadoutRow("DISCHARGE", UIElement.Discharge, UnitChoice.Pressure),
-                new ReadoutRow("SEAL", UIElement.SealPressure, UnitChoice.Pressure),
+                new ReadoutRow("SEAL", UIElement.SealPressure, UnitChoice.Pressure, VacuumUnit: InchesOfMercury),
                 new ReadoutRow("POWER", UIElement.PowerMonitor, UnitChoice.Power),
                 new ReadoutRow("TEMP", UIElement.Temperature, UnitChoice.Temperature),
             ],

@@ -20,7 +20,7 @@ internal static class VariableSpeedScene
                 new ReadoutRow("SPEED", UIElement.MotorSpeed, Unit: "rpm"),
                 new ReadoutRow("FLOW", UIElement.FlowMeter, UnitChoice.Flow),
                 new ReadoutRow("SUCTION", UIElement.Suction, UnitChoice.Pressure),
-                new ReadoutRow("DISCHARGE", UIElement.Discharge),
+                new ReadoutRow("DISCHARGE", UIElement.Discharge, UnitsOf: new UnitsOf(UIElement.Suction, UnitChoice.Pressure)),
                 new ReadoutRow("POWER", UIElement.PowerMonitor, UnitChoice.Power),
                 new ReadoutRow("TEMP", UIElement.Temperature, UnitChoice.Temperature),
                 new ReadoutRow("VALVE", UIElement.FlowPercent),

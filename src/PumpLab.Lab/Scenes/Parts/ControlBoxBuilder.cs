@@ -79,14 +79,20 @@ internal static class ControlBoxBuilder
         var start = StartStopBuilder.Build(scene, face, new Vector3(left, -0.25f, 0f), motorId);
 
         var readouts = new Dictionary<GUIManager.UIElement, GUIItem>();
+        var followers = new List<(UnitCaption Caption, GUIManager.UIElement Switched)>();
         for (var c = 0; c < layout.Columns.Count; c++)
         {
             var x = (-width / 2f) + Margin + LeftWidth + (ColumnWidth * c);
             for (var r = 0; r < layout.Columns[c].Count; r++)
             {
                 var row = layout.Columns[c][r];
-                readouts[row.Element] = AddRow(scene, face, row, new Vector3(x, FirstRow - (RowStep * r), 0f), motorId);
+                readouts[row.Element] = AddRow(scene, face, row, new Vector3(x, FirstRow - (RowStep * r), 0f), motorId, followers);
             }
+        }
+
+        foreach (var (caption, switched) in followers)
+        {
+            caption.Switch = readouts[switched];
         }
 
         var valveAt = new Vector3((width / 2f) - Margin - (RightWidth / 2f) - 0.02f, -0.04f, 0f);
@@ -98,18 +104,32 @@ internal static class ControlBoxBuilder
         return new ControlBoxParts(box, face, readouts, start, valve, dial, drive, discharge);
     }
 
-    private static GUIItem AddRow(Scene scene, Transform face, ReadoutRow row, Vector3 at, int motorId)
+    private static GUIItem AddRow(Scene scene, Transform face, ReadoutRow row, Vector3 at, int motorId, List<(UnitCaption, GUIManager.UIElement)> followers)
     {
         Labels.Add(scene, face, row.Caption, at + new Vector3(0.005f, 0f, -0.001f), 0.024f, LabColors.Board, Engine.Rendering.TextAnchor.MiddleLeft, Engine.Rendering.TextAlignment.Left);
         var readout = ReadoutBuilder.Add(scene, face, row.Element, motorId, at + new Vector3(0.27f, 0f, 0f), 0.2f);
         var unitsAt = at + new Vector3(0.44f, 0f, 0f);
         if (row.Switches is { } units)
         {
-            UnitSwitchBuilder.Build(scene, face, unitsAt, readout, units);
+            var (imperial, _) = UnitSwitchBuilder.Build(scene, face, unitsAt, readout, units);
+            if (row.VacuumUnit is { } vacuum)
+            {
+                var key = imperial.Transform.Find("Label " + units.Imperial)!.SceneObject.AddComponent<UnitCaption>();
+                key.Imperial = units.Imperial;
+                key.Reading = readout;
+                key.VacuumUnit = vacuum;
+            }
         }
         else
         {
-            Labels.Add(scene, face, row.Unit, unitsAt + new Vector3(0f, 0f, -0.001f), 0.02f, LabColors.Board);
+            var unit = Labels.Add(scene, face, row.UnitsOf?.Units.Imperial ?? row.Unit, unitsAt + new Vector3(0f, 0f, -0.001f), 0.02f, LabColors.Board);
+            if (row.UnitsOf is { } of)
+            {
+                var caption = unit.SceneObject.AddComponent<UnitCaption>();
+                caption.Imperial = of.Units.Imperial;
+                caption.Metric = of.Units.Metric;
+                followers.Add((caption, of.Element));
+            }
         }
 
         return readout;
