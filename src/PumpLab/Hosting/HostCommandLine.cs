@@ -6,9 +6,9 @@ namespace PumpLab.Hosting;
 /// <summary>
 /// The desktop app's options, parsed with System.CommandLine (help text, unknown-option and
 /// bad-value errors come with it). A bad command line gets one line on standard error and exit
-/// code 2. With a script runner given, the subcommand <c>script FILE [--window] [--data DIR] [--notes DIR]</c>
+/// code 2. With a script runner given, the subcommand <c>script FILE [--window] [--data DIR] [--notes DIR] [--exercises DIR]</c>
 /// runs a lab script instead of the host; with a notebook runner, <c>notebook list|export</c> reads the
-/// notebook without a window.
+/// notebook without a window; <c>exercise check FILE</c> checks an exercise file.
 /// </summary>
 internal static class HostCommandLine
 {
@@ -56,10 +56,12 @@ internal static class HostCommandLine
         var quality = HostOptionParsers.Quality();
         var noVSync = new Option<bool>("--no-vsync") { Description = "Draw frames as fast as they come instead of at the display's rate" };
         var notes = HostOptionParsers.Notes();
+        var exercises = HostOptionParsers.Exercises();
+        var developer = new Option<bool>("--developer") { Description = "Let the developer overlay (F1) be used during an exercise too" };
 
         var root = new RootCommand("PumpLab: a 3D training lab of a centrifugal-pump test rig.")
         {
-            level, mode, width, height, fullScreen, data, seed, quality, noVSync, screenshot, frames, notes,
+            level, mode, width, height, fullScreen, data, seed, quality, noVSync, screenshot, frames, notes, exercises, developer,
         };
         AppVersion.Use(root);
         root.Validators.Add(result =>
@@ -83,7 +85,10 @@ internal static class HostCommandLine
             VSync = !result.GetValue(noVSync),
             NotesPath = HostOptionParsers.NotesFolder(result.GetValue(notes)),
             Quality = result.GetValue(quality),
+            ExercisesPath = HostOptionParsers.ExercisesFolder(result.GetValue(exercises)),
+            Developer = result.GetValue(developer),
         }));
+        root.Subcommands.Add(ExerciseCommandLine.Command(output, error));
         if (runScript is not null)
         {
             root.Subcommands.Add(ScriptCommand(runScript));
@@ -110,12 +115,14 @@ internal static class HostCommandLine
         var window = new Option<bool>("--window") { Description = "Show the run in a window; screenshot lines need it" };
         var data = HostOptionParsers.Data();
         var notes = HostOptionParsers.Notes();
+        var exercises = HostOptionParsers.Exercises();
         var script = new Command("script", "Run a lab script without a window at 1/60 s a frame: exit 0 when it passes, 1 when a line fails, 2 for a bad script")
         {
             file,
             window,
             data,
             notes,
+            exercises,
         };
 
         // The lab's own options mean nothing to a script run; given before the verb they would be dropped unseen.
@@ -123,14 +130,15 @@ internal static class HostCommandLine
         {
             if (result.Parent is CommandResult lab && lab.Children.OfType<OptionResult>().FirstOrDefault(o => !o.Implicit) is { } early)
             {
-                result.AddError($"{early.IdentifierToken?.Value ?? early.Option.Name} comes before 'script' and is not a script option; a script run takes FILE, --window, --data DIR and --notes DIR, after 'script'.");
+                result.AddError($"{early.IdentifierToken?.Value ?? early.Option.Name} comes before 'script' and is not a script option; a script run takes FILE, --window, --data DIR, --notes DIR and --exercises DIR, after 'script'.");
             }
         });
         script.SetAction(result => runScript(new ScriptOptions(
             result.GetValue(file)!,
             result.GetValue(window),
             Path.GetFullPath(result.GetValue(data)!),
-            HostOptionParsers.NotesFolder(result.GetValue(notes)))));
+            HostOptionParsers.NotesFolder(result.GetValue(notes)),
+            HostOptionParsers.ExercisesFolder(result.GetValue(exercises)))));
         return script;
     }
 

@@ -107,6 +107,16 @@ internal static class HostOptionParsers
     /// <summary>The notes folder given, made absolute, or the user's data folder's.</summary>
     public static string NotesFolder(string? given) => given is null ? NotebookStores.DefaultFolder() : Path.GetFullPath(given);
 
+    /// <summary>The instructors' exercise folder; null for "exercises" in the user's data folder.</summary>
+    public static Option<string?> Exercises() => new("--exercises")
+    {
+        Description = "A folder of instructors' exercise files (*.toml) the launcher offers beside the levels' own; by default PumpLab/exercises in the user's data folder",
+        HelpName = "DIR",
+    };
+
+    /// <summary>The exercise folder given, made absolute, or the user's data folder's.</summary>
+    public static string ExercisesFolder(string? given) => given is null ? Path.Combine(NotebookStores.DefaultFolder(), "exercises") : Path.GetFullPath(given);
+
     /// <summary>Why a data folder given on the command line cannot serve; null when it can.</summary>
     public static string? DataFolderProblem(string full)
     {

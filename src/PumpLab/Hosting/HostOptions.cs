@@ -52,6 +52,12 @@ internal sealed record HostOptions
     /// <summary>The notes folder (notebook and exports), made absolute.</summary>
     public string NotesPath { get; init; } = NotebookStores.DefaultFolder();
 
+    /// <summary>The instructors' exercise folder, made absolute; read afresh each time the launcher shows.</summary>
+    public string ExercisesPath { get; init; } = HostOptionParsers.ExercisesFolder(null);
+
+    /// <summary>The developer overlay may be used during an exercise too.</summary>
+    public bool Developer { get; init; }
+
     /// <summary>The quality asked for on the command line; null takes the one chosen last (Auto at first).</summary>
     public QualityChoice? Quality { get; init; }
 

@@ -1,6 +1,8 @@
 using PumpLab.Engine;
 using PumpLab.Engine.Input;
 using PumpLab.Lab.Core;
+using PumpLab.Lab.Exercises;
+using PumpLab.Lab.Exercises.Ui;
 using PumpLab.Rendering;
 
 namespace PumpLab.Hosting;
@@ -21,6 +23,8 @@ internal sealed class LabSession : IHostFlow
     private readonly Runtime runtime;
     private readonly LabSceneSet scenes;
     private GameProcessor.Level? pendingLevel;
+    private Exercise? pendingExercise;
+    private ExercisePanel? exercisePanel;
     private SceneObject? launcher;
 
     public LabSession(Runtime runtime, LabSceneSet scenes, LabMode mode, GameProcessor.Level? level = null, ViewQuality? quality = null)
@@ -61,7 +65,20 @@ internal sealed class LabSession : IHostFlow
     public void Start() => runtime.Scenes.Load(scenes.StartupSceneName);
 
     /// <summary>The launcher's level buttons: the level is handed over after this frame.</summary>
-    public void Choose(GameProcessor.Level level) => pendingLevel = level;
+    public void Choose(GameProcessor.Level level, Exercise? exercise = null)
+    {
+        pendingLevel = level;
+        pendingExercise = exercise;
+    }
+
+    /// <summary>The instructors' exercise folder, read afresh each time the launcher is built.</summary>
+    public string? ExercisesFolder { get; init; }
+
+    /// <summary>The developer overlay may be used during an exercise too.</summary>
+    public bool AllowsDeveloper { get; init; }
+
+    /// <summary>The panel of the exercise running in the lab, if one runs.</summary>
+    public ExercisePanel? ExercisePanel => exercisePanel;
 
     public void QuitApp() => IsFinished = true;
 
@@ -95,17 +112,28 @@ internal sealed class LabSession : IHostFlow
     private void BuildStartup(Scene scene)
     {
         scenes.BuildStartup(scene);
-        launcher = pendingLevel is null ? LauncherScreen.Build(scene, this, scenes.Levels) : null;
+        launcher = pendingLevel is null ? LauncherScreen.Build(scene, this, scenes.Levels, ExerciseCatalog.Load(ExercisesFolder)) : null;
+
+        // An exercise left by RETURN before its end shows its report over the launcher; a finished one showed it in the lab.
+        if (launcher is not null && exercisePanel?.Tracker.Report is { IsFinished: false } report)
+        {
+            ExerciseReportViewBuilder.Build(scene, sortOrder: 110).Show(report, exercisePanel.Tracker.SaveProblem);
+        }
+
+        exercisePanel = null;
     }
 
     private void HandOver(GameProcessor.Level level)
     {
         var buildLab = scenes.BuildLab(level);
+        var exercise = pendingExercise;
+        pendingExercise = null;
         runtime.Scenes.Register(scenes.LabSceneName, scene =>
         {
             buildLab(scene);
             HelpOverlay.Build(scene, Mode, Quality);
             CursorHint.Build(scene, Cursor);
+            exercisePanel = exercise is null ? null : ExercisePanelBuilder.Build(scene, exercise, AllowsDeveloper);
         });
         Level = level;
         launcher?.SetActive(false);

@@ -3,6 +3,7 @@ using PumpLab.Engine;
 using PumpLab.Engine.Rendering;
 using PumpLab.Engine.UI;
 using PumpLab.Lab.Core;
+using PumpLab.Lab.Exercises;
 using PumpLab.Rendering;
 
 namespace PumpLab.Hosting;
@@ -19,14 +20,15 @@ internal static class LauncherScreen
     private const float RowsTop = 124f;
     private const float RowPitch = 74f;
 
-    // The mode and look choices and Quit, under the last level's row.
-    private const float BelowRows = 186f;
+    // The exercise message line, the mode and look choices and Quit, under the last level's row.
+    private const float BelowRows = 222f;
 
-    // As tall as the level rows need, so that a further level pushes the mode choice and Quit down.
-    private static readonly Vector2 CardSize = new(660f, RowsTop + (RowPitch * LauncherLevels.All.Count) + BelowRows);
+    // As tall as the level rows need, so that a further level pushes the mode choice and Quit down;
+    // wide enough for each row's choice of free play or an exercise.
+    private static readonly Vector2 CardSize = new(980f, RowsTop + (RowPitch * LauncherLevels.All.Count) + BelowRows);
     private static readonly Vector2 Top = new(0.5f, 1f);
 
-    public static SceneObject Build(Scene scene, LabSession session, IReadOnlyList<GameProcessor.Level> built)
+    public static SceneObject Build(Scene scene, LabSession session, IReadOnlyList<GameProcessor.Level> built, ExerciseCatalog exercises)
     {
         var canvas = Canvas.Create(scene, CanvasName, sortOrder: 100);
         canvas.SceneObject.AddComponent<CanvasFit>().DesignSize = CardSize + new Vector2(60f);
@@ -37,22 +39,24 @@ internal static class LauncherScreen
         Text(card, "Title", 30f, 44f, "PumpLab", 40, HostUi.Ink);
         Text(card, "Subtitle", 78f, 24f, "Centrifugal pump test rig - training lab", 20, HostUi.InkQuiet);
 
+        var message = LauncherExercises.MessageLine(card, RowsTop + (RowPitch * LauncherLevels.All.Count), CardSize.X - 40f);
         var y = RowsTop;
         foreach (var (level, trains) in LauncherLevels.All)
         {
             var row = HostUi.Node(card.SceneObject, level.ToString(), Top, Top, new Vector2(0f, -y), new Vector2(CardSize.X - 80f, 62f));
             var button = HostUi.Button(row, string.Empty, 20, HostUi.Control);
-            button.Clicked += () => session.Choose(level);
+            var choice = LauncherExercises.Add(row, level, exercises, message);
+            button.Clicked += () => choice.Start(session);
             button.Interactable = built.Contains(level);
             var name = HostUi.Node(row.SceneObject, "Level", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(120f, 40f));
             HostUi.Label(name, level.ToString(), 24, HostUi.Ink, TextAnchor.MiddleLeft);
-            var line = HostUi.Node(row.SceneObject, "Trains", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(150f, 0f), new Vector2(CardSize.X - 250f, 40f));
+            var line = HostUi.Node(row.SceneObject, "Trains", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(150f, 0f), new Vector2(440f, 40f));
             HostUi.Label(line, trains, 20, HostUi.Ink, TextAnchor.MiddleLeft);
             y += RowPitch;
         }
 
-        AddModeChoice(card, session, y + 6f);
-        AddQualityChoice(card, session.Quality, y + 50f);
+        AddModeChoice(card, session, y + 42f);
+        AddQualityChoice(card, session.Quality, y + 86f);
         var quit = HostUi.Node(card.SceneObject, "Quit", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(160f, 48f));
         HostUi.Button(quit, "Quit", 22, HostUi.ControlQuiet).Clicked += session.QuitApp;
         return canvas.SceneObject;

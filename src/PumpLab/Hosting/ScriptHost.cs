@@ -17,12 +17,12 @@ internal static class ScriptHost
         var notes = options.NotesPath is { } folder ? NotebookStores.Open(folder, TimeProvider.System) : null;
         if (!options.Window)
         {
-            return LabScript.RunFile(options.File, input, scenes, output, error, notes: notes);
+            return LabScript.RunFile(options.File, input, scenes, output, error, notes: notes, exercises: options.ExercisesPath);
         }
 
         using var window = ScriptWindow.Open(error, options.DataPath ?? HostOptions.DefaultDataPath);
         return window is null
             ? ScriptExitCode.Failed
-            : LabScript.RunFile(options.File, input, scenes, output, error, window, notes);
+            : LabScript.RunFile(options.File, input, scenes, output, error, window, notes, options.ExercisesPath);
     }
 }

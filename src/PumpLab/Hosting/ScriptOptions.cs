@@ -5,4 +5,5 @@ namespace PumpLab.Hosting;
 /// <param name="Window">Show the run in a window (the script's screenshot lines need one).</param>
 /// <param name="DataPath">The data folder the window's clips play from, made absolute; null for the one beside the executable.</param>
 /// <param name="NotesPath">The notes folder the run's notebook and exports go to, made absolute.</param>
-internal sealed record ScriptOptions(string File, bool Window = false, string? DataPath = null, string? NotesPath = null);
+/// <param name="ExercisesPath">The instructors' exercise folder the run may start exercises from, made absolute.</param>
+internal sealed record ScriptOptions(string File, bool Window = false, string? DataPath = null, string? NotesPath = null, string? ExercisesPath = null);

@@ -27,6 +27,33 @@ public sealed class ExerciseScenarioTests
         Assert.Contains($"expect-step {steps} done", script, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void AScriptStartsAnInstructorsExerciseFromItsFolderAndAWrongActionTicksNothing()
+    {
+        var folder = Directory.CreateTempSubdirectory("pumplab-script-exercises-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, "valve.toml"), "id = \"valve\"\ntitle = \"Valve\"\nlevel = \"LVE002\"\ngoal = \"G\"\n[[step]]\ninstruction = \"Open the flow valve half way\"\ndone = 'control(FlowPercent) == 50'\n");
+            var output = new StringWriter();
+            var error = new StringWriter();
+
+            var exit = LabScript.Run(
+                "level LVE002\nexercise valve\nfocus ControlBox\nset FlowPercent 40\nwait 1\nexpect-step 1 open\nset FlowPercent 50\nframes 1\nexpect-step 1 done\nanswer 1 3\nexercise nowhere\n",
+                new LabSceneSource(),
+                output,
+                error,
+                exercises: folder);
+
+            Assert.Equal(ScriptExitCode.Failed, exit);
+            Assert.Contains("step 1: refused: Step 1 is not a question.", output.ToString(), StringComparison.Ordinal);
+            Assert.Contains("line 11: exercise nowhere: there is no exercise 'nowhere'; there are LVE001-pump-curve", error.ToString(), StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     /// <summary>The names a file is checked against are those the level's lab really has, so a checked file never names what is not there.</summary>
     [Theory]
     [InlineData(GameProcessor.Level.LVE001)]

@@ -27,8 +27,17 @@ public sealed class ScriptCommandLineTests
 
         Assert.Equal(0, exit);
         Assert.Null(host);
-        Assert.Equal(new ScriptOptions(file, window, data, notes), script);
+        Assert.Equal(new ScriptOptions(file, window, data, notes, HostOptionParsers.ExercisesFolder(null)), script);
         Assert.Empty(error);
+    }
+
+    [Fact]
+    public void AScriptTakesTheInstructorsExerciseFolder()
+    {
+        var (exit, _, script, _) = Run(["script", "run.lab", "--exercises", "course"]);
+
+        Assert.Equal(0, exit);
+        Assert.Equal(Path.GetFullPath("course"), script!.ExercisesPath);
     }
 
     [Theory]

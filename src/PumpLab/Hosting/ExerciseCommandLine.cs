@@ -1,0 +1,53 @@
+using System.CommandLine;
+using PumpLab.Lab.Exercises;
+
+namespace PumpLab.Hosting;
+
+/// <summary>
+/// <c>pumplab exercise check FILE</c>: reads an exercise file as the launcher would and prints its
+/// steps (exit 0), or the one message naming the line and what is wrong (exit 1).
+/// </summary>
+internal static class ExerciseCommandLine
+{
+    public const int FaultyFileExitCode = 1;
+
+    public static Command Command(TextWriter output, TextWriter error)
+    {
+        var file = new Argument<string>("FILE") { Description = "The exercise file (TOML)" };
+        var check = new Command("check", "Check an exercise file and print its steps: exit 0 when it is sound, 1 with the message when not") { file };
+        check.SetAction(result => Check(result.GetValue(file)!, output, error));
+        return new Command("exercise", "Work with exercise files") { check };
+    }
+
+    public static int Check(string path, TextWriter output, TextWriter error)
+    {
+        var loaded = ExerciseLoader.LoadFile(path);
+        if (loaded.Exercise is not { } exercise)
+        {
+            error.WriteLine(loaded.Problem);
+            return FaultyFileExitCode;
+        }
+
+        output.WriteLine($"{exercise.Id}: {exercise.Title} ({exercise.Level}, {exercise.Steps.Count} steps, {exercise.Questions} questions)");
+        output.WriteLine("Goal: " + exercise.Goal);
+        foreach (var step in exercise.Steps)
+        {
+            output.WriteLine($"{step.Number,3}. {step.Instruction}");
+            if (step.Hint is { } hint)
+            {
+                output.WriteLine("     hint: " + hint);
+            }
+
+            output.WriteLine("     " + Completion(step));
+        }
+
+        return 0;
+    }
+
+    private static string Completion(ExerciseStep step) => step.Question switch
+    {
+        ChoiceQuestion choice => "choose: " + string.Join("  ", choice.Choices.Select((c, i) => $"{i + 1}) {c}{(i + 1 == choice.Correct ? " (right)" : string.Empty)}")),
+        NumberQuestion number => $"answer: {step.Source}" + (number.Unit.Name.Length > 0 ? " " + number.Unit.Name : string.Empty) + $" ± {number.Tolerance.ToString(Lab.Core.LabFormat.Culture)}",
+        _ => "done when: " + step.Source,
+    };
+}
