@@ -16,6 +16,7 @@ public sealed class InputState
     private readonly bool[] keysReleased = new bool[(int)Key.Max];
     private readonly bool[] keysPressed = new bool[(int)Key.Max];
     private readonly List<Touch> touches = [];
+    private readonly List<char> typed = [];
 
     /// <summary>The primary pointer (mouse) position in pixels.</summary>
     public Vector2 PointerPosition { get; set; }
@@ -72,6 +73,13 @@ public sealed class InputState
         keysHeld[(int)key] = false;
     }
 
+    /// <summary>The characters typed this frame, in order, as the keyboard layout makes them.</summary>
+    public ReadOnlySpan<char> TypedText => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(typed);
+
+    public void Type(char c) => typed.Add(c);
+
+    public void Type(string text) => typed.AddRange(text);
+
     public Touch GetTouch(int index) => touches[index];
 
     public void AddTouch(Touch touch) => touches.Add(touch);
@@ -85,6 +93,7 @@ public sealed class InputState
         Array.Clear(keysReleased);
         Array.Clear(keysPressed);
         touches.Clear();
+        typed.Clear();
     }
 
     /// <summary>Copies another snapshot into this one without allocating.</summary>
@@ -102,5 +111,7 @@ public sealed class InputState
         Array.Copy(other.keysPressed, keysPressed, keysPressed.Length);
         touches.Clear();
         touches.AddRange(other.touches);
+        typed.Clear();
+        typed.AddRange(other.TypedText);
     }
 }

@@ -40,6 +40,7 @@ internal static class ScriptParser
         [AnswerCommand.Verb] = (w, _) => AnswerCommand.Parse(w),
         [HintCommand.Verb] = (w, _) => HintCommand.Parse(w),
         [ExpectStepCommand.Verb] = (w, _) => ExpectStepCommand.Parse(w),
+        [TrendCommand.Verb] = (w, _) => TrendCommand.Parse(w),
     };
 
     /// <summary>The command names, in the order they are listed to the user.</summary>

@@ -3,15 +3,22 @@ using System.Text;
 namespace PumpLab.Lab.Notebook;
 
 /// <summary>
-/// Writes the lab's exports as new UTF-8 files (with a byte-order mark, which spreadsheets need to
-/// read the units' letters), never replacing a file that is there.
+/// Writes the lab's exports as new files, never replacing a file that is there: text as UTF-8 with
+/// a byte-order mark (which spreadsheets need to read the units' letters), pictures as bytes.
 /// </summary>
 public static class NewFiles
 {
     private static readonly UTF8Encoding Utf8WithMark = new(encoderShouldEmitUTF8Identifier: true);
 
-    /// <summary>Writes a new file; false (and nothing written) when the file exists.</summary>
-    public static bool TryWrite(string path, Action<TextWriter> write)
+    /// <summary>Writes a new text file; false (and nothing written) when the file exists.</summary>
+    public static bool TryWrite(string path, Action<TextWriter> write) => TryCreate(path, file =>
+    {
+        using var writer = new StreamWriter(file, Utf8WithMark);
+        write(writer);
+    });
+
+    /// <summary>Creates a new file and lets <paramref name="write"/> fill it; false (and nothing written) when the file exists.</summary>
+    public static bool TryCreate(string path, Action<Stream> write)
     {
         FileStream file;
         try
@@ -24,26 +31,30 @@ public static class NewFiles
         }
 
         using (file)
-        using (var writer = new StreamWriter(file, Utf8WithMark))
         {
-            write(writer);
+            write(file);
         }
 
         return true;
     }
 
     /// <summary>
-    /// Writes to the first free name of <paramref name="path"/> (then "-2", "-3" ... before the
+    /// Writes text to the first free name of <paramref name="path"/> (then "-2", "-3" ... before the
     /// extension) and returns the name written.
     /// </summary>
-    public static string WriteToFreeName(string path, Action<TextWriter> write)
+    public static string WriteToFreeName(string path, Action<TextWriter> write) => AtFreeName(path, name => TryWrite(name, write));
+
+    /// <summary>Creates the first free name of <paramref name="path"/>, as <see cref="WriteToFreeName"/> does, with bytes.</summary>
+    public static string CreateAtFreeName(string path, Action<Stream> write) => AtFreeName(path, name => TryCreate(name, write));
+
+    private static string AtFreeName(string path, Func<string, bool> tryWrite)
     {
         var stem = Path.Combine(Path.GetDirectoryName(path) ?? string.Empty, Path.GetFileNameWithoutExtension(path));
         var extension = Path.GetExtension(path);
         for (var attempt = 1; ; attempt++)
         {
             var name = attempt == 1 ? path : $"{stem}-{attempt}{extension}";
-            if (TryWrite(name, write))
+            if (tryWrite(name))
             {
                 return name;
             }

@@ -35,6 +35,9 @@ public static class NotebookManager
     /// <summary>A text field has the keyboard: the R key types instead of recording.</summary>
     public static bool KeyboardTaken { get; set; }
 
+    /// <summary>The notebook panel lies over the lab: walking and looking pause and the cursor is free.</summary>
+    public static bool PanelShown { get; set; }
+
     /// <summary>The date and time readings and sessions are stamped with.</summary>
     public static TimeProvider Clock { get; set; }
 
@@ -52,6 +55,7 @@ public static class NotebookManager
         storeNoticeTaken = false;
         TraineeName = null;
         KeyboardTaken = false;
+        PanelShown = false;
         Clock = TimeProvider.System;
     }
 

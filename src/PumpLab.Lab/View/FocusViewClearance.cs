@@ -5,17 +5,18 @@ using PumpLab.Engine.Physics;
 using PumpLab.Engine.UI;
 using PumpLab.Lab.Core;
 using PumpLab.Lab.Notebook;
+using PumpLab.Lab.Notebook.Ui;
 using PumpLab.Lab.Startup;
 
 namespace PumpLab.Lab.View;
 
 /// <summary>
 /// Keeps a focus target's close-up clear of the screen buttons. The camera manager fits the target's
-/// box to the screen's edges, while the buttons drawn over the view (the return button, and the exit
-/// button, flow line and RECORD button of the target's layer) keep their size in pixels; so the view stands back as
-/// far as the present screen needs for what it must show, centred, to stay on the screen and miss
-/// every button. Rewritten every frame from the stand-back the builder gave the target, so a resized
-/// window is fitted on its next flight.
+/// box to the screen's edges, while the buttons drawn over the view (the return button, the exit
+/// button, flow line and RECORD button of the target's layer, and the NOTEBOOK button) keep their
+/// size in pixels; so the view stands back as far as the present screen needs for what it must
+/// show, centred, to stay on the screen and miss every button. Rewritten every frame from the
+/// stand-back the builder gave the target, so a resized window is fitted on its next flight.
 /// </summary>
 public sealed class FocusViewClearance : Component
 {
@@ -38,7 +39,8 @@ public sealed class FocusViewClearance : Component
         var layerItems = GUIManager.GetLayer(focus.GUILayer, focus.MotorId).Elements.Values.Select(item => item.GetComponent<UIRect>());
         var returns = SceneObject.Scene.FindComponents<MobileNativeReturnButton>(true).Select(button => button.GetComponent<UIRect>());
         var records = SceneObject.Scene.FindComponents<RecordButton>(true).Where(button => button.MotorId == focus.MotorId).Select(button => button.GetComponent<UIRect>());
-        buttons = [.. layerItems.Concat(returns).Concat(records).OfType<UIRect>()];
+        var notebook = SceneObject.Scene.Find(NotebookPanelBuilder.OpenButtonName)?.GetComponent<UIRect>();
+        buttons = [.. layerItems.Concat(returns).Concat(records).Append(notebook).OfType<UIRect>()];
     }
 
     protected override void LateUpdate()

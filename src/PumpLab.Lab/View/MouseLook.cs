@@ -7,6 +7,7 @@ using PumpLab.Engine.Physics;
 using PumpLab.Engine.Rendering;
 using PumpLab.Lab.Core;
 using PumpLab.Lab.Debug;
+using PumpLab.Lab.Notebook;
 
 namespace PumpLab.Lab.View;
 
@@ -104,6 +105,13 @@ public sealed class MouseLook : Component
         isLooking = false;
         if (Debugger.DebugEnabled)
         {
+            return;
+        }
+
+        // The notebook lies over the lab: the trainee reads and types, and neither walks nor looks.
+        if (NotebookManager.PanelShown)
+        {
+            Runtime.CursorLocked = false;
             return;
         }
 

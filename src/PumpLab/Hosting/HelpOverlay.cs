@@ -4,6 +4,7 @@ using PumpLab.Engine.Input;
 using PumpLab.Engine.Rendering;
 using PumpLab.Engine.UI;
 using PumpLab.Lab.Core;
+using PumpLab.Lab.Notebook;
 using PumpLab.Rendering;
 
 namespace PumpLab.Hosting;
@@ -76,7 +77,7 @@ internal sealed class HelpOverlay : Component
 
     protected override void Update()
     {
-        if (Runtime.Input.WasKeyPressed(Key.H))
+        if (Runtime.Input.WasKeyPressed(Key.H) && !NotebookManager.KeyboardTaken)
         {
             Toggle();
         }

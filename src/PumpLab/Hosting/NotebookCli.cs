@@ -1,5 +1,6 @@
 using System.Globalization;
 using PumpLab.Lab.Notebook;
+using PumpLab.Lab.Notebook.Charts;
 
 namespace PumpLab.Hosting;
 
@@ -63,27 +64,41 @@ internal static class NotebookCli
             return Failed;
         }
 
+        var session = store.FindSession(sessionId)!;
         var readings = store.LoadObservations(sessionId);
-        if (options.CsvPath is { } csv)
+        if (options.CsvPath is { } csv
+            && !TryWrite(csv, path => NotebookCsv.TryWriteNew(path, readings), $"{readings.Count} readings of session {sessionId}", output, error))
         {
-            try
-            {
-                if (!NotebookCsv.TryWriteNew(csv, readings))
-                {
-                    error.WriteLine($"PumpLab: {csv} exists and is not replaced; give another file name.");
-                    return Failed;
-                }
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                error.WriteLine($"PumpLab: cannot write {csv}: {e.Message}");
-                return Failed;
-            }
+            return Failed;
+        }
 
-            output.WriteLine($"Exported {readings.Count} readings of session {sessionId} to {csv}");
+        if (options.PngPath is { } png
+            && !TryWrite(png, path => ChartExports.TryWriteNew(path, ChartExports.Picture(session, readings)), $"the chart of session {sessionId}", output, error))
+        {
+            return Failed;
         }
 
         return 0;
+    }
+
+    private static bool TryWrite(string path, Func<string, bool> tryWriteNew, string what, TextWriter output, TextWriter error)
+    {
+        try
+        {
+            if (!tryWriteNew(path))
+            {
+                error.WriteLine($"PumpLab: {path} exists and is not replaced; give another file name.");
+                return false;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"PumpLab: cannot write {path}: {e.Message}");
+            return false;
+        }
+
+        output.WriteLine($"Exported {what} to {path}");
+        return true;
     }
 
     private static string Time(DateTimeOffset time) => time.ToLocalTime().ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);

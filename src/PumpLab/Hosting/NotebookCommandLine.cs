@@ -3,7 +3,7 @@ using System.CommandLine;
 namespace PumpLab.Hosting;
 
 /// <summary>
-/// The <c>notebook</c> verb: <c>notebook list</c> and <c>notebook export SESSION --csv FILE</c>, each
+/// The <c>notebook</c> verb: <c>notebook list</c> and <c>notebook export SESSION --csv FILE --png FILE</c>, each
 /// taking <c>--notes DIR</c>, read the notebook without a window.
 /// </summary>
 internal static class NotebookCommandLine
@@ -29,19 +29,21 @@ internal static class NotebookCommandLine
     {
         var session = new Argument<long>("SESSION") { Description = "The session's number, as notebook list prints it" };
         var csv = new Option<string?>("--csv") { Description = "Write its readings to this CSV file (an existing file is not replaced)", HelpName = "FILE" };
+        var png = new Option<string?>("--png") { Description = "Write the picture of its level's chart to this PNG file (an existing file is not replaced)", HelpName = "FILE" };
         var notes = HostOptionParsers.Notes();
-        var export = new Command("export", "Write a session's readings to a file") { session, csv, notes };
+        var export = new Command("export", "Write a session's readings, or its chart, to a file") { session, csv, png, notes };
         export.Validators.Add(result =>
         {
-            if (result.GetResult(csv) is null)
+            if (result.GetResult(csv) is null && result.GetResult(png) is null)
             {
-                result.AddError("notebook export needs --csv FILE.");
+                result.AddError("notebook export needs --csv FILE or --png FILE.");
             }
         });
         export.SetAction(result => runNotebook(new NotebookOptions(
             HostOptionParsers.NotesFolder(result.GetValue(notes)),
             result.GetValue(session),
-            result.GetValue(csv) is { } path ? Path.GetFullPath(path) : null)));
+            result.GetValue(csv) is { } path ? Path.GetFullPath(path) : null,
+            result.GetValue(png) is { } picture ? Path.GetFullPath(picture) : null)));
         return export;
     }
 }

@@ -55,6 +55,11 @@ internal sealed class InputTranslator
             target.SetKeyHeld(key, platform.KeysDown[k]);
         }
 
+        foreach (var c in platform.Typed)
+        {
+            target.Type(c);
+        }
+
         var down = platform.KeysDown;
         target.Horizontal = Axis(down[(int)Key.D] || down[(int)Key.Right], down[(int)Key.A] || down[(int)Key.Left]);
         target.Vertical = Axis(down[(int)Key.W] || down[(int)Key.Up], down[(int)Key.S] || down[(int)Key.Down]);

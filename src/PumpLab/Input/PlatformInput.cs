@@ -33,4 +33,7 @@ internal sealed class PlatformInput
     public bool[] KeysReleased { get; } = new bool[(int)Key.Max];
 
     public List<TouchPoint> Touches { get; } = [];
+
+    /// <summary>Characters typed this frame (UTF-16), in order.</summary>
+    public List<char> Typed { get; } = [];
 }

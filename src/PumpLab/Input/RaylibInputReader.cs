@@ -51,6 +51,12 @@ internal sealed class RaylibInputReader(Log log) : IDisposable
 
         keyRecovery.Apply(platform, queuedKeys);
 
+        platform.Typed.Clear();
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            AddTyped(platform.Typed, c);
+        }
+
         platform.Touches.Clear();
         var count = Raylib.GetTouchPointCount();
         for (var i = 0; i < count; i++)
@@ -60,4 +66,23 @@ internal sealed class RaylibInputReader(Log log) : IDisposable
     }
 
     public void Dispose() => rawButtons?.Dispose();
+
+    // Control characters come as keys; a character beyond the first plane is a surrogate pair.
+    private static void AddTyped(List<char> typed, int codepoint)
+    {
+        if (codepoint < 0x20 || codepoint is 0x7f or > 0x10ffff || codepoint is >= 0xd800 and <= 0xdfff)
+        {
+            return;
+        }
+
+        if (codepoint <= 0xffff)
+        {
+            typed.Add((char)codepoint);
+            return;
+        }
+
+        var plane = codepoint - 0x10000;
+        typed.Add((char)(0xd800 + (plane >> 10)));
+        typed.Add((char)(0xdc00 + (plane & 0x3ff)));
+    }
 }

@@ -1,6 +1,7 @@
 using PumpLab.Lab.Automation;
 using PumpLab.Lab.Core;
 using PumpLab.Lab.Notebook;
+using PumpLab.Lab.Notebook.Charts;
 using PumpLab.Lab.Tests.Notebook;
 
 namespace PumpLab.Lab.Tests.Automation;
@@ -19,6 +20,7 @@ public sealed class ScenarioTests
         var output = new StringWriter();
         var error = new StringWriter();
         using var notes = new NotesFolderFixture();
+        ChartExports.FontPath = FontFile.Path;
 
         var exit = LabScript.Run(File.ReadAllText(ScenarioFile(level)), new LabSceneSource(), output, error, notes: NotebookStores.Open(notes.Folder, TimeProvider.System));
 
@@ -32,6 +34,10 @@ public sealed class ScenarioTests
         Assert.InRange(readings.Count, 3, 10);
         var csv = Assert.Single(Directory.GetFiles(notes.Folder, level + "-*.csv"));
         Assert.Equal(readings.Count + 1, File.ReadAllText(csv).Split("\r\n", StringSplitOptions.RemoveEmptyEntries).Length);
+
+        // And the picture of its chart.
+        var png = File.ReadAllBytes(Assert.Single(Directory.GetFiles(notes.Folder, level + "-*.png")));
+        Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], png[..4]);
         NotebookManager.Close();
     }
 

@@ -60,7 +60,7 @@ public sealed class ScriptParserTests
     /// <summary>A bad line and what the script's author is told about it.</summary>
     public static TheoryData<string, string> BadLines => new()
     {
-        { "Start", "'Start' is not a command; the commands are level, seed, flux, wait, frames, start, stop, set, valve, threeway, key, units, focus, button, tap, keyup, host, read, lcd, state, expect, screenshot, record, notebook, export, exercise, answer, hint, expect-step" },
+        { "Start", "'Start' is not a command; the commands are level, seed, flux, wait, frames, start, stop, set, valve, threeway, key, units, focus, button, tap, keyup, host, read, lcd, state, expect, screenshot, record, notebook, export, exercise, answer, hint, expect-step, trend" },
         { "set Flow 50", "ELEMENT must be one of MotorSpeed, FlowPercent, DischargePercent, not 'Flow'" },
         { "set FlowPercent 101", "PERCENT must be a whole number from 0 to 100, not '101'" },
         { "set FlowPercent 50.5", "PERCENT must be a whole number from 0 to 100, not '50.5'" },

@@ -6,6 +6,8 @@ namespace PumpLab.Lab.Tests.Notebook;
 /// <summary>Readings made by hand for the chart tests, as a trainee's notebook would hold them: readouts given as "Name=text unit".</summary>
 internal static class ChartReadings
 {
+    public static readonly DateTimeOffset Noon = new(2026, 12, 24, 12, 0, 0, TimeSpan.Zero);
+
     private static int next = 1;
 
     public static Observation Of(

@@ -46,7 +46,7 @@ public sealed class NotebookCommandLineTests : IDisposable
 
     [Theory]
     [InlineData(new[] { "notebook" }, "Required command was not provided")]
-    [InlineData(new[] { "notebook", "export", "3" }, "notebook export needs --csv FILE.")]
+    [InlineData(new[] { "notebook", "export", "3" }, "notebook export needs --csv FILE or --png FILE.")]
     [InlineData(new[] { "notebook", "export", "three", "--csv", "a.csv" }, "three")]
     [InlineData(new[] { "notebook", "list", "extra" }, "extra")]
     public void BadNotebookCommandLinesGetOneLineAndExitCodeTwo(string[] args, string mentioned)
@@ -89,6 +89,24 @@ public sealed class NotebookCommandLineTests : IDisposable
         Assert.Equal($"PumpLab: {csv} exists and is not replaced; give another file name.", error.ToString().Trim());
         Assert.Equal(3, written.Split("\r\n", StringSplitOptions.RemoveEmptyEntries).Length);
         Assert.Equal(written, File.ReadAllText(csv));
+    }
+
+    [Fact]
+    public void ExportWritesThePictureOfTheSessionsChartAndNeverReplacesAFile()
+    {
+        MakeNotebook();
+        var png = Path.Combine(notes, "session 1.png");
+        var output = new StringWriter();
+        var error = new StringWriter();
+
+        Assert.Equal(0, NotebookCli.Run(new NotebookOptions(notes, 1, PngPath: png), output, error));
+        var written = File.ReadAllBytes(png);
+        Assert.Equal(NotebookCli.Failed, NotebookCli.Run(new NotebookOptions(notes, 1, PngPath: png), output, error));
+
+        Assert.Equal($"Exported the chart of session 1 to {png}", output.ToString().Trim());
+        Assert.Equal($"PumpLab: {png} exists and is not replaced; give another file name.", error.ToString().Trim());
+        Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], written[..4]);
+        Assert.Equal(written, File.ReadAllBytes(png));
     }
 
     [Fact]

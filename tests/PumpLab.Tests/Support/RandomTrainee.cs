@@ -7,6 +7,8 @@ using PumpLab.Engine.UI;
 using PumpLab.Hosting;
 using PumpLab.Input;
 using PumpLab.Lab.Core;
+using PumpLab.Lab.Notebook;
+using PumpLab.Lab.Notebook.Ui;
 
 namespace PumpLab.Tests.Support;
 
@@ -20,6 +22,7 @@ internal sealed class RandomTrainee
 {
     private const string ReturnButton = "Return Button";
     private const int FramesBeforeLeaving = 2500;
+    private const int FramesInTheNotebook = 120;
 
     private static readonly (int Width, int Height)[] WindowSizes = [(1280, 720), (1920, 1080), (1024, 768), (800, 600), (2560, 1080)];
 
@@ -34,6 +37,7 @@ internal sealed class RandomTrainee
     private Collider? aimAt;
     private int aimFrames;
     private int framesInLab;
+    private int framesInNotebook;
 
     public RandomTrainee(GameProcessor.Level level, LabMode mode, int seed)
     {
@@ -138,6 +142,14 @@ internal sealed class RandomTrainee
             return;
         }
 
+        // A trainee reads the notebook a while and puts it away, so that the lab gets looked at too.
+        framesInNotebook = NotebookManager.PanelShown ? framesInNotebook + 1 : 0;
+        if (framesInNotebook > FramesInTheNotebook && Runtime.ActiveScene.Find("Close")?.GetComponent<UIRect>() is { } close)
+        {
+            Press(close.ScreenRect.Center, hold: 1);
+            return;
+        }
+
         // A trainee who has been at one lab long enough leaves it, so that every run enters a lab anew.
         if (framesInLab > FramesBeforeLeaving && Runtime.ActiveScene.Find(ReturnButton)?.GetComponent<UIRect>() is { } back)
         {
@@ -210,9 +222,10 @@ internal sealed class RandomTrainee
         var roll = random.NextDouble();
         if (roll < 0.45)
         {
-            // RETURN leaves the lab: taken now and then, so that the labs get time to run.
+            // RETURN leaves the lab and NOTEBOOK covers it: taken now and then, so that the labs get time to run.
             var leave = random.NextDouble() < 0.1;
-            var controls = Runtime.ActiveScene.FindComponents<UISelectable>().Where(s => s.Interactable && (leave || s.Name != ReturnButton)).ToList();
+            var controls = Runtime.ActiveScene.FindComponents<UISelectable>()
+                .Where(s => s.Interactable && (leave || (s.Name != ReturnButton && s.Name != NotebookPanelBuilder.OpenButtonName))).ToList();
             if (controls.Count > 0)
             {
                 var rect = controls[random.Next(controls.Count)].GetComponent<UIRect>();

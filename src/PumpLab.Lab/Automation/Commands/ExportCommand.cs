@@ -1,9 +1,11 @@
 using PumpLab.Lab.Notebook;
+using PumpLab.Lab.Notebook.Charts;
 
 namespace PumpLab.Lab.Automation.Commands;
 
 /// <summary>
-/// <c>export csv FILE</c>: writes the session's readings as CSV to FILE in the notes folder. The
+/// <c>export csv FILE</c>, <c>export png FILE</c>: writes the session's readings as CSV, or the
+/// picture of the level's chart of them as PNG, to FILE in the notes folder. The
 /// script names the file, so it may only be a path inside that folder; an existing file is never
 /// replaced: the export takes the next free name ("-2", "-3" ...) and prints the name it wrote.
 /// </summary>
@@ -13,11 +15,13 @@ internal sealed record ExportCommand(string Format, string Path) : ScriptCommand
 
     public const string Csv = "csv";
 
-    private static readonly string[] Formats = [Csv];
+    public const string Png = "png";
+
+    private static readonly string[] Formats = [Csv, Png];
 
     public static ExportCommand Parse(IReadOnlyList<ScriptToken> words)
     {
-        var args = new ScriptArguments(Verb, "csv FILE", words, 2, 2);
+        var args = new ScriptArguments(Verb, "csv FILE or png FILE", words, 2, 2);
         var format = args.OneOf(0, "the format", Formats);
         var path = args.Text(1);
         if (!string.Equals(System.IO.Path.GetExtension(path), "." + format, StringComparison.OrdinalIgnoreCase))
@@ -42,6 +46,13 @@ internal sealed record ExportCommand(string Format, string Path) : ScriptCommand
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(target)!);
+            if (Format == Png)
+            {
+                var png = ChartExports.Picture(notebook.Session, notebook.Observations);
+                session.Print($"Exported the chart of {notebook.Count} readings to {NewFiles.CreateAtFreeName(target, file => file.Write(png))}");
+                return;
+            }
+
             var written = NotebookCsv.WriteToFreeName(target, notebook.Observations);
             session.Print($"Exported {notebook.Count} readings to {written}");
         }

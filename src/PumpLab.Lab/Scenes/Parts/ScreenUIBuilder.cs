@@ -5,6 +5,7 @@ using PumpLab.Engine.Rendering;
 using PumpLab.Engine.UI;
 using PumpLab.Lab.Core;
 using PumpLab.Lab.Instruments;
+using PumpLab.Lab.Notebook.Ui;
 using PumpLab.Lab.Startup;
 using PumpLab.Lab.View;
 
@@ -52,6 +53,8 @@ internal static class ScreenUIBuilder
 
         // Last, so that a storage message at the start is drawn over the hints it covers for a moment.
         NotebookUIBuilder.Build(scene, canvas, flowMeters.Select(m => m.MotorID));
+        NotebookPanelBuilder.Build(scene, sortOrder: 80, withOpenButton: true);
+        TrendStripBuilder.Build(scene);
     }
 
     /// <summary>In the top right corner, in every view: leaving the lab is always one press away.</summary>

@@ -47,7 +47,8 @@ internal sealed class UiChartPainter(UiFont font)
             0f,
             0f);
         plot.Width = area.X + area.Width - pad - legendWidth - plot.X;
-        plot.Height = area.Y + area.Height - pad - (size * RowScale * 2f) - plot.Y;
+        var rowsBelow = chart.XAxis.Caption.Length > 0 ? 2f : 1f;
+        plot.Height = area.Y + area.Height - pad - (size * RowScale * rowsBelow) - plot.Y;
         if (plot.Width < size * 2f || plot.Height < size * 2f)
         {
             return;

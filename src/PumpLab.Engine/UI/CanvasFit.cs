@@ -1,11 +1,9 @@
 using System.Numerics;
-using PumpLab.Engine;
-using PumpLab.Engine.UI;
 
-namespace PumpLab.Hosting;
+namespace PumpLab.Engine.UI;
 
 /// <summary>Scales its canvas so a layout of <see cref="DesignSize"/> canvas units fits the screen, however the window is sized.</summary>
-internal sealed class CanvasFit : Component
+public sealed class CanvasFit : Component
 {
     private const float MinScale = 0.35f;
     private const float MaxScale = 2f;
@@ -14,13 +12,13 @@ internal sealed class CanvasFit : Component
 
     public Vector2 DesignSize { get; set; } = new(800f, 600f);
 
-    protected override void Awake()
+    protected internal override void Awake()
     {
         canvas = GetComponent<Canvas>();
         Fit();
     }
 
-    protected override void LateUpdate() => Fit();
+    protected internal override void LateUpdate() => Fit();
 
     private void Fit()
     {

@@ -1,0 +1,50 @@
+using System.Globalization;
+
+namespace PumpLab.Lab.Notebook.Charts;
+
+/// <summary>
+/// Pictures of a session's chart: the level's chart of its readings as a PNG, in a file that did
+/// not exist before. From the panel the file is named by level and time in the notes folder.
+/// </summary>
+public static class ChartExports
+{
+    /// <summary>The shipped font the pictures are lettered in, beside the program.</summary>
+    public static string FontPath { get; set; } = Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts", "DejaVuSans.ttf");
+
+    /// <summary>The file name of a picture of the session's chart made at that time: "LVE001-chart-20261225-164005.png".</summary>
+    public static string FileName(NotebookSession session, DateTimeOffset at) =>
+        $"{session.Level}-chart-{at.UtcDateTime.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}.png";
+
+    /// <summary>The level's chart of the readings, as PNG bytes.</summary>
+    public static byte[] Picture(NotebookSession session, IReadOnlyList<Observation> readings) =>
+        ChartPicture.Render(Levels.LabLevels.Find(session.Level)?.Chart.Build(readings) ?? [], FontPath);
+
+    /// <summary>Writes the picture to a new file; false, and nothing written, when the file exists.</summary>
+    public static bool TryWriteNew(string path, byte[] png) => NewFiles.TryCreate(path, file => file.Write(png));
+
+    /// <summary>
+    /// Saves the picture of the notebook's chart in the notes folder under the level's and time's
+    /// name (or the next free one); true with the path written, false with why it could not be.
+    /// </summary>
+    public static bool SaveInNotesFolder(LabNotebook notebook, DateTimeOffset at, out string savedOrProblem)
+    {
+        if (NotebookManager.Folder is not { } folder)
+        {
+            savedOrProblem = "there is no notes folder";
+            return false;
+        }
+
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var png = Picture(notebook.Session, notebook.Observations);
+            savedOrProblem = NewFiles.CreateAtFreeName(Path.Combine(folder, FileName(notebook.Session, at)), file => file.Write(png));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            savedOrProblem = e.Message;
+            return false;
+        }
+    }
+}
