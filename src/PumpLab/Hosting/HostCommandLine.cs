@@ -116,6 +116,7 @@ internal static class HostCommandLine
         var data = HostOptionParsers.Data();
         var notes = HostOptionParsers.Notes();
         var exercises = HostOptionParsers.Exercises();
+        var quality = HostOptionParsers.Quality();
         var script = new Command("script", "Run a lab script without a window at 1/60 s a frame: exit 0 when it passes, 1 when a line fails, 2 for a bad script")
         {
             file,
@@ -123,6 +124,7 @@ internal static class HostCommandLine
             data,
             notes,
             exercises,
+            quality,
         };
 
         // The lab's own options mean nothing to a script run; given before the verb they would be dropped unseen.
@@ -130,7 +132,7 @@ internal static class HostCommandLine
         {
             if (result.Parent is CommandResult lab && lab.Children.OfType<OptionResult>().FirstOrDefault(o => !o.Implicit) is { } early)
             {
-                result.AddError($"{early.IdentifierToken?.Value ?? early.Option.Name} comes before 'script' and is not a script option; a script run takes FILE, --window, --data DIR, --notes DIR and --exercises DIR, after 'script'.");
+                result.AddError($"{early.IdentifierToken?.Value ?? early.Option.Name} comes before 'script' and is not a script option; a script run takes FILE, --window, --data DIR, --notes DIR, --exercises DIR and --quality, after 'script'.");
             }
         });
         script.SetAction(result => runScript(new ScriptOptions(
@@ -138,7 +140,8 @@ internal static class HostCommandLine
             result.GetValue(window),
             Path.GetFullPath(result.GetValue(data)!),
             HostOptionParsers.NotesFolder(result.GetValue(notes)),
-            HostOptionParsers.ExercisesFolder(result.GetValue(exercises)))));
+            HostOptionParsers.ExercisesFolder(result.GetValue(exercises)),
+            result.GetValue(quality))));
         return script;
     }
 

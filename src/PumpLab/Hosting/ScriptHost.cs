@@ -1,5 +1,6 @@
 using PumpLab.Lab.Automation;
 using PumpLab.Lab.Notebook;
+using PumpLab.Rendering;
 
 namespace PumpLab.Hosting;
 
@@ -20,7 +21,7 @@ internal static class ScriptHost
             return LabScript.RunFile(options.File, input, scenes, output, error, notes: notes, exercises: options.ExercisesPath);
         }
 
-        using var window = ScriptWindow.Open(error, options.DataPath ?? HostOptions.DefaultDataPath);
+        using var window = ScriptWindow.Open(error, options.DataPath ?? HostOptions.DefaultDataPath, new ViewQuality(options.Quality ?? QualityChoice.High));
         return window is null
             ? ScriptExitCode.Failed
             : LabScript.RunFile(options.File, input, scenes, output, error, window, notes, options.ExercisesPath);

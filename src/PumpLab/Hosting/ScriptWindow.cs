@@ -4,7 +4,6 @@ using PumpLab.Rendering;
 using PumpLab.Rendering.Ui;
 using PumpLab.Video;
 using Raylib_cs;
-using Camera = PumpLab.Engine.Rendering.Camera;
 
 namespace PumpLab.Hosting;
 
@@ -18,15 +17,20 @@ internal sealed class ScriptWindow : IScriptDisplay, IDisposable
 {
     private readonly VideoBackend video = new();
     private readonly string dataPath;
+    private readonly ViewQuality quality;
     private Runtime? runtime;
     private SceneRenderer? renderer;
     private UiRenderer? ui;
-    private Action<Camera>? drawCameraCanvases;
+    private LabView? view;
 
-    private ScriptWindow(string dataPath) => this.dataPath = dataPath;
+    private ScriptWindow(string dataPath, ViewQuality quality)
+    {
+        this.dataPath = dataPath;
+        this.quality = quality;
+    }
 
     /// <summary>Opens the window; null (with the reason written to the error output) when there is no display for it.</summary>
-    public static ScriptWindow? Open(TextWriter error, string dataPath)
+    public static ScriptWindow? Open(TextWriter error, string dataPath, ViewQuality quality)
     {
         if (WindowStart.Open(() => WindowOpening.Open(HostOptions.WindowWidth, HostOptions.WindowHeight, "PumpLab script", ConfigFlags.VSyncHint)) is { } problem)
         {
@@ -35,7 +39,8 @@ internal sealed class ScriptWindow : IScriptDisplay, IDisposable
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);
-        return new ScriptWindow(dataPath);
+        quality.UseDriver(GlDriver.IsSoftware(GlDriver.RendererName()));
+        return new ScriptWindow(dataPath, quality);
     }
 
     public string? Attach(Runtime scripted)
@@ -46,7 +51,7 @@ internal sealed class ScriptWindow : IScriptDisplay, IDisposable
         runtime.DataPath = dataPath;
         renderer = SceneRenderer.Create(runtime);
         ui = new UiRenderer(runtime, video);
-        drawCameraCanvases = ui.DrawCanvasesOf;
+        view = renderer is null ? null : new LabView(runtime, renderer, ui, quality);
         return renderer is null ? "PumpLab: the GL driver rejected the lit shader (see the warning above); the window needs OpenGL 3.3." : null;
     }
 
@@ -85,9 +90,5 @@ internal sealed class ScriptWindow : IScriptDisplay, IDisposable
         Raylib.CloseWindow();
     }
 
-    private void Draw()
-    {
-        renderer!.Render(drawCameraCanvases);
-        ui!.Draw();
-    }
+    private void Draw() => view!.Draw();
 }
