@@ -13,6 +13,11 @@ if (args.Contains("--notebook"))
     return 0;
 }
 
+if (args.Contains("--table"))
+{
+    return TableBench.Run(FrameBench.IntOption(args, "--frames", 600));
+}
+
 return args.Contains("--startup")
     ? StartupBench.Run(FrameBench.Option(args, "--level"), FrameBench.IntOption(args, "--runs", 5))
     : FrameBench.Run(args);

@@ -60,6 +60,6 @@ internal static class StartupBench
     }
 
     // The host this bench runs on, when it runs as "dotnet PumpLab.Bench.dll"; else the one on the path.
-    private static string DotnetHost() =>
+    internal static string DotnetHost() =>
         Environment.ProcessPath is { } path && Path.GetFileNameWithoutExtension(path) == "dotnet" ? path : "dotnet";
 }

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace PumpLab.Rendering;
 
 /// <summary>
@@ -20,8 +22,8 @@ internal sealed class ViewQuality(QualityChoice choice)
 
     /// <summary>What the help panel says: the choice, the level it came to and the scale in use.</summary>
     public string Description => Choice == QualityChoice.Auto
-        ? $"Quality: Auto ({Level}), 3D view at {Scale * 100f:0} %"
-        : $"Quality: {Level}, 3D view at {Scale * 100f:0} %";
+        ? string.Create(CultureInfo.InvariantCulture, $"Quality: Auto ({Level}), 3D view at {Scale * 100f:0.#} %")
+        : string.Create(CultureInfo.InvariantCulture, $"Quality: {Level}, 3D view at {Scale * 100f:0.#} %");
 
     /// <summary>Once the window is open: the driver decides where Auto starts.</summary>
     public void UseDriver(bool isSoftwareGl)

@@ -1,0 +1,53 @@
+using PumpLab.Rendering;
+
+namespace PumpLab.Tests.Rendering;
+
+public sealed class ViewQualityTests
+{
+    [Theory]
+    [InlineData("Auto", true, "Medium", 0.75f, "Quality: Auto (Medium), 3D view at 75 %")]
+    [InlineData("Auto", false, "High", 1f, "Quality: Auto (High), 3D view at 100 %")]
+    [InlineData("High", true, "High", 1f, "Quality: High, 3D view at 100 %")]
+    [InlineData("Medium", false, "Medium", 0.75f, "Quality: Medium, 3D view at 75 %")]
+    [InlineData("Low", true, "Low", 0.625f, "Quality: Low, 3D view at 62.5 %")]
+    public void TheChoiceAndTheDriverDecideTheLevelAndWhereTheViewStarts(string choice, bool softwareGl, string level, float scale, string description)
+    {
+        var quality = new ViewQuality(Enum.Parse<QualityChoice>(choice));
+        quality.UseDriver(softwareGl);
+
+        Assert.Equal((Enum.Parse<RenderQuality>(level), scale, description), (quality.Level, quality.Scale, quality.Description));
+    }
+
+    // Only Auto sizes the view by the frames; a fixed level keeps its own scale however slow they are.
+    [Theory]
+    [InlineData("Auto", true)]
+    [InlineData("Medium", false)]
+    [InlineData("High", false)]
+    public void SlowFramesShrinkTheViewOnlyUnderAuto(string choice, bool shrinks)
+    {
+        var quality = new ViewQuality(Enum.Parse<QualityChoice>(choice));
+        quality.UseDriver(isSoftwareGl: true);
+        var before = quality.Scale;
+        for (var i = 0; i < 120; i++)
+        {
+            quality.FrameDrawn(0.05f);
+        }
+
+        Assert.Equal(shrinks, quality.Scale < before);
+        Assert.InRange(quality.Scale, AutoScale.MinScale, 1f);
+    }
+
+    [Fact]
+    public void AChoiceInTheLauncherStartsItsLevelAfresh()
+    {
+        var quality = new ViewQuality(QualityChoice.Auto);
+        quality.UseDriver(isSoftwareGl: true);
+        for (var i = 0; i < 120; i++)
+        {
+            quality.FrameDrawn(0.05f);
+        }
+
+        quality.Choose(QualityChoice.High);
+        Assert.Equal((QualityChoice.High, RenderQuality.High, 1f), (quality.Choice, quality.Level, quality.Scale));
+    }
+}
