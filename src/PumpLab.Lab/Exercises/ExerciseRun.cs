@@ -28,7 +28,21 @@ public sealed class ExerciseRun
     /// <summary>Seconds since the start; stops at the last step.</summary>
     public float Elapsed { get; private set; }
 
-    public StepProgress? Current => steps.FirstOrDefault(s => !s.IsDone);
+    public StepProgress? Current
+    {
+        get
+        {
+            foreach (var step in steps)
+            {
+                if (!step.IsDone)
+                {
+                    return step;
+                }
+            }
+
+            return null;
+        }
+    }
 
     public bool IsFinished => Current is null;
 

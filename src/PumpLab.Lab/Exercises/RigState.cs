@@ -1,3 +1,4 @@
+using System.Globalization;
 using PumpLab.Engine;
 using PumpLab.Engine.Rendering;
 using PumpLab.Engine.UI;
@@ -24,7 +25,10 @@ public sealed class RigState(Scene scene, GameProcessor.Level level, Func<IReadO
 
     public IReadOnlyList<ExerciseObservation> Observations => observations();
 
-    private GameProcessor? Processor => scene.FindComponent<GameProcessor>();
+    private GameProcessor? processor;
+
+    // Found once: a lab scene keeps its controller for as long as it runs.
+    private GameProcessor? Processor => processor is { SceneObject.IsDestroyed: false } ? processor : processor = scene.FindComponent<GameProcessor>();
 
     public bool IsRunning(int set) => IsOn.GetValueOrDefault(set);
 
@@ -43,7 +47,8 @@ public sealed class RigState(Scene scene, GameProcessor.Level level, Func<IReadO
         }
 
         var text = item.GetComponent<TextMesh3D>()?.Text ?? item.GetComponent<UIText>()?.Text;
-        if (text is null || ShownUnits.KindOf(readout) is not { } kind || !LabFormat.TryParse(text.TrimEnd('%'), out var value)
+        if (text is null || ShownUnits.KindOf(readout) is not { } kind
+            || !float.TryParse(text.AsSpan().TrimEnd('%'), NumberStyles.Number, LabFormat.Culture, out var value)
             || !MeasureUnit.TryFind(ShownUnits.UnitOf(box, level, readout, kind, text), out var unit))
         {
             return null;

@@ -9,13 +9,14 @@ public sealed record NotebookQuantity(int Set, ObservationKey? DistinctBy) : Qua
 {
     public override Dimension Dimension => Dimension.None;
 
+    // Checked every frame: counts without allocating, comparing each reading with the ones before it.
     public override float? Read(ILabState lab, MeasureUnit? unit)
     {
+        var readings = lab.Observations;
         var count = 0;
-        var seen = new HashSet<int>();
-        foreach (var observation in lab.Observations)
+        for (var i = 0; i < readings.Count; i++)
         {
-            if (observation.Set != Set)
+            if (readings[i].Set != Set)
             {
                 continue;
             }
@@ -24,12 +25,25 @@ public sealed record NotebookQuantity(int Set, ObservationKey? DistinctBy) : Qua
             {
                 count++;
             }
-            else if (key.Of(observation) is { } setting && seen.Add(setting))
+            else if (key.Of(readings[i]) is { } setting && !SeenBefore(readings, i, key, setting))
             {
                 count++;
             }
         }
 
         return count;
+    }
+
+    private bool SeenBefore(IReadOnlyList<ExerciseObservation> readings, int index, ObservationKey key, int setting)
+    {
+        for (var j = 0; j < index; j++)
+        {
+            if (readings[j].Set == Set && key.Of(readings[j]) == setting)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 }
