@@ -24,7 +24,7 @@ internal static class Program
         return new DesktopHost(options, quality, runtime =>
         {
             NotebookHost.Open(runtime, options);
-            return new LabSession(runtime, Scenes, options.Mode, options.Level, quality) { ExercisesFolder = options.ExercisesPath, AllowsDeveloper = options.Developer };
+            return new LabSession(runtime, Scenes, options.Mode, options.Level, quality) { ExercisesFolder = options.ExercisesPath, AllowsDeveloper = options.Developer, FirstExercise = options.Exercise };
         }).Run();
     }
 }

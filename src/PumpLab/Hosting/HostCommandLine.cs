@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using PumpLab.Lab.Exercises;
 
 namespace PumpLab.Hosting;
 
@@ -58,10 +59,11 @@ internal static class HostCommandLine
         var notes = HostOptionParsers.Notes();
         var exercises = HostOptionParsers.Exercises();
         var developer = new Option<bool>("--developer") { Description = "Let the developer overlay (F1) be used during an exercise too" };
+        var exercise = new Option<string?>("--exercise") { Description = "With --level: open the lab with this exercise (its id) running", HelpName = "ID" };
 
         var root = new RootCommand("PumpLab: a 3D training lab of a centrifugal-pump test rig.")
         {
-            level, mode, width, height, fullScreen, data, seed, quality, noVSync, screenshot, frames, notes, exercises, developer,
+            level, mode, width, height, fullScreen, data, seed, quality, noVSync, screenshot, frames, notes, exercises, developer, exercise,
         };
         AppVersion.Use(root);
         root.Validators.Add(result =>
@@ -69,6 +71,11 @@ internal static class HostCommandLine
             if (result.GetResult(frames) is { Implicit: false } && result.GetResult(screenshot) is null)
             {
                 result.AddError("--frames needs --screenshot FILE.");
+            }
+
+            if (result.GetValue(exercise) is { } id && ExerciseChoiceProblem(id, result.GetValue(level), HostOptionParsers.ExercisesFolder(result.GetValue(exercises))) is { } problem)
+            {
+                result.AddError(problem);
             }
         });
         root.SetAction(result => runHost(new HostOptions
@@ -87,6 +94,7 @@ internal static class HostCommandLine
             Quality = result.GetValue(quality),
             ExercisesPath = HostOptionParsers.ExercisesFolder(result.GetValue(exercises)),
             Developer = result.GetValue(developer),
+            Exercise = result.GetValue(exercise) is { } id ? ExerciseCatalog.Load(HostOptionParsers.ExercisesFolder(result.GetValue(exercises))).Find(id) : null,
         }));
         root.Subcommands.Add(ExerciseCommandLine.Command(output, error));
         if (runScript is not null)
@@ -143,6 +151,17 @@ internal static class HostCommandLine
             HostOptionParsers.ExercisesFolder(result.GetValue(exercises)),
             result.GetValue(quality))));
         return script;
+    }
+
+    private static string? ExerciseChoiceProblem(string id, Lab.Core.GameProcessor.Level? level, string folder)
+    {
+        var catalog = ExerciseCatalog.Load(folder);
+        if (catalog.Find(id) is not { } found)
+        {
+            return $"--exercise: there is no exercise '{id}'; there are {string.Join(", ", catalog.Ids)}.";
+        }
+
+        return level == found.Level ? null : $"--exercise {id} needs --level {found.Level}.";
     }
 
     private static string? CheckScreenshotPath(string? path)

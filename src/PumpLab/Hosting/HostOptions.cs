@@ -1,4 +1,5 @@
 using PumpLab.Lab.Core;
+using PumpLab.Lab.Exercises;
 using PumpLab.Lab.Notebook;
 using PumpLab.Rendering;
 
@@ -57,6 +58,9 @@ internal sealed record HostOptions
 
     /// <summary>The developer overlay may be used during an exercise too.</summary>
     public bool Developer { get; init; }
+
+    /// <summary>The exercise the lab given with <see cref="Level"/> opens with; null for free play.</summary>
+    public Exercise? Exercise { get; init; }
 
     /// <summary>The quality asked for on the command line; null takes the one chosen last (Auto at first).</summary>
     public QualityChoice? Quality { get; init; }

@@ -77,6 +77,13 @@ internal sealed class LabSession : IHostFlow
     /// <summary>The developer overlay may be used during an exercise too.</summary>
     public bool AllowsDeveloper { get; init; }
 
+    /// <summary>The exercise the level given up front opens with.</summary>
+    public Exercise? FirstExercise
+    {
+        get => pendingExercise;
+        init => pendingExercise = value;
+    }
+
     /// <summary>The panel of the exercise running in the lab, if one runs.</summary>
     public ExercisePanel? ExercisePanel => exercisePanel;
 
