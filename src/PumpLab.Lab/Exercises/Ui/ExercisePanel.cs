@@ -7,6 +7,8 @@ using PumpLab.Lab.Exercises.Reports;
 using PumpLab.Lab.Notebook;
 using PumpLab.Lab.View;
 
+using PumpLab.Lab.Notebook.Ui;
+
 namespace PumpLab.Lab.Exercises.Ui;
 
 /// <summary>
@@ -159,7 +161,6 @@ public sealed class ExercisePanel : Component
     // After the tracker has checked this frame's step, so a tick shows in the frame it happens.
     protected override void LateUpdate()
     {
-        ExerciseUiParts.Fit(Canvas, Runtime, DesignSize);
         labView ??= new LabViewBeside(SceneObject.Scene);
         var strip = IsFolded ? 0f : MathF.Min(0.5f, ExercisePanelBuilder.PanelWidth * Canvas.ScaleFactor / MathF.Max(1f, Runtime.Screen.Width));
         labView.Apply(CameraManager.CurrentFocus != FocusType.Character ? strip : 0f, strip);
@@ -232,7 +233,7 @@ public sealed class ExercisePanel : Component
     {
         var grade = Run.Answer(number, given, Tracker.Lab);
         feedback = grade.IsScored ? $"Step {number}: {grade.Message}" : grade.Message;
-        Feedback.Color = !grade.IsScored ? ExerciseUiParts.Accent : grade.IsRight ? ExerciseUiParts.Done : ExerciseUiParts.Wrong;
+        Feedback.Color = !grade.IsScored ? PanelParts.Accent : grade.IsRight ? ExerciseColours.Done : ExerciseColours.Wrong;
         Feedback.Text = Wrapped(feedback, ExercisePanelBuilder.InnerWidth, Feedback.FontSize, 2);
         if (grade.IsScored)
         {
@@ -271,7 +272,7 @@ public sealed class ExercisePanel : Component
             var step = steps[index];
             var mark = !step.IsDone ? "   " : step.Grade is { IsRight: false } ? "✗ " : "✓ ";
             Rows[row].Text = TextWrap.OneLine(mark + step.Step.Number.ToString(CultureInfo.InvariantCulture) + "  " + step.Step.Instruction, perLine);
-            Rows[row].Color = step.Grade is { IsRight: false } ? ExerciseUiParts.Wrong : step.IsDone ? ExerciseUiParts.Done : index == currentIndex ? ExerciseUiParts.Ink : ExerciseUiParts.InkQuiet;
+            Rows[row].Color = step.Grade is { IsRight: false } ? ExerciseColours.Wrong : step.IsDone ? ExerciseColours.Done : index == currentIndex ? PanelParts.Ink : PanelParts.InkQuiet;
         }
 
         hint = null;

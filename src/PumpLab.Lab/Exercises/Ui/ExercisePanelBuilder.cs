@@ -4,6 +4,8 @@ using PumpLab.Engine;
 using PumpLab.Engine.Rendering;
 using PumpLab.Engine.UI;
 
+using PumpLab.Lab.Notebook.Ui;
+
 namespace PumpLab.Lab.Exercises.Ui;
 
 /// <summary>
@@ -27,20 +29,22 @@ public static class ExercisePanelBuilder
     {
         var tracker = ExerciseTracker.Start(scene, exercise, allowsDeveloper);
         var canvas = Canvas.Create(scene, ExercisePanel.CanvasName, sortOrder);
+        canvas.SceneObject.AddComponent<CanvasFit>().DesignSize = ExercisePanel.DesignSize;
         var panel = canvas.SceneObject.AddComponent<ExercisePanel>();
         panel.Tracker = tracker;
         panel.Canvas = canvas;
         var frame = UIRect.Create(canvas.Transform, "Exercise Panel");
         // Taps pass through the panel's face to the rig behind it in the walking view; only its buttons take them.
-        ExerciseUiParts.Image(frame, ExerciseUiParts.Card with { A = 0.9f }, sprite: null).IsRaycastTarget = false;
+        PanelParts.Image(frame, PanelParts.Card with { A = 0.9f }, sprite: null).IsRaycastTarget = false;
         panel.Frame = frame;
         panel.Unfold();
         var f = frame.SceneObject;
-        panel.Title = ExerciseUiParts.Text(ExerciseUiParts.At(f, "Title", new Vector2(14f, 8f), new Vector2(InnerWidth - 76f, 24f)), TextWrap.OneLine(exercise.Title, TextWrap.CharactersFor(InnerWidth - 76f, 18)), 18, ExerciseUiParts.Accent);
-        panel.Status = ExerciseUiParts.Text(ExerciseUiParts.At(f, "Status", new Vector2(14f, 36f), new Vector2(InnerWidth - 76f, 20f)), string.Empty, 14, ExerciseUiParts.InkQuiet);
-        ExerciseUiParts.Button(ExerciseUiParts.At(f, "Fold", new Vector2(PanelWidth - 82f, 8f), new Vector2(70f, 24f)), "HIDE", 13, ExerciseUiParts.ControlQuiet, out var fold).Clicked += panel.ToggleFold;
-        panel.FoldCaption = fold;
-        ExerciseUiParts.Button(ExerciseUiParts.At(f, "Hint", new Vector2(PanelWidth - 82f, 34f), new Vector2(70f, 22f)), "HINT", 13, ExerciseUiParts.Control, out _).Clicked += panel.ShowHint;
+        panel.Title = PanelParts.Text(PanelParts.At(f, "Title", new Vector2(14f, 8f), new Vector2(InnerWidth - 76f, 24f)), TextWrap.OneLine(exercise.Title, TextWrap.CharactersFor(InnerWidth - 76f, 18)), 18, PanelParts.Accent);
+        panel.Status = PanelParts.Text(PanelParts.At(f, "Status", new Vector2(14f, 36f), new Vector2(InnerWidth - 76f, 20f)), string.Empty, 14, PanelParts.InkQuiet);
+        var fold = PanelParts.Button(PanelParts.At(f, "Fold", new Vector2(PanelWidth - 82f, 8f), new Vector2(70f, 24f)), "HIDE", 13, PanelParts.ControlQuiet);
+        fold.Clicked += panel.ToggleFold;
+        panel.FoldCaption = fold.SceneObject.GetComponentInChildren<UIText>()!;
+        PanelParts.Button(PanelParts.At(f, "Hint", new Vector2(PanelWidth - 82f, 34f), new Vector2(70f, 22f)), "HINT", 13, PanelParts.Control).Clicked += panel.ShowHint;
 
         var body = UIRect.Create(f.Transform, "Body");
         body.Stretch();
@@ -48,11 +52,11 @@ public static class ExercisePanelBuilder
         AddRows(panel, body.SceneObject);
         var b = body.SceneObject;
         var instructionAt = HeaderHeight + (RowHeight * ExercisePanel.RowsShown) + 10f;
-        var box = ExerciseUiParts.At(b, "Current Step", new Vector2(8f, instructionAt), new Vector2(PanelWidth - 16f, 182f));
-        ExerciseUiParts.Image(box, new Engine.Mathematics.Color(0.07f, 0.09f, 0.12f, 0.95f)).IsRaycastTarget = false;
-        panel.Instruction = ExerciseUiParts.Text(ExerciseUiParts.At(box.SceneObject, "Text", new Vector2(6f, 5f), new Vector2(InnerWidth, 172f)), string.Empty, 14, ExerciseUiParts.Ink);
-        panel.HintText = ExerciseUiParts.Text(ExerciseUiParts.At(b, "Hint Text", new Vector2(14f, instructionAt + 188f), new Vector2(InnerWidth, 34f)), string.Empty, 13, ExerciseUiParts.Accent);
-        panel.Feedback = ExerciseUiParts.Text(ExerciseUiParts.At(b, "Feedback", new Vector2(14f, instructionAt + 224f), new Vector2(InnerWidth, 34f)), string.Empty, 13, ExerciseUiParts.Ink);
+        var box = PanelParts.At(b, "Current Step", new Vector2(8f, instructionAt), new Vector2(PanelWidth - 16f, 182f));
+        PanelParts.Image(box, new Engine.Mathematics.Color(0.07f, 0.09f, 0.12f, 0.95f)).IsRaycastTarget = false;
+        panel.Instruction = PanelParts.Text(PanelParts.At(box.SceneObject, "Text", new Vector2(6f, 5f), new Vector2(InnerWidth, 172f)), string.Empty, 14, PanelParts.Ink);
+        panel.HintText = PanelParts.Text(PanelParts.At(b, "Hint Text", new Vector2(14f, instructionAt + 188f), new Vector2(InnerWidth, 34f)), string.Empty, 13, PanelParts.Accent);
+        panel.Feedback = PanelParts.Text(PanelParts.At(b, "Feedback", new Vector2(14f, instructionAt + 224f), new Vector2(InnerWidth, 34f)), string.Empty, 13, PanelParts.Ink);
         var answersAt = instructionAt + 262f;
         AddChoices(panel, b, answersAt);
         AddNumberEntry(panel, b, answersAt);
@@ -67,10 +71,10 @@ public static class ExercisePanelBuilder
         for (var i = 0; i < rows.Length; i++)
         {
             var at = new Vector2(8f, HeaderHeight + (i * RowHeight));
-            var mark = ExerciseUiParts.At(body, "Row Mark " + (i + 1).ToString(CultureInfo.InvariantCulture), at, new Vector2(PanelWidth - 16f, RowHeight));
-            marks[i] = ExerciseUiParts.Image(mark, ExerciseUiParts.Highlight);
+            var mark = PanelParts.At(body, "Row Mark " + (i + 1).ToString(CultureInfo.InvariantCulture), at, new Vector2(PanelWidth - 16f, RowHeight));
+            marks[i] = PanelParts.Image(mark, PanelParts.Highlight);
             marks[i].IsRaycastTarget = false;
-            rows[i] = ExerciseUiParts.Text(ExerciseUiParts.At(body, "Row " + (i + 1).ToString(CultureInfo.InvariantCulture), at + new Vector2(6f, 1f), new Vector2(InnerWidth, RowHeight)), string.Empty, 13, ExerciseUiParts.InkQuiet);
+            rows[i] = PanelParts.Text(PanelParts.At(body, "Row " + (i + 1).ToString(CultureInfo.InvariantCulture), at + new Vector2(6f, 1f), new Vector2(InnerWidth, RowHeight)), string.Empty, 13, PanelParts.InkQuiet);
         }
 
         panel.Rows = rows;
@@ -83,8 +87,8 @@ public static class ExercisePanelBuilder
         for (var i = 0; i < MaxChoices; i++)
         {
             var choice = i + 1;
-            var rect = ExerciseUiParts.At(body, "Choice " + choice.ToString(CultureInfo.InvariantCulture), new Vector2(14f + (i * 86f), y), new Vector2(78f, 34f));
-            ExerciseUiParts.Button(rect, choice.ToString(CultureInfo.InvariantCulture), 18, ExerciseUiParts.Control, out _).Clicked += () => panel.Choose(choice);
+            var rect = PanelParts.At(body, "Choice " + choice.ToString(CultureInfo.InvariantCulture), new Vector2(14f + (i * 86f), y), new Vector2(78f, 34f));
+            PanelParts.Button(rect, choice.ToString(CultureInfo.InvariantCulture), 18, PanelParts.Control).Clicked += () => panel.Choose(choice);
             buttons[i] = rect.SceneObject;
         }
 
@@ -96,16 +100,16 @@ public static class ExercisePanelBuilder
         var entry = UIRect.Create(body.Transform, "Number Entry");
         entry.Stretch();
         var e = entry.SceneObject;
-        var field = ExerciseUiParts.At(e, "Field", new Vector2(14f, y), new Vector2(196f, 34f));
-        ExerciseUiParts.Image(field, new Engine.Mathematics.Color(0.03f, 0.04f, 0.06f, 1f)).IsRaycastTarget = false;
-        panel.EntryText = ExerciseUiParts.Text(ExerciseUiParts.At(field.SceneObject, "Text", new Vector2(8f, 0f), new Vector2(184f, 34f)), "_", 18, ExerciseUiParts.Ink, TextAnchor.MiddleLeft);
-        ExerciseUiParts.Button(ExerciseUiParts.At(e, "Delete", new Vector2(216f, y), new Vector2(62f, 34f)), ExercisePanel.Backspace, 14, ExerciseUiParts.ControlQuiet, out _).Clicked += () => panel.Type(ExercisePanel.Backspace);
-        ExerciseUiParts.Button(ExerciseUiParts.At(e, "OK", new Vector2(284f, y), new Vector2(74f, 34f)), "OK", 18, ExerciseUiParts.Control, out _).Clicked += panel.Submit;
+        var field = PanelParts.At(e, "Field", new Vector2(14f, y), new Vector2(196f, 34f));
+        PanelParts.Image(field, new Engine.Mathematics.Color(0.03f, 0.04f, 0.06f, 1f)).IsRaycastTarget = false;
+        panel.EntryText = PanelParts.Text(PanelParts.At(field.SceneObject, "Text", new Vector2(8f, 0f), new Vector2(184f, 34f)), "_", 18, PanelParts.Ink, TextAnchor.MiddleLeft);
+        PanelParts.Button(PanelParts.At(e, "Delete", new Vector2(216f, y), new Vector2(62f, 34f)), ExercisePanel.Backspace, 14, PanelParts.ControlQuiet).Clicked += () => panel.Type(ExercisePanel.Backspace);
+        PanelParts.Button(PanelParts.At(e, "OK", new Vector2(284f, y), new Vector2(74f, 34f)), "OK", 18, PanelParts.Control).Clicked += panel.Submit;
         for (var i = 0; i < Keypad.Length; i++)
         {
             var key = Keypad[i];
             var at = new Vector2(14f + ((i % 6) * 58f), y + 40f + ((i / 6) * 36f));
-            ExerciseUiParts.Button(ExerciseUiParts.At(e, "Key " + key, at, new Vector2(54f, 32f)), key, 16, ExerciseUiParts.ControlQuiet, out _).Clicked += () => panel.Type(key);
+            PanelParts.Button(PanelParts.At(e, "Key " + key, at, new Vector2(54f, 32f)), key, 16, PanelParts.ControlQuiet).Clicked += () => panel.Type(key);
         }
 
         panel.NumberEntry = e;

@@ -4,6 +4,8 @@ using PumpLab.Engine.UI;
 using PumpLab.Lab.Exercises.Reports;
 using PumpLab.Lab.Notebook;
 
+using PumpLab.Lab.Notebook.Ui;
+
 namespace PumpLab.Lab.Exercises.Ui;
 
 /// <summary>
@@ -63,7 +65,7 @@ public sealed class ExerciseReportView : Component
             var step = report.Steps[i];
             Rows[i].Text = TextWrap.OneLine(step.Number.ToString(CultureInfo.InvariantCulture) + ". " + step.Instruction, perLine);
             Outcomes[i].Text = TextWrap.OneLine(ReportText.Outcome(step), outcomeLine);
-            Outcomes[i].Color = !step.IsDone ? ExerciseUiParts.InkQuiet : step.IsRight == false ? ExerciseUiParts.Wrong : ExerciseUiParts.Done;
+            Outcomes[i].Color = !step.IsDone ? PanelParts.InkQuiet : step.IsRight == false ? ExerciseColours.Wrong : ExerciseColours.Done;
         }
 
         var more = report.Steps.Count > Rows.Length ? $"{report.Steps.Count - Rows.Length} further steps are in the exports. " : string.Empty;
@@ -80,8 +82,6 @@ public sealed class ExerciseReportView : Component
     public void ExportMarkdown() => Export(markdown: true);
 
     public void ExportCsv() => Export(markdown: false);
-
-    protected override void LateUpdate() => ExerciseUiParts.Fit(Canvas, Runtime, ExercisePanel.DesignSize);
 
     private void Export(bool markdown)
     {
