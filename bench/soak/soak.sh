@@ -6,7 +6,8 @@
 #                                     resident memory a minute in (or at a tenth of a short run) and at the end
 #   soak.sh display-loss N            N starts whose X server is killed 0.06 to 0.2 s after launch
 # The app is the one `dotnet build` made (or APP=path/to/PumpLab.dll, or APP=path/to/PumpLab for a
-# published build). Needs Xvfb, and xdotool for play.
+# published build); LOAD=N keeps N cores busy during the starts instead of all. The runs log into
+# a temporary state folder, not the user's. Needs Xvfb, and xdotool for play.
 set -uo pipefail
 cd "$(dirname "$0")/../.."
 
@@ -14,6 +15,9 @@ app=${APP:-src/PumpLab/bin/Debug/net10.0/PumpLab.dll}
 if [[ $app == *.dll ]]; then launch=(dotnet "$app"); else launch=("$app"); fi
 levels_default=(LVE001 LVE002 LVE003 LVE004)
 declare -A exits=()
+XDG_STATE_HOME=$(mktemp -d)
+export XDG_STATE_HOME
+trap 'rm -rf "$XDG_STATE_HOME"' EXIT
 
 note_exit() { # $1: exit status as the shell reports it
     local code=$1 name
@@ -47,9 +51,9 @@ start_x() {
 
 stop_x() { kill "$1" 2>/dev/null; wait "$1" 2>/dev/null; }
 
-busy_cores() { # keeps every core busy while the starts run: "loaded" starts
+busy_cores() { # keeps LOAD cores (all of them by default) busy while the starts run: "loaded" starts
     local i
-    for i in $(seq "$(nproc)"); do (while :; do :; done) & echo $!; done
+    for i in $(seq "${LOAD:-$(nproc)}"); do (while :; do :; done) & echo $!; done
 }
 
 starts() {
@@ -74,7 +78,7 @@ starts() {
     kill "${hogs[@]}" 2>/dev/null; wait "${hogs[@]}" 2>/dev/null
     stop_x "$xpid"
     rm -rf "$out"
-    echo "$count loaded screenshot starts (${levels[*]}), every core busy:"
+    echo "$count loaded screenshot starts (${levels[*]}), ${LOAD:-$(nproc)} of $(nproc) cores kept busy:"
     print_exits
     echo "  peak RSS of the first start ${first_peak} kB, of the last ${last_peak} kB"
 }

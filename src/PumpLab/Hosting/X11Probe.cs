@@ -28,9 +28,6 @@ internal static unsafe partial class X11Probe
     private static string lostDisplayLine = string.Empty;
     private static IntPtr ownWindow;
 
-    /// <summary>Written once, as the process ends, when the X display goes away under the lab (logs are flushed first).</summary>
-    public static event Action<string>? DisplayLost;
-
     /// <summary>What the display offers; <paramref name="detail"/> says more when it is not ready.</summary>
     public static DisplayProbe Check(out string detail)
     {
@@ -230,7 +227,7 @@ internal static unsafe partial class X11Probe
     {
         try
         {
-            DisplayLost?.Invoke(lostDisplayLine);
+            Video.ChildProcesses.KillAll();
             Console.Error.WriteLine(lostDisplayLine);
             Console.Error.Flush();
         }

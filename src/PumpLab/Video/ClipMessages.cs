@@ -9,4 +9,7 @@ internal static class ClipMessages
         $"Clip decoder not found: install ffmpeg (with ffprobe) on the PATH to play {name}";
 
     public static string Unreadable(string name, string reason) => $"Clip cannot be played: {name} ({reason})";
+
+    /// <summary>The file could not be opened and read as a clip at all.</summary>
+    public static string CouldNotRead(string name, string reason) => $"Clip could not be read: {name} ({reason})";
 }

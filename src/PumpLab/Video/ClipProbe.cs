@@ -8,8 +8,11 @@ internal static class ClipProbe
 {
     public const string Tool = "ffprobe";
 
+    /// <summary>Longest a probe may take: a clip on a stalled network mount would hold it for ever.</summary>
+    public static readonly TimeSpan TimeLimit = TimeSpan.FromSeconds(10);
+
     /// <summary>The clip's properties; null with a reason when the tool is missing or the file is no clip it can read.</summary>
-    public static ClipInfo? Run(string fullPath, out string? failure, out bool decoderMissing)
+    public static ClipInfo? Run(string fullPath, DecoderThread decoding, out string? failure, out bool decoderMissing)
     {
         string[] arguments =
         [
@@ -17,7 +20,7 @@ internal static class ClipProbe
             "-show_entries", "stream=codec_type,width,height,avg_frame_rate,r_frame_rate",
             DecoderArguments.Input(fullPath),
         ];
-        using var probe = DecoderProcess.TryStart(Tool, arguments);
+        using var probe = decoding.TryStartDecoder(arguments, Tool);
         decoderMissing = probe is null;
         if (probe is null)
         {
@@ -25,8 +28,12 @@ internal static class ClipProbe
             return null;
         }
 
-        using var reader = new StreamReader(probe.Output);
-        var json = reader.ReadToEnd();
+        if (probe.ReadAll(TimeLimit) is not { } json)
+        {
+            failure = $"it did not answer within {TimeLimit.TotalSeconds:0} s";
+            return null;
+        }
+
         failure = probe.WaitForFailure();
         if (failure is not null)
         {

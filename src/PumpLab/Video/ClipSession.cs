@@ -17,14 +17,20 @@ internal sealed class ClipSession : IDisposable
     private readonly HashSet<string> reported;
     private readonly string name;
     private readonly string? path;
+    private readonly int maxWidth;
+    private readonly int maxHeight;
+    private ClipFrameReader? reader;
     private ClipPlayback? playback;
     private ClipSound? sound;
     private bool isPrepared;
 
-    public ClipSession(VideoPlayer player, HashSet<string> reported)
+    /// <summary>Opens the player's clip, decoded to fit within the size given (the window it is seen in).</summary>
+    public ClipSession(VideoPlayer player, HashSet<string> reported, int maxWidth, int maxHeight)
     {
         this.player = player;
         this.reported = reported;
+        this.maxWidth = maxWidth;
+        this.maxHeight = maxHeight;
         SourceVersion = player.SourceVersion;
         name = player.Source ?? string.Empty;
         path = player.ResolvedPath;
@@ -32,13 +38,9 @@ internal sealed class ClipSession : IDisposable
         {
             Fail(name, $"Clip refused: {name} lies outside the data folder");
         }
-        else if (!File.Exists(path))
-        {
-            Fail(path, ClipMessages.NotFound(name, Path.GetDirectoryName(path) ?? player.Runtime.DataPath));
-        }
         else
         {
-            playback = new ClipPlayback(ClipFrameReader.Start(path));
+            Open(path);
         }
     }
 
@@ -65,9 +67,7 @@ internal sealed class ClipSession : IDisposable
 
         if (playback.HasFailed && playback.ShownIndex < 0)
         {
-            Stop(playback.IsDecoderMissing
-                ? (DecoderKey, ClipMessages.DecoderMissing(name))
-                : (path, ClipMessages.Unreadable(name, playback.Failure ?? "unknown error")));
+            Stop(FailureOf(path, playback.Failure ?? "unknown error"));
             return false;
         }
 
@@ -102,7 +102,22 @@ internal sealed class ClipSession : IDisposable
         sound = null;
         playback?.Dispose();
         playback = null;
+        reader = null;
     }
+
+    private void Open(string clip)
+    {
+        reader = ClipFrameReader.Start(clip, maxWidth, maxHeight);
+        playback = new ClipPlayback(reader);
+    }
+
+    private (string Key, string Message) FailureOf(string clip, string reason) => reader switch
+    {
+        { IsDecoderMissing: true } => (DecoderKey, ClipMessages.DecoderMissing(name)),
+        { IsNotFound: true } => (clip, ClipMessages.NotFound(name, Path.GetDirectoryName(clip) ?? player.Runtime.DataPath)),
+        { IsUnreadable: true } => (clip, ClipMessages.CouldNotRead(name, reason)),
+        _ => (clip, ClipMessages.Unreadable(name, reason)),
+    };
 
     private void End()
     {
@@ -113,7 +128,7 @@ internal sealed class ClipSession : IDisposable
         else if (player.Loop && path is not null)
         {
             Dispose();
-            playback = new ClipPlayback(ClipFrameReader.Start(path));
+            Open(path);
         }
         else
         {

@@ -11,11 +11,11 @@ internal static class DecoderArguments
     /// </summary>
     public static string Input(string fullPath) => "file:" + fullPath;
 
-    /// <summary>Every frame of the first video stream, at a constant rate, as tightly packed RGBA rows.</summary>
+    /// <summary>Every frame of the first video stream, at a constant rate and at the size of <paramref name="info"/>, as tightly packed RGBA rows.</summary>
     public static string[] VideoFrames(string fullPath, ClipInfo info) =>
     [
         "-v", "error", "-nostdin", "-i", Input(fullPath),
-        "-map", "0:v:0", "-vf", $"fps={info.RateText}", "-pix_fmt", "rgba", "-f", "rawvideo", "pipe:1",
+        "-map", "0:v:0", "-vf", $"fps={info.RateText},scale={info.Width}:{info.Height}:flags=area", "-pix_fmt", "rgba", "-f", "rawvideo", "pipe:1",
     ];
 
     /// <summary>The first audio stream as interleaved 16-bit PCM at the given rate and channel count.</summary>

@@ -44,6 +44,7 @@ internal sealed class DecoderProcess : IDisposable
                 return null;
             }
 
+            ChildProcesses.Add(process);
             process.StandardInput.Close();
             return new DecoderProcess(process);
         }
@@ -51,6 +52,20 @@ internal sealed class DecoderProcess : IDisposable
         {
             return null;
         }
+    }
+
+    /// <summary>Waits for the tool's whole output, for at most the time limit; null when it did not come in time (the tool is then ended).</summary>
+    public string? ReadAll(TimeSpan limit)
+    {
+        using var reader = new StreamReader(Output);
+        var text = reader.ReadToEndAsync();
+        if (text.Wait(limit))
+        {
+            return text.Result;
+        }
+
+        Kill();
+        return null;
     }
 
     /// <summary>Waits for the tool to end (its output has been read) and returns its last error line when it failed.</summary>
@@ -72,6 +87,7 @@ internal sealed class DecoderProcess : IDisposable
         try
         {
             process.Kill();
+            process.WaitForExit(1000);
         }
         catch (InvalidOperationException)
         {
@@ -82,6 +98,7 @@ internal sealed class DecoderProcess : IDisposable
     public void Dispose()
     {
         Kill();
+        ChildProcesses.Remove(process.Id);
         process.Dispose();
     }
 }

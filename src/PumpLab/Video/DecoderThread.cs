@@ -2,7 +2,8 @@ namespace PumpLab.Video;
 
 /// <summary>
 /// A clip's decoding on a background thread, stopped from the main thread: a stop cancels the work
-/// and ends the decoder, so a read blocked on its output comes to the end of the stream.
+/// and ends the tool running for it (the probe, then the decoder), so a read blocked on its output
+/// comes to the end of the stream.
 /// </summary>
 internal sealed class DecoderThread
 {
@@ -22,10 +23,17 @@ internal sealed class DecoderThread
     }
 
     /// <summary>Starts the decoder tool, or returns null when it is not installed; a stop ends it from then on.</summary>
-    public DecoderProcess? TryStartDecoder(IEnumerable<string> arguments)
+    public DecoderProcess? TryStartDecoder(IEnumerable<string> arguments, string tool = DecoderArguments.Tool)
     {
-        var process = DecoderProcess.TryStart(DecoderArguments.Tool, arguments);
+        var process = DecoderProcess.TryStart(tool, arguments);
         decoder = process;
+
+        // A stop that came while the tool was starting would have found nothing to end.
+        if (cancel.IsCancellationRequested)
+        {
+            process?.Kill();
+        }
+
         return process;
     }
 

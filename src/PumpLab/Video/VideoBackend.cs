@@ -111,7 +111,7 @@ internal sealed class VideoBackend : IDisposable
 
         if (session is null)
         {
-            session = new ClipSession(player, reported);
+            session = new ClipSession(player, reported, runtime.Screen.Width, runtime.Screen.Height);
             sessions[player] = session;
         }
 

@@ -28,7 +28,7 @@ public sealed class VideoBackendTests : IDisposable
         for (var opening = 0; opening < 3; opening++)
         {
             player.Play();
-            Frames(30);
+            Assert.True(FramesUntil(() => backend.MessageFor(player) is not null));
             Assert.Equal(expected, backend.MessageFor(player));
             Assert.False(player.IsPrepared);
             player.Stop();
@@ -135,6 +135,88 @@ public sealed class VideoBackendTests : IDisposable
     }
 
     [Fact]
+    public void AFifoInPlaceOfAClipSaysItCouldNotBeReadAndLeavesNoProcessBehind()
+    {
+        var fifo = Path.Combine(clips.DataFolder, "cavitation", "NORMAL_RUNNING.mp4");
+        Directory.CreateDirectory(Path.GetDirectoryName(fifo)!);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [fifo]))
+        {
+            mkfifo.WaitForExit();
+        }
+
+        var before = ChildProcesses.Count;
+        player.Source = "cavitation/NORMAL_RUNNING.mp4";
+        player.Play();
+
+        Assert.True(FramesUntil(() => backend.MessageFor(player) is not null));
+        Assert.Equal("Clip could not be read: cavitation/NORMAL_RUNNING.mp4 (it is not a regular file with a clip in it)", backend.MessageFor(player));
+        player.Stop();
+        Frames(1);
+        Assert.Equal(before, ChildProcesses.Count);
+        Assert.Empty(DecodersReading(fifo));
+    }
+
+    [Fact]
+    public void StoppingAClipEndsItsDecoderAndClosingTheBackendEndsEveryOne()
+    {
+        clips.Make("cavitation/NORMAL_RUNNING.mp4", seconds: 20);
+        clips.Make("cavitation/MAJOR_CAVITATION.mp4", seconds: 20);
+        VideoPlayer second = null!;
+        host.Load("Two", scene =>
+        {
+            player = scene.CreateObject("A").AddComponent<VideoPlayer>();
+            second = scene.CreateObject("B").AddComponent<VideoPlayer>();
+        });
+        player.Source = "cavitation/NORMAL_RUNNING.mp4";
+        second.Source = "cavitation/MAJOR_CAVITATION.mp4";
+        player.Play();
+        second.Play();
+        Assert.True(FramesUntil(() => player.IsPrepared && second.IsPrepared));
+        Assert.NotEmpty(DecodersReading(clips.DataFolder));
+
+        player.Stop();
+        Frames(1);
+        Assert.Empty(DecodersReading(Path.Combine(clips.DataFolder, "cavitation", "NORMAL_RUNNING.mp4")));
+        Assert.NotEmpty(DecodersReading(Path.Combine(clips.DataFolder, "cavitation", "MAJOR_CAVITATION.mp4")));
+
+        backend.Dispose();
+        Assert.Empty(DecodersReading(clips.DataFolder));
+    }
+
+    [Theory]
+    [InlineData(8192, 8192, 1280, 720, 720, 720)]
+    [InlineData(3840, 2160, 2560, 1440, 1920, 1080)]
+    [InlineData(640, 480, 1280, 720, 640, 480)]
+    [InlineData(1001, 3001, 1920, 1080, 360, 1080)]
+    public void AClipLargerThanTheWindowOrTheLongestSideIsDecodedScaledDown(int width, int height, int screenWidth, int screenHeight, int decodedWidth, int decodedHeight)
+    {
+        var clip = new ClipInfo(width, height, 25, 1, HasAudio: false);
+        var fitted = clip.FittedWithin(Math.Min(screenWidth, ClipFrameReader.MaxSide), Math.Min(screenHeight, ClipFrameReader.MaxSide));
+
+        Assert.Equal((decodedWidth, decodedHeight), (fitted.Width, fitted.Height));
+        Assert.Contains($"scale={decodedWidth}:{decodedHeight}", string.Join(' ', DecoderArguments.VideoFrames("/clip.mp4", fitted)), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ALargeClipArrivesAtTheSizeOfTheWindowItIsSeenIn()
+    {
+        var path = clips.Make("cavitation/NORMAL_RUNNING.mp4", size: "640x480");
+        using var reader = ClipFrameReader.Start(path, 320, 180);
+
+        Assert.True(SpinWait.SpinUntil(() => reader.Info is not null || reader.IsFinished, Patience));
+        Assert.Equal((240, 180), (reader.Info!.Width, reader.Info.Height));
+    }
+
+    [Fact]
+    public void AToolThatDoesNotAnswerInTimeIsEndedAndGivesNothing()
+    {
+        using var stalled = DecoderProcess.TryStart("sleep", ["600"])!;
+
+        Assert.Null(stalled.ReadAll(TimeSpan.FromMilliseconds(200)));
+        Assert.DoesNotContain("sleep\0600\0", Directory.GetDirectories("/proc").Select(p => ReadOrEmpty(Path.Combine(p, "cmdline"))));
+    }
+
+    [Fact]
     public void AToolThatIsNotInstalledIsReportedAsMissing() =>
         Assert.Null(DecoderProcess.TryStart("pumplab-no-such-decoder", ["-version"]));
 
@@ -142,6 +224,46 @@ public sealed class VideoBackendTests : IDisposable
     {
         backend.Dispose();
         clips.Dispose();
+    }
+
+    /// <summary>The ffmpeg and ffprobe processes whose command line names the path (Linux's process table).</summary>
+    private static List<int> DecodersReading(string path)
+    {
+        var found = new List<int>();
+        foreach (var folder in Directory.GetDirectories("/proc"))
+        {
+            if (!int.TryParse(Path.GetFileName(folder), out var id))
+            {
+                continue;
+            }
+
+            try
+            {
+                var command = File.ReadAllText(Path.Combine(folder, "cmdline")).Replace('\0', ' ');
+                if (command.StartsWith("ff", StringComparison.Ordinal) && command.Contains(path, StringComparison.Ordinal))
+                {
+                    found.Add(id);
+                }
+            }
+            catch (IOException)
+            {
+                // Gone while looked at.
+            }
+        }
+
+        return found;
+    }
+
+    private static string ReadOrEmpty(string path)
+    {
+        try
+        {
+            return File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return string.Empty;
+        }
     }
 
     private void Frames(int count)
