@@ -9,7 +9,8 @@ namespace PumpLab.Bench;
 /// What the notebook costs: a steady LVE001 frame with the set running and the RECORD button in
 /// view (the reference, which must allocate nothing), the work a press of RECORD adds to its frame
 /// taken off the rig alone and kept in the notebook's SQLite file (the goal: under 1 ms), and reading a
-/// session of 10,000 readings back from the file. Run with <c>--notebook</c>.
+/// session of 10,000 readings back from the file; each with the recorder running and without it.
+/// Run with <c>--notebook</c>.
 /// </summary>
 [MemoryDiagnoser]
 public class NotebookBench
@@ -26,6 +27,10 @@ public class NotebookBench
         set FlowPercent 50
         wait 3
         """;
+
+    /// <summary>The recorder runs in the frames timed; without it the frame shows what the rest of the lab costs.</summary>
+    [Params(true, false)]
+    public bool WithRecorder { get; set; }
 
     private readonly string notes = Path.Combine(Path.GetTempPath(), "pumplab-bench-notes-" + Guid.NewGuid().ToString("N"));
     private HeadlessHost host = null!;
@@ -52,6 +57,7 @@ public class NotebookBench
             store.AddObservation(longSession, reading with { Number = number, Note = "reading " + number });
         }
 
+        recorder.SceneObject.SetActive(WithRecorder);
         for (var i = 0; i < 600; i++)
         {
             Frame();

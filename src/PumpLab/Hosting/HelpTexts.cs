@@ -9,6 +9,7 @@ internal static class HelpTexts
         "W A S D or arrow keys - walk\n" +
         "Left click - use or fly to the part under the centre mark\n" +
         "EXIT - back to walking from a close-up view\n" +
+        "RECORD or R - record a reading in a close-up view\n" +
         "RETURN - leave the lab for the launcher\n" +
         "M - sound off or on\n" +
         "F1 - developer overlay\n" +
@@ -20,6 +21,7 @@ internal static class HelpTexts
         "Tap a part - fly to it or use it\n" +
         "Drag the dial and sliders - set speed and flow\n" +
         "EXIT - back to walking from a close-up view\n" +
+        "RECORD - record a reading in a close-up view\n" +
         "RETURN - leave the lab for the launcher\n" +
         "The left mouse button is your finger\n" +
         "F1 - developer overlay\n" +

@@ -10,8 +10,8 @@ namespace PumpLab.Hosting;
 
 /// <summary>
 /// The launcher, built over the start-up scene as the host's own canvas: the title, a button per
-/// level with what it trains (faded where the level's lab is not built), the choice of touch or
-/// desktop mode, the quality of the look, and quit.
+/// level with what it trains (faded where the level's lab is not built), the trainee's name for the
+/// notebook, the choice of touch or desktop mode, the quality of the look, and quit.
 /// </summary>
 internal static class LauncherScreen
 {
@@ -20,8 +20,8 @@ internal static class LauncherScreen
     private const float RowsTop = 124f;
     private const float RowPitch = 74f;
 
-    // The exercise message line, the mode and look choices and Quit, under the last level's row.
-    private const float BelowRows = 222f;
+    // The exercise message line, the trainee's name, the mode and look choices and Quit, under the last level's row.
+    private const float BelowRows = 266f;
 
     // As tall as the level rows need, so that a further level pushes the mode choice and Quit down;
     // wide enough for each row's choice of free play or an exercise.
@@ -55,8 +55,9 @@ internal static class LauncherScreen
             y += RowPitch;
         }
 
-        AddModeChoice(card, session, y + 42f);
-        AddQualityChoice(card, session.Quality, y + 86f);
+        LauncherTrainee.Add(card, y + 42f, labelX: -240f, fieldLeft: -150f, fieldRight: 290f);
+        AddModeChoice(card, session, y + 86f);
+        AddQualityChoice(card, session.Quality, y + 130f);
         var quit = HostUi.Node(card.SceneObject, "Quit", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(160f, 48f));
         HostUi.Button(quit, "Quit", 22, HostUi.ControlQuiet).Clicked += session.QuitApp;
         return canvas.SceneObject;
