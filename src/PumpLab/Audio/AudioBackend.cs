@@ -78,6 +78,7 @@ internal sealed class AudioBackend : IDisposable
     {
         // Raylib's own line about a missing device would say it a second time; the log's warning says it once.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        AlsaMessages.KeepOffTheConsole();
         Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         return Raylib.IsAudioDeviceReady();

@@ -24,6 +24,8 @@ internal sealed class LogFile : TextWriter
     private StreamWriter writer;
     private bool atLineStart = true;
 
+    private static LogFile? current;
+
     private LogFile(TextWriter console, string path)
     {
         this.console = console;
@@ -75,7 +77,8 @@ internal sealed class LogFile : TextWriter
             var log = new LogFile(console, path);
             Console.SetError(log);
             Location = path;
-            log.Note($"{AppVersion.Text} started: {Environment.CommandLine}");
+            current = log;
+            log.NoteLine($"{AppVersion.Text} started: {Environment.CommandLine}");
             return log;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -114,6 +117,7 @@ internal sealed class LogFile : TextWriter
         {
             Console.SetError(console);
             writer.Dispose();
+            current = null;
             Location = null;
             NativeHandle = -1;
         }
@@ -121,8 +125,10 @@ internal sealed class LogFile : TextWriter
         base.Dispose(disposing);
     }
 
-    /// <summary>A line for the file alone: the console does not show it.</summary>
-    private void Note(string line)
+    /// <summary>A line for the log file alone, when there is one (a native library's own messages): the console does not show it.</summary>
+    public static void Note(string line) => current?.NoteLine(line);
+
+    private void NoteLine(string line)
     {
         lock (gate)
         {

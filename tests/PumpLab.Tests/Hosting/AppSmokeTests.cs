@@ -48,6 +48,25 @@ public sealed class AppSmokeTests
     }
 
     [Fact]
+    public void AStartSaysAtMostThatItRunsSilentAndNothingOfTheSoundOrWindowLibraries()
+    {
+        Display.Require();
+        var path = Path.Combine(Path.GetTempPath(), $"pumplab-quiet-{Guid.NewGuid():N}.png");
+        try
+        {
+            var run = AppProcess.Run(["--level", "LVE003", "--screenshot", path, "--frames", "5"]);
+
+            Assert.True(run.ExitCode == 0, run.Error);
+            Assert.True(run.ErrorLines.Length <= 1, run.Error);
+            Assert.All(run.ErrorLines, line => Assert.Equal("[warning] " + PumpLab.Audio.AudioBackend.NoDeviceWarning, line));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
     public void ADriverHeldBelowGl33IsFoundBeforeTheWindowStartsAndEndsInOneLine()
     {
         Display.Require();
