@@ -2,6 +2,7 @@ using PumpLab.Hosting;
 using PumpLab.Lab.Automation;
 using PumpLab.Lab.Scenes;
 using PumpLab.Rendering;
+using PumpLab.Settings;
 
 namespace PumpLab;
 
@@ -18,13 +19,16 @@ internal static class Program
             script => ScriptHost.Run(script, new LabSceneSource(), Console.In, Console.Out, Console.Error),
             notebook => NotebookCli.Run(notebook, Console.Out, Console.Error));
 
-    private static int RunWindow(HostOptions options)
+    private static int RunWindow(HostOptions asked)
     {
+        // A screenshot run neither reads nor writes the settings: its picture must not depend on the last run.
+        var settings = asked.IsScreenshotRun ? null : SettingsKeeper.Open(Console.Error);
+        var options = settings?.Apply(asked) ?? asked;
         var quality = new ViewQuality(options.Quality ?? QualityChoice.Auto);
         return new DesktopHost(options, quality, runtime =>
         {
             NotebookHost.Open(runtime, options);
-            return new LabSession(runtime, Scenes, options.Mode, options.Level, quality) { ExercisesFolder = options.ExercisesPath, AllowsDeveloper = options.Developer, FirstExercise = options.Exercise };
+            return new LabSession(runtime, Scenes, options.Mode, options.Level, quality) { ExercisesFolder = options.ExercisesPath, AllowsDeveloper = options.Developer, FirstExercise = options.Exercise, Settings = settings };
         }).Run();
     }
 }

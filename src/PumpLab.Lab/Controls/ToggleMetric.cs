@@ -31,7 +31,10 @@ public sealed class ToggleMetric : Component
     protected override void Start() =>
         material = Transform.Find(BackgroundName)?.SceneObject.GetComponent<MeshRenderer>()?.Material;
 
-    protected override void OnPointerDown()
+    protected override void OnPointerDown() => Choose();
+
+    /// <summary>Makes this the active switch of its pair and sets the readout's units, as a press does.</summary>
+    public void Choose()
     {
         IsOn = true;
         if (Other is not null)

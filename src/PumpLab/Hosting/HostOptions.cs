@@ -36,6 +36,12 @@ internal sealed record HostOptions
 
     public LabMode Mode { get; init; } = LabMode.Desktop;
 
+    /// <summary>The command line named the mode; otherwise the one kept in the settings is taken.</summary>
+    public bool ModeGiven { get; init; }
+
+    /// <summary>The command line named a width or height; otherwise the size kept in the settings is taken.</summary>
+    public bool SizeGiven { get; init; }
+
     public int Width { get; init; } = WindowWidth;
 
     public int Height { get; init; } = WindowHeight;

@@ -4,6 +4,7 @@ using PumpLab.Lab.Core;
 using PumpLab.Lab.Exercises;
 using PumpLab.Lab.Exercises.Ui;
 using PumpLab.Rendering;
+using PumpLab.Settings;
 
 namespace PumpLab.Hosting;
 
@@ -41,6 +42,9 @@ internal sealed class LabSession : IHostFlow
 
     /// <summary>The mode the next lab starts in; the launcher changes it.</summary>
     public LabMode Mode { get; set; }
+
+    /// <summary>The settings kept between runs, when this run keeps them.</summary>
+    public SettingsKeeper? Settings { get; init; }
 
     /// <summary>The quality the window draws at; the launcher changes it.</summary>
     public ViewQuality Quality { get; }
@@ -94,6 +98,7 @@ internal sealed class LabSession : IHostFlow
     /// <summary>Between frames: a quit returns from the lab to the launcher, a chosen level goes to the start-up scene.</summary>
     public void AfterFrame()
     {
+        Settings?.AfterFrame(runtime, this);
         if (runtime.QuitRequested)
         {
             runtime.ClearQuitRequest();
@@ -119,6 +124,7 @@ internal sealed class LabSession : IHostFlow
     private void BuildStartup(Scene scene)
     {
         scenes.BuildStartup(scene);
+        StatusToast.Build(scene);
         launcher = pendingLevel is null ? LauncherScreen.Build(scene, this, scenes.Levels, ExerciseCatalog.Load(ExercisesFolder)) : null;
 
         // An exercise left by RETURN before its end shows its report over the launcher; a finished one showed it in the lab.
@@ -141,6 +147,7 @@ internal sealed class LabSession : IHostFlow
             HelpOverlay.Build(scene, Mode, Quality);
             CursorHint.Build(scene, Cursor);
             exercisePanel = exercise is null ? null : ExercisePanelBuilder.Build(scene, exercise, AllowsDeveloper);
+            StatusToast.Build(scene);
         });
         Level = level;
         launcher?.SetActive(false);
@@ -164,6 +171,7 @@ internal sealed class LabSession : IHostFlow
         if (component is GameProcessor processor)
         {
             processor.isMobile = Mode == LabMode.Touch;
+            Settings?.OnLabController(runtime, processor);
         }
     }
 }

@@ -48,6 +48,7 @@ internal static class AppProcess
 
         start.Environment["XDG_DATA_HOME"] = dataHome;
         start.Environment["XDG_STATE_HOME"] = Path.Combine(dataHome, "state");
+        start.Environment["XDG_CONFIG_HOME"] = Path.Combine(dataHome, "config");
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
         {
             if (value is null)

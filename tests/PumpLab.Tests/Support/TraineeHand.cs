@@ -1,10 +1,12 @@
 using System.Numerics;
 using PumpLab.Engine;
 using PumpLab.Engine.Hosting;
+using PumpLab.Engine.Input;
 using PumpLab.Hosting;
 using PumpLab.Input;
 using PumpLab.Lab.Core;
 using PumpLab.Lab.View;
+using PumpLab.Settings;
 
 namespace PumpLab.Tests.Support;
 
@@ -20,10 +22,10 @@ internal sealed class TraineeHand
     private readonly PlatformInput platform = new();
     private readonly DesktopFrame frame;
 
-    public TraineeHand(GameProcessor.Level level, bool touch, float frameTime)
+    public TraineeHand(GameProcessor.Level level, bool touch, float frameTime, SettingsKeeper? settings = null)
     {
         Host = new HeadlessHost(1, frameTime);
-        Session = new LabSession(Host.Runtime, Program.Scenes, touch ? LabMode.Touch : LabMode.Desktop, level);
+        Session = new LabSession(Host.Runtime, Program.Scenes, touch ? LabMode.Touch : LabMode.Desktop, level) { Settings = settings };
         frame = new DesktopFrame(Host.Runtime, Session, Host.Input);
         Session.Start();
         Until(() => Session.IsInLab && GameProcessor.Instance is not null && !CameraManager.isAnimating);
@@ -94,6 +96,17 @@ internal sealed class TraineeHand
         platform.MousePosition = window;
         platform.PrimaryPressed = true;
         platform.PrimaryDown = true;
+        Frame();
+    }
+
+    /// <summary>A key pressed in one frame and let go in the next.</summary>
+    public void Tap(Key key)
+    {
+        platform.KeysPressed[(int)key] = true;
+        platform.KeysDown[(int)key] = true;
+        Frame();
+        platform.KeysDown[(int)key] = false;
+        platform.KeysReleased[(int)key] = true;
         Frame();
     }
 
