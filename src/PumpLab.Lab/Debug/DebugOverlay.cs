@@ -28,20 +28,29 @@ public static class DebugOverlay
     /// <summary>The overlay's plan names, in the order of the plans.</summary>
     public static readonly IReadOnlyList<string> PlanNames = ["Plan 2", "Plan 13", "Plan 11"];
 
-    /// <summary>Builds the overlay; the discharge valve's slider only where the rig has a discharge valve control to drive.</summary>
-    public static Canvas Build(Scene scene, bool withDischargeValve = true)
+    /// <summary>
+    /// Builds the overlay with only the controls the rig has something for: the piping plan list
+    /// where there is a plan to choose, the discharge valve's slider where there is a discharge
+    /// valve control to drive. The rows stand one under the other without gaps.
+    /// </summary>
+    public static Canvas Build(Scene scene, bool withPipingPlan = true, bool withDischargeValve = true)
     {
         var canvas = Canvas.Create(scene, "Debug Overlay", sortOrder: 100);
         var canvasObject = canvas.SceneObject;
 
-        AddPlanList(canvasObject, row: 0);
-        AddSlider(canvasObject, DebugElement.Suction, "Suction valve", row: 1);
-        if (withDischargeValve)
+        var row = 0;
+        if (withPipingPlan)
         {
-            AddSlider(canvasObject, DebugElement.Discharge, "Discharge valve", row: 2);
+            AddPlanList(canvasObject, row++);
         }
 
-        AddFluxToggle(canvasObject, row: 3);
+        AddSlider(canvasObject, DebugElement.Suction, "Suction valve", row++);
+        if (withDischargeValve)
+        {
+            AddSlider(canvasObject, DebugElement.Discharge, "Discharge valve", row++);
+        }
+
+        AddFluxToggle(canvasObject, row);
         return canvas;
     }
 

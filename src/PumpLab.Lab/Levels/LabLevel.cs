@@ -36,6 +36,9 @@ public abstract partial class LabLevel
     /// <summary>The notebook's chart of the level's readings, with its table curves.</summary>
     public abstract LevelChart Chart { get; }
 
+    /// <summary>The rig has a seal flush piping plan to choose (a three-way valve), which the developer overlay then offers.</summary>
+    public virtual bool HasPipingPlan => false;
+
     /// <summary>The quantities the level measures, in the order its records and table rows hold them.</summary>
     internal abstract ReadOnlySpan<PumpDataType> Keys { get; }
 

@@ -42,7 +42,7 @@ internal static class SingleSetLab
         var loop = rig(lab);
         MotorSoundBuilder.Build(scene, loop.Set.Shaft.Transform.Position);
         ScreenUIBuilder.Build(lab, loop.Meter.Float.GetComponent<FlowMeter>()!);
-        DebugOverlay.Build(scene, layout.DischargeValve);
+        DebugOverlay.Build(scene, level.HasPipingPlan, layout.DischargeValve);
         lab.Trainee.Processor.Valves = [loop.SuctionValve, loop.DischargeValve];
         var box = ControlBoxBuilder.Build(lab, "Control Box", layout, ControlBoxFace, 0);
         box.Box.AddComponent<FocusViewClearance>().Seen = new Vector2(ControlBoxBuilder.WidthOf(layout), ControlBoxBuilder.Height);

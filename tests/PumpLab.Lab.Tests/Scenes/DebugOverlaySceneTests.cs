@@ -30,6 +30,11 @@ public sealed class DebugOverlaySceneTests
         Assert.True(Debugger.DebugEnabled);
         Assert.Equal(hasDischargeSlider, Debugger.DebugItems.ContainsKey(DebugElement.Discharge));
 
+        // Only the seal flush rig has a piping plan to choose; the rows stand without a gap.
+        Assert.Equal(hasDischargeSlider, Debugger.DebugItems.ContainsKey(DebugElement.APIPlan));
+        var tops = Debugger.DebugItems.Values.Select(o => o.GetComponent<UIRect>()!.ScreenRect.YMax).OrderDescending().ToList();
+        Assert.All(tops.Zip(tops.Skip(1)), pair => Assert.InRange(pair.First - pair.Second, 30f, 50f));
+
         foreach (var slider in lab.Scene.FindComponents<UISlider>())
         {
             slider.Value = 40f;

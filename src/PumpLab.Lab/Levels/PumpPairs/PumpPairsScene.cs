@@ -55,7 +55,7 @@ internal static class PumpPairsScene
         var parallel = PumpPairsRigBuilder.Build(lab, ParallelPair, 2, inSeries: false);
         MotorSoundBuilder.Build(scene, (SeriesPair + ParallelPair) / 2f + new Vector3(0f, PumpSetBuilder.ShaftHeight, PumpPairsRigBuilder.SetSpacing / 2f));
         ScreenUIBuilder.Build(lab, [.. series.Meters.Concat(parallel.Meters).Select(m => m.Float.GetComponent<FlowMeter>()!)]);
-        DebugOverlay.Build(scene, withDischargeValve: false);
+        DebugOverlay.Build(scene, withPipingPlan: false, withDischargeValve: false);
         lab.Trainee.Processor.Valves = [.. series.Valves, .. parallel.Valves];
         ControlConsoleBuilder.Build(lab, ConsoleCentre, [.. Enumerable.Range(0, MotorSets).Select(Layout)], PairCaptions);
         AddCableTrunking(scene, [.. series.Sets, .. parallel.Sets]);

@@ -32,6 +32,8 @@ internal sealed partial class SealPlanLevel : LabLevel
 
     public override GameProcessor.Level Level => GameProcessor.Level.LVE003;
 
+    public override bool HasPipingPlan => true;
+
     public override string Caption => "Seal flush plans and cavitation";
 
     public override LevelChart Chart { get; } = new SealPlanChart();
