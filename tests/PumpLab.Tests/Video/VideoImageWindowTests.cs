@@ -37,11 +37,11 @@ public sealed class VideoImageWindowTests(WindowFixture window) : IDisposable
         var (host, player) = View();
         player.Source = "cavitation/MAJOR_CAVITATION_SEAL_VIEW.mp4";
         player.Play();
-        Frame(host);
 
+        // The file is looked at on the decoding thread, so the message arrives a few frames later.
+        Assert.True(SpinWait.SpinUntil(() => Frame(host) && backend.MessageFor(player) is not null, TimeSpan.FromSeconds(30)));
         var (whole, image) = Draw(host);
 
-        Assert.NotNull(backend.MessageFor(player));
         Assert.True(image.LuminanceSpread() > 5f, "no message text on the panel");
         Assert.True(Picture.Luminance(image.At(new Vector2(5f, 5f))) > 0f, "no message panel over the image");
         Assert.Equal(0f, Picture.Luminance(whole.At(new Vector2(40f, 120f))));
