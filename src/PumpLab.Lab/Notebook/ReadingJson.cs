@@ -37,17 +37,20 @@ internal static class ReadingJson
         }
     });
 
-    /// <summary>The readouts of a row; a malformed list is a <see cref="JsonException"/>.</summary>
-    public static List<ObservedReadout> ReadReadouts(ReadOnlySpan<byte> utf8)
+    /// <summary>
+    /// The readouts of a row; a malformed list is a <see cref="JsonException"/>. Names, kinds and
+    /// units repeat from row to row, so <paramref name="words"/> hands out one string for each.
+    /// </summary>
+    public static List<ObservedReadout> ReadReadouts(ReadOnlySpan<byte> utf8, WordPool words)
     {
         var json = Begin(utf8);
         var readouts = new List<ObservedReadout>();
         while (Next(ref json) == JsonTokenType.StartArray)
         {
-            var name = String(ref json);
-            var kind = Enum.TryParse<QuantityKind>(String(ref json), out var k) && Enum.IsDefined(k) ? k : throw new JsonException("an unknown quantity");
+            var name = Word(ref json, words);
+            var kind = Enum.TryParse<QuantityKind>(Word(ref json, words), out var k) && Enum.IsDefined(k) ? k : throw new JsonException("an unknown quantity");
             var text = String(ref json);
-            var unit = String(ref json);
+            var unit = Word(ref json, words);
             var imperial = Number(ref json);
             var metric = Number(ref json);
             End(ref json);
@@ -126,6 +129,12 @@ internal static class ReadingJson
     {
         Expect(ref json, JsonTokenType.String);
         return json.GetString()!;
+    }
+
+    private static string Word(ref Utf8JsonReader json, WordPool words)
+    {
+        Expect(ref json, JsonTokenType.String);
+        return json.ValueIsEscaped ? json.GetString()! : words.Get(json.ValueSpan);
     }
 
     private static double? Number(ref Utf8JsonReader json) => Next(ref json) switch

@@ -158,9 +158,10 @@ public sealed class SqliteNotebookStore : INotebookStore
             ("$session", sessionId));
         using var reader = command.ExecuteReader();
         var readings = new List<Observation>();
+        var words = new WordPool();
         while (reader.Read())
         {
-            readings.Add(ReadObservation(reader, level));
+            readings.Add(ReadObservation(reader, level, words));
         }
 
         return (IReadOnlyList<Observation>)readings;
@@ -189,10 +190,10 @@ public sealed class SqliteNotebookStore : INotebookStore
 
     public void Dispose() => connection.Dispose();
 
-    private static Observation ReadObservation(SqliteDataReader r, GameProcessor.Level level)
+    private static Observation ReadObservation(SqliteDataReader r, GameProcessor.Level level, WordPool words)
     {
         var valves = ReadingJson.ReadValves(r.GetFieldValue<byte[]>(13));
-        var readouts = ReadingJson.ReadReadouts(r.GetFieldValue<byte[]>(14));
+        var readouts = ReadingJson.ReadReadouts(r.GetFieldValue<byte[]>(14), words);
         var controls = new ControlSettings(
             NullableInt(r, 7),
             NullableInt(r, 8),
