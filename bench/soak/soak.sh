@@ -53,7 +53,8 @@ stop_x() { kill "$1" 2>/dev/null; wait "$1" 2>/dev/null; }
 
 busy_cores() { # keeps LOAD cores (all of them by default) busy while the starts run: "loaded" starts
     local i
-    for i in $(seq "${LOAD:-$(nproc)}"); do (while :; do :; done) & echo $!; done
+    # Each loop lets go of the output, or reading the ids would wait for the loops to end.
+    for i in $(seq "${LOAD:-$(nproc)}"); do (while :; do :; done) >/dev/null 2>&1 & echo $!; done
 }
 
 starts() {
@@ -62,7 +63,8 @@ starts() {
     read -r display xpid < <(start_x) || { echo "no X server could be started" >&2; exit 1; }
     mapfile -t hogs < <(busy_cores)
     local out; out=$(mktemp -d)
-    local first_peak=0 last_peak=0 i
+    local -A first_peak=() last_peak=()
+    local i
     for ((i = 0; i < count; i++)); do
         local level=${levels[i % ${#levels[@]}]}
         DISPLAY=$display /usr/bin/time -f '%M' -o "$out/peak" "${launch[@]}" --level "$level" --screenshot "$out/shot.png" --frames 10 >/dev/null 2>"$out/err"
@@ -71,16 +73,19 @@ starts() {
         if grep -q 'terminated by signal' "$out/peak"; then code=$((128 + $(grep -o 'signal [0-9]*' "$out/peak" | grep -o '[0-9]*'))); fi
         note_exit "$code"
         local peak; peak=$(tail -1 "$out/peak")
-        ((i == 0)) && first_peak=$peak
-        last_peak=$peak
+        [[ -z ${first_peak[$level]:-} ]] && first_peak[$level]=$peak
+        last_peak[$level]=$peak
         if ((code != 0)); then echo "start $((i + 1)) ($level): exit $code: $(head -c 300 "$out/err")"; fi
+        if (((i + 1) % 50 == 0)); then echo "  ... $((i + 1)) of $count started" >&2; fi
     done
     kill "${hogs[@]}" 2>/dev/null; wait "${hogs[@]}" 2>/dev/null
     stop_x "$xpid"
     rm -rf "$out"
     echo "$count loaded screenshot starts (${levels[*]}), ${LOAD:-$(nproc)} of $(nproc) cores kept busy:"
     print_exits
-    echo "  peak RSS of the first start ${first_peak} kB, of the last ${last_peak} kB"
+    for level in "${levels[@]}"; do
+        echo "  $level: peak RSS of its first start ${first_peak[$level]:-?} kB, of its last ${last_peak[$level]:-?} kB"
+    done
 }
 
 random_input() { # $1: display, $2: seconds
@@ -108,7 +113,10 @@ play() {
         DISPLAY=$display "${launch[@]}" --level "$level" --width 1280 --height 720 >/dev/null 2>"/tmp/soak-$level.err" &
         local app_pid=$!
         local settle=$((seconds >= 600 ? 60 : seconds / 10 + 1))
-        sleep "$settle"
+        sleep 3
+        # Without a window manager the window opens centred; the random input aims at 1280 x 720 from the corner.
+        DISPLAY=$display xdotool search --sync --name '^PumpLab$' windowmove 0 0 >/dev/null 2>&1
+        sleep $((settle - 3))
         local rss_start; rss_start=$(rss_kb "$app_pid")
         random_input "$display" $((seconds - settle))
         local rss_end; rss_end=$(rss_kb "$app_pid")
