@@ -9,7 +9,7 @@ public static partial class CameraManager
 
     /// <summary>
     /// The camera position at which the face of the target's box (or <paramref name="collider"/>)
-    /// just fills the view, vertically when the face is taller than wide, otherwise horizontally.
+    /// just fills the view (the part of the screen close-ups get, <see cref="CloseUpView"/>), vertically when the face is taller than wide, otherwise horizontally.
     /// The box faces along the first world axis its forward has a part along; the camera is turned to
     /// look at that face (straight down for y, along +x for x, as it is for z) and stays so turned.
     /// Without a box, the origin.
@@ -51,7 +51,7 @@ public static partial class CameraManager
         var a = cam.FieldOfView * DegreesToRadians;
         if (!vertical)
         {
-            a = 2f * MathF.Atan(MathF.Tan(a * 0.5f) * cam.Aspect);
+            a = 2f * MathF.Atan(MathF.Tan(a * 0.5f) * CloseUpView.AspectOf(cam));
         }
 
         var d = h / MathF.Tan(a * 0.5f);

@@ -46,12 +46,12 @@ public sealed class FocusViewClearance : Component
     protected override void LateUpdate()
     {
         var camera = focus.CameraToFocus;
-        var screen = camera.PixelRect;
+        var screen = CloseUpView.RegionOf(camera);
         var tan = MathF.Tan(camera.FieldOfView * MathUtil.Deg2Rad / 2f);
 
         // The camera manager's fit of a box facing along z: its taller or its wider half filling the view.
         var e = box.Bounds.Extents;
-        var fitted = e.X < e.Y ? e.Y / tan : e.X / (tan * camera.Aspect);
+        var fitted = e.X < e.Y ? e.Y / tan : e.X / (tan * CloseUpView.AspectOf(camera));
         var forward = Transform.Forward;
         var least = fitted - Vector3.Dot(leastOffset, forward);
 

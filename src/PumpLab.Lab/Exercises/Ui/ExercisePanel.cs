@@ -163,7 +163,7 @@ public sealed class ExercisePanel : Component
     {
         labView ??= new LabViewBeside(SceneObject.Scene);
         var strip = IsFolded ? 0f : MathF.Min(0.5f, ExercisePanelBuilder.PanelWidth * Canvas.ScaleFactor / MathF.Max(1f, Runtime.Screen.Width));
-        labView.Apply(CameraManager.CurrentFocus != FocusType.Character ? strip : 0f, strip);
+        labView.Apply(strip, closeUp: CameraManager.CurrentFocus != FocusType.Character);
         var current = Run.Current?.Step.Number ?? -1;
         var second = (int)Run.Elapsed;
         if (current != shownStep)

@@ -9,14 +9,16 @@ using PumpLab.Lab.View;
 namespace PumpLab.Lab.Exercises.Ui;
 
 /// <summary>
-/// Makes room for the exercise panel: the lab's cameras draw to the right of the panel's strip and
-/// the centre mark stands in the middle of what they draw, so a close-up fits the view that is left
-/// and nothing of it is hidden under the panel. A camera fitted to a viewing window by
+/// Makes room for the exercise panel: in a close-up the lab's cameras draw to the right of the
+/// panel's strip, the close-up having been framed for that part of the screen (<see cref="CloseUpView"/>),
+/// so nothing of it is hidden under the panel; while walking they draw the whole screen, the panel
+/// lying over its left edge, and the centre mark stays in the middle of what they draw. A camera fitted to a viewing window by
 /// <see cref="SetupCamera"/> follows its main camera by itself.
 /// </summary>
 internal sealed class LabViewBeside
 {
     private readonly List<Camera> cameras;
+    private readonly List<CloseUpView> closeUps;
     private readonly UIRect? reticle;
     private readonly List<UIRect> leftItems;
     private readonly List<UIRect> middleItems;
@@ -25,6 +27,7 @@ internal sealed class LabViewBeside
     {
         var fitted = scene.FindComponents<SetupCamera>(includeInactive: true).Select(s => s.Cam).ToHashSet();
         cameras = [.. scene.FindComponents<Camera>(includeInactive: true).Where(c => !fitted.Contains(c))];
+        closeUps = [.. cameras.Select(c => c.GetComponent<CloseUpView>() ?? c.SceneObject.AddComponent<CloseUpView>())];
         var items = scene.FindComponents<GUIItem>(includeInactive: true).Select(i => (i.Element, Rect: i.GetComponent<UIRect>()))
             .Concat(scene.FindComponents<RecordButton>(includeInactive: true).Select(b => (Element: GUIManager.UIElement.None, Rect: b.GetComponent<UIRect>())))
             .Where(i => i.Rect is not null).ToList();
@@ -34,13 +37,21 @@ internal sealed class LabViewBeside
     }
 
     /// <summary>
-    /// The cameras take the screen right of <paramref name="left"/> (a fraction of its width); the
+    /// Close-ups are framed for the screen right of <paramref name="strip"/> (a fraction of its
+    /// width), and the cameras draw there while one is shown (<paramref name="closeUp"/>); the
     /// lab's lines along the left edge (flow, suction, plan, the mute hint) stand right of
-    /// <paramref name="textsLeft"/>, and its centred buttons (RECORD) in the middle of what is left,
+    /// <paramref name="strip"/>, and its centred buttons (RECORD) in the middle of what is left,
     /// so the panel never hides them.
     /// </summary>
-    public void Apply(float left, float textsLeft)
+    public void Apply(float strip, bool closeUp)
     {
+        var left = closeUp ? strip : 0f;
+        var textsLeft = strip;
+        foreach (var closeUpView in closeUps)
+        {
+            closeUpView.Left = strip;
+        }
+
         Anchor(leftItems, textsLeft);
         Anchor(middleItems, textsLeft + ((1f - textsLeft) / 2f));
 
