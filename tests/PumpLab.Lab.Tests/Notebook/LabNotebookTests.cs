@@ -60,7 +60,7 @@ public sealed class LabNotebookTests
     [Fact]
     public void AStoreThatFailsLeavesTheNotebookInMemoryWithTheReason()
     {
-        var store = new FailingStore();
+        var store = new DiskLikeStore();
         var notebook = Begin(store);
         Assert.True(notebook.IsKeptOnDisk);
         notebook.Record(Readings.Lve001(1, 1800, 38, 43.6));
@@ -82,49 +82,4 @@ public sealed class LabNotebookTests
 
     private static LabNotebook Begin(INotebookStore store) =>
         new(store.BeginSession(GameProcessor.Level.LVE001, NotebookMode.Desktop, Readings.Noon, "Ada"), store);
-
-    /// <summary>A store on disk that can be made to fail its writes.</summary>
-    private sealed class FailingStore : INotebookStore
-    {
-        private readonly MemoryNotebookStore inner = new();
-
-        public bool Fails { get; set; }
-
-        public string Location => "disk";
-
-        public bool IsPersistent => true;
-
-        public NotebookSession BeginSession(GameProcessor.Level level, NotebookMode mode, DateTimeOffset startedAt, string? traineeName) =>
-            inner.BeginSession(level, mode, startedAt, traineeName);
-
-        public void EndSession(long sessionId, DateTimeOffset endedAt) => Write(() => inner.EndSession(sessionId, endedAt));
-
-        public void AddObservation(long sessionId, Observation observation) => Write(() => inner.AddObservation(sessionId, observation));
-
-        public void DeleteObservation(long sessionId, int number) => Write(() => inner.DeleteObservation(sessionId, number));
-
-        public void SetNote(long sessionId, int number, string note) => Write(() => inner.SetNote(sessionId, number, note));
-
-        public IReadOnlyList<NotebookSession> ListSessions() => inner.ListSessions();
-
-        public NotebookSession? FindSession(long sessionId) => inner.FindSession(sessionId);
-
-        public IReadOnlyList<Observation> LoadObservations(long sessionId) => inner.LoadObservations(sessionId);
-
-        public void SaveReport(NotebookReport report) => Write(() => inner.SaveReport(report));
-
-        public IReadOnlyList<NotebookReport> LoadReports(long sessionId) => inner.LoadReports(sessionId);
-
-        public void Dispose() => inner.Dispose();
-
-        private void Write(Action write)
-        {
-            if (Fails)
-            {
-                throw new NotebookStoreException("the disk is full");
-            }
-
-            write();
-        }
-    }
 }

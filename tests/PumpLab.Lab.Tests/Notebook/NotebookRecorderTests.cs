@@ -104,7 +104,7 @@ public sealed class NotebookRecorderTests : IDisposable
     public void ADamagedFileMovedAsideIsToldOnceAndTheNotebookIsKept()
     {
         var notice = "Notebook: /x/notebook.db was damaged; it was moved aside to /x/notebook.damaged-20261224-120000.db and a new notebook begun.";
-        NotebookManager.UseStore(new NotebookStoreOpening(new PersistentStore(), notice, "/x"));
+        NotebookManager.UseStore(new NotebookStoreOpening(new DiskLikeStore(), notice, "/x"));
 
         var first = Load(GameProcessor.Level.LVE001, desktop: false);
         Assert.Equal(notice, Message(first)!.Replace('\n', ' '));
@@ -153,37 +153,5 @@ public sealed class NotebookRecorderTests : IDisposable
     {
         var line = lab.Object("Notebook Message");
         return line.ActiveSelf ? line.GetComponentInChildren<UIText>()!.Text : null;
-    }
-
-    /// <summary>A store that says it keeps what it holds, as the database does, while holding it in memory.</summary>
-    private sealed class PersistentStore : INotebookStore
-    {
-        private readonly MemoryNotebookStore inner = new();
-
-        public string Location => "/x/notebook.db";
-
-        public bool IsPersistent => true;
-
-        public NotebookSession BeginSession(GameProcessor.Level level, NotebookMode mode, DateTimeOffset startedAt, string? traineeName) => inner.BeginSession(level, mode, startedAt, traineeName);
-
-        public void EndSession(long sessionId, DateTimeOffset endedAt) => inner.EndSession(sessionId, endedAt);
-
-        public void AddObservation(long sessionId, Observation observation) => inner.AddObservation(sessionId, observation);
-
-        public void DeleteObservation(long sessionId, int number) => inner.DeleteObservation(sessionId, number);
-
-        public void SetNote(long sessionId, int number, string note) => inner.SetNote(sessionId, number, note);
-
-        public IReadOnlyList<NotebookSession> ListSessions() => inner.ListSessions();
-
-        public NotebookSession? FindSession(long sessionId) => inner.FindSession(sessionId);
-
-        public IReadOnlyList<Observation> LoadObservations(long sessionId) => inner.LoadObservations(sessionId);
-
-        public void SaveReport(NotebookReport report) => inner.SaveReport(report);
-
-        public IReadOnlyList<NotebookReport> LoadReports(long sessionId) => inner.LoadReports(sessionId);
-
-        public void Dispose() => inner.Dispose();
     }
 }
