@@ -79,6 +79,26 @@ public sealed class AppSmokeTests
     }
 
     [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void ADataFolderThatCannotBeReadIsSaidToBeUnreadable()
+    {
+        var folder = Directory.CreateTempSubdirectory("pumplab-unreadable-").FullName;
+        try
+        {
+            File.SetUnixFileMode(folder, UnixFileMode.None);
+            var run = AppProcess.RunUnprivileged(["--data", folder, "--level", "LVE001"]);
+
+            Assert.Equal(HostCommandLine.BadUsageExitCode, run.ExitCode);
+            Assert.Contains($"--data: the folder '{folder}' cannot be read", Assert.Single(run.ErrorLines), StringComparison.Ordinal);
+        }
+        finally
+        {
+            File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            Directory.Delete(folder);
+        }
+    }
+
+    [Fact]
     public void AnUnknownOptionGetsOneLineAndExitCodeTwo()
     {
         var run = AppProcess.Run(["--no-such-option"], AppProcess.NoDisplay);

@@ -31,15 +31,36 @@ internal static class AppProcess
         }
     }
 
-    private static AppRun Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment, string dataHome)
+    /// <summary>
+    /// Runs the app as a user who may not read what others keep to themselves: as it is when the
+    /// tests do not run as root, else as "nobody" (through setpriv), since root reads every folder.
+    /// </summary>
+    public static AppRun RunUnprivileged(IEnumerable<string> args)
     {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        if (Environment.UserName != "root")
+        {
+            return Run(args);
+        }
+
+        string[] asNobody = ["--reuid=65534", "--regid=65534", "--clear-groups", Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet"];
+        var dataHome = Path.Combine(Path.GetTempPath(), "pumplab-test-data-" + Guid.NewGuid().ToString("N"));
+        return Run(args, new Dictionary<string, string?> { ["HOME"] = Path.GetTempPath() }, dataHome, "setpriv", asNobody);
+    }
+
+    private static AppRun Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment, string dataHome, string? launcher = null, string[]? launcherArgs = null)
+    {
+        var start = new ProcessStartInfo(launcher ?? Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             RedirectStandardInput = true,
             UseShellExecute = false,
         };
+        foreach (var arg in launcherArgs ?? [])
+        {
+            start.ArgumentList.Add(arg);
+        }
+
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "PumpLab.dll"));
         foreach (var arg in args)
         {
