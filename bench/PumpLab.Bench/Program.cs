@@ -18,6 +18,12 @@ if (args.Contains("--table"))
     return TableBench.Run(FrameBench.IntOption(args, "--frames", 600));
 }
 
+if (args.Contains("--panel"))
+{
+    BenchmarkRunner.Run<NotebookPanelBench>(args: [.. args.Where(a => a != "--panel")]);
+    return 0;
+}
+
 return args.Contains("--startup")
     ? StartupBench.Run(FrameBench.Option(args, "--level"), FrameBench.IntOption(args, "--runs", 5))
     : FrameBench.Run(args);

@@ -11,7 +11,8 @@ namespace PumpLab.Hosting;
 /// <summary>
 /// The launcher, built over the start-up scene as the host's own canvas: the title, a button per
 /// level with what it trains (faded where the level's lab is not built), the trainee's name for the
-/// notebook, the choice of touch or desktop mode, the quality of the look, and quit.
+/// notebook, the choice of touch or desktop mode, the quality of the look, the notebook of past
+/// sessions, and quit.
 /// </summary>
 internal static class LauncherScreen
 {
@@ -60,6 +61,7 @@ internal static class LauncherScreen
         AddQualityChoice(card, session.Quality, y + 130f);
         var quit = HostUi.Node(card.SceneObject, "Quit", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(160f, 48f));
         HostUi.Button(quit, "Quit", 22, HostUi.ControlQuiet).Clicked += session.QuitApp;
+        LauncherNotebook.Build(scene, HostUi.Node(card.SceneObject, "Notebook", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(-190f, 26f), new Vector2(160f, 48f)));
         return canvas.SceneObject;
     }
 

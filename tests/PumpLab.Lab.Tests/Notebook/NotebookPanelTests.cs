@@ -172,6 +172,34 @@ public sealed class NotebookPanelTests
         NotebookManager.Close();
     }
 
+    [Fact]
+    public void ThePanelAndTheTrendOpenAddNoAllocationToASteadyFrame()
+    {
+        var (lab, panel) = Lab();
+        Record(30);
+        var trend = lab.Scene.FindComponent<TrendStrip>()!;
+        GUIManager.FluxNumbers = false;
+        lab.Host.Step(120);
+
+        // The rig at rest allocates a few bytes now and then of its own; the most of any of three
+        // ten-second spans is what the panel and the trend must not add to.
+        var closed = Enumerable.Range(0, 3).Max(_ => Allocated(lab, 600));
+        panel.Show();
+        trend.Show();
+        lab.Host.Step(30);
+        var open = Enumerable.Range(0, 3).Max(_ => Allocated(lab, 600));
+
+        Assert.True(trend.Samples.Count > 100);
+        Assert.True(open <= closed, $"{open} bytes in ten seconds with the panel and the trend open, {closed} without");
+    }
+
+    private static long Allocated(LabSceneHost lab, int frames)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        lab.Host.Step(frames);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
     private static (LabSceneHost Lab, NotebookPanel Panel) Lab(string? notes = null)
     {
         NotebookManager.Reset();

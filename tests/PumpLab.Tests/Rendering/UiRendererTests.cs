@@ -4,6 +4,9 @@ using PumpLab.Engine.Mathematics;
 using PumpLab.Engine.Rendering;
 using PumpLab.Engine.UI;
 using PumpLab.Hosting;
+using PumpLab.Lab.Core;
+using PumpLab.Lab.Notebook;
+using PumpLab.Lab.Notebook.Ui;
 using PumpLab.Rendering;
 using PumpLab.Rendering.Ui;
 using PumpLab.Tests.Support;
@@ -231,6 +234,42 @@ public sealed class UiRendererTests(WindowFixture window)
         }
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void SteadyFramesOfTheNotebookPanelAndTheTrendAllocateNothing()
+    {
+        var host = window.NewHost();
+        NotebookPanel panel = null!;
+        TrendStrip trend = null!;
+        host.Load("Notebook", scene =>
+        {
+            panel = NotebookPanelBuilder.Build(scene, sortOrder: 0, withOpenButton: true);
+            trend = TrendStripBuilder.Build(scene);
+        });
+        var session = new NotebookSession(1, GameProcessor.Level.LVE001, NotebookMode.Desktop, DateTimeOffset.UnixEpoch, null, null, 0);
+        var readings = Enumerable.Range(1, 40).Select(n => new Observation(
+            n, n, DateTimeOffset.UnixEpoch, GameProcessor.Level.LVE001, 0, true, n % 2 == 0 ? 1800 : 3600,
+            new ControlSettings(50, null, n % 2 == 0 ? 1800 : 3600, n * 2, null, null, []),
+            [ObservedReadout.From("FlowMeter", QuantityKind.Flow, LabFormat.N2(n * 4.5), QuantityUnits.Gpm), ObservedReadout.From("Discharge", QuantityKind.Pressure, LabFormat.N2(170 - (n * 3)), QuantityUnits.Psi), ObservedReadout.From("PowerMonitor", QuantityKind.Power, LabFormat.N2(n * 0.5), QuantityUnits.Horsepower)],
+            false, "note " + n));
+        panel.Open(new LabNotebook(session, null, readings, isReadOnly: true));
+        trend.Show();
+        using var ui = new UiRenderer(host.Runtime);
+        for (var i = 0; i < 3; i++)
+        {
+            host.Step();
+            DrawFrame(ui);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++)
+        {
+            DrawFrame(ui);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(panel.SceneObject.GetComponentInChildren<UILineChart>()!.HasPoints);
     }
 
     [Fact]

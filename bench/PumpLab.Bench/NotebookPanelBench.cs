@@ -1,0 +1,83 @@
+using BenchmarkDotNet.Attributes;
+using PumpLab.Engine.Hosting;
+using PumpLab.Lab.Core;
+using PumpLab.Lab.Notebook;
+using PumpLab.Lab.Notebook.Ui;
+
+namespace PumpLab.Bench;
+
+/// <summary>
+/// Opening a long session in the notebook panel: a session of 10,000 LVE001 readings at five speeds
+/// read from the notebook's SQLite file, its table and chart built and the frame that shows them
+/// stepped (the goal: under 100 ms), against a steady frame of the same lab with the panel and the
+/// trend open (the reference). Run with <c>--panel</c>.
+/// </summary>
+[MemoryDiagnoser]
+public class NotebookPanelBench
+{
+    private const int LongSession = 10_000;
+
+    private const string Setup = """
+        level LVE001
+        seed 1
+        focus Miscellaneous
+        set MotorSpeed 50
+        button Exit
+        start
+        set FlowPercent 50
+        wait 3
+        trend on
+        """;
+
+    private readonly string notes = Path.Combine(Path.GetTempPath(), "pumplab-bench-panel-" + Guid.NewGuid().ToString("N"));
+    private HeadlessHost host = null!;
+    private NotebookPanel panel = null!;
+    private long longSession;
+
+    [GlobalSetup]
+    public void SetUp()
+    {
+        var opening = NotebookStores.Open(notes, TimeProvider.System);
+        if (!opening.Store.IsPersistent)
+        {
+            throw new InvalidOperationException(opening.Message);
+        }
+
+        NotebookManager.UseStore(opening);
+        host = LabBenchSession.Start(Setup);
+        panel = host.Scene.FindComponent<NotebookPanel>()!;
+        var reading = NotebookManager.Record(0)!;
+        var store = NotebookManager.Store;
+        longSession = store.BeginSession(GameProcessor.Level.LVE001, NotebookMode.Desktop, reading.RecordedAt, "bench").Id;
+        for (var number = 1; number <= LongSession; number++)
+        {
+            var speed = 720 * (1 + (number % 5));
+            store.AddObservation(longSession, reading with { Number = number, Speed = speed, Controls = reading.Controls with { TargetSpeed = speed }, Note = "reading " + number });
+        }
+
+        panel.Show();
+        for (var i = 0; i < 600; i++)
+        {
+            Frame();
+        }
+    }
+
+    [GlobalCleanup]
+    public void CleanUp()
+    {
+        NotebookManager.Close();
+        Directory.Delete(notes, recursive: true);
+    }
+
+    [Benchmark(Baseline = true)]
+    public void Frame() => host.Step();
+
+    /// <summary>A past session of 10,000 readings opened in the panel, as the launcher's list opens it, up to the frame that shows it.</summary>
+    [Benchmark]
+    public int OpenSessionOf10000()
+    {
+        panel.Open(NotebookManager.OpenSession(longSession)!);
+        host.Step();
+        return panel.Notebook!.Count;
+    }
+}
