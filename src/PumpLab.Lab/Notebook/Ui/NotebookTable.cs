@@ -12,11 +12,19 @@ namespace PumpLab.Lab.Notebook.Ui;
 public static class NotebookTable
 {
     /// <summary>Average width of a character as a share of the font size, for laying out columns.</summary>
-    public const float CharacterWidth = 0.6f;
+    public const float CharacterWidth = 0.52f;
 
     private const int NoteLength = 28;
-    private const int NoteRoom = 12;
+    private const int NoteRoom = 8;
     private const int Gap = 1;
+
+    // What a level's readings are read for comes first: the settings, then flow and the pressures,
+    // then power, speed and temperature; the rest in the order the readings list them.
+    private static readonly string[] priority =
+    [
+        "FlowPercent", "DischargePercent", "FlowMeter", "Suction", "Discharge", "G1", "G2", "G3", "G4", "G5", "SealPressure",
+        "PowerMonitor", "HPValue", "MotorSpeed", "RPMValue", "Temperature",
+    ];
 
     private static readonly Dictionary<string, string> headers = new()
     {
@@ -47,10 +55,8 @@ public static class NotebookTable
         }
 
         var used = columns.Sum(Estimate) + NoteRoom;
-        foreach (var name in ReadoutNames(observations))
+        foreach (var column in SettingColumns(observations).Concat(ReadoutNames(observations).Select(name => ReadoutColumn(observations, name))))
         {
-            var unit = NewestUnit(observations, name);
-            var column = new TableColumn(headers.GetValueOrDefault(name, name), unit, o => Cell(o, name, unit));
             var width = Estimate(column);
             if (used + width > widthInCharacters)
             {
@@ -86,9 +92,36 @@ public static class NotebookTable
         return text.ToString();
     }
 
+    private static TableColumn ReadoutColumn(IReadOnlyList<Observation> observations, string name)
+    {
+        var unit = NewestUnit(observations, name);
+        return new TableColumn(headers.GetValueOrDefault(name, name), unit, o => Cell(o, name, unit));
+    }
+
+    // The settings a chart is read against, where no readout shows them: the plan, and the valves.
+    private static IEnumerable<TableColumn> SettingColumns(IReadOnlyList<Observation> observations)
+    {
+        if (observations.Any(o => o.Controls.Plan is not null))
+        {
+            yield return new TableColumn("Plan", string.Empty, o => o.Controls.PlanName ?? "-");
+        }
+
+        if (!observations.Any(o => o.Readout("FlowPercent") is not null) && observations.Any(o => o.Controls.FlowPercent is not null))
+        {
+            yield return new TableColumn("Valve", QuantityUnits.Percent, o => Percent(o.Controls.FlowPercent));
+        }
+
+        if (!observations.Any(o => o.Readout("DischargePercent") is not null) && observations.Any(o => o.Controls.DischargePercent is not null))
+        {
+            yield return new TableColumn("Disch. valve", QuantityUnits.Percent, o => Percent(o.Controls.DischargePercent));
+        }
+    }
+
+    private static string Percent(int? value) => value is { } v ? v.ToString(CultureInfo.InvariantCulture) + "%" : "-";
+
     private static int Estimate(TableColumn column) => Math.Max(Math.Max(column.Header.Length, column.Unit.Length), column.Header switch
     {
-        "#" => 4,
+        "#" => 3,
         "State" => 8,
         "Set" => 3,
         _ => 6,
@@ -144,6 +177,6 @@ public static class NotebookTable
             }
         }
 
-        return names;
+        return [.. names.OrderBy(n => Array.IndexOf(priority, n) is var i && i >= 0 ? i : priority.Length)];
     }
 }

@@ -69,14 +69,19 @@ internal sealed class UiChartPainter(UiFont font)
         }
         else
         {
+            // Lines are cut at the plot's frame; a marker on the frame is drawn whole.
             Raylib.BeginScissorMode((int)plot.X, (int)plot.Y, (int)MathF.Ceiling(plot.Width), (int)MathF.Ceiling(plot.Height));
             var series = chart.Series;
             for (var i = 0; i < series.Count; i++)
             {
-                DrawSeries(series[i], chart, plot, scale);
+                DrawLines(series[i], chart, plot, scale);
             }
 
             Raylib.EndScissorMode();
+            for (var i = 0; i < series.Count; i++)
+            {
+                DrawMarkers(series[i], chart, plot, scale);
+            }
         }
 
         if (legendWidth > 0f)
@@ -92,34 +97,45 @@ internal sealed class UiChartPainter(UiFont font)
         return new Vector2(plot.X + (x * plot.Width), plot.Y + plot.Height - (y * plot.Height));
     }
 
-    private static void DrawSeries(ChartSeries series, UILineChart chart, Rectangle plot, float scale)
+    private static void DrawLines(ChartSeries series, UILineChart chart, Rectangle plot, float scale)
     {
-        var color = UiSpace.ToBytes(series.Color);
-        var points = series.Points;
-        if (series.Style != ChartSeriesStyle.Points)
+        if (series.Style == ChartSeriesStyle.Points)
         {
-            var thickness = MathF.Max(1f, series.LineWidth * scale);
-            for (var i = 1; i < points.Length; i++)
-            {
-                if (IsFinite(points[i - 1]) && IsFinite(points[i]))
-                {
-                    Raylib.DrawLineEx(ToPlot(points[i - 1], chart, plot), ToPlot(points[i], chart, plot), thickness, color);
-                }
-            }
+            return;
         }
 
-        if (series.Style != ChartSeriesStyle.Line)
+        var color = UiSpace.ToBytes(series.Color);
+        var points = series.Points;
+        var thickness = MathF.Max(1f, series.LineWidth * scale);
+        for (var i = 1; i < points.Length; i++)
         {
-            var radius = MathF.Max(2f, series.MarkerSize * scale / 2f);
-            foreach (var p in points)
+            if (IsFinite(points[i - 1]) && IsFinite(points[i]))
             {
-                if (IsFinite(p))
-                {
-                    DrawMarker(series.Marker, ToPlot(p, chart, plot), radius, color);
-                }
+                Raylib.DrawLineEx(ToPlot(points[i - 1], chart, plot), ToPlot(points[i], chart, plot), thickness, color);
             }
         }
     }
+
+    private static void DrawMarkers(ChartSeries series, UILineChart chart, Rectangle plot, float scale)
+    {
+        if (series.Style == ChartSeriesStyle.Line)
+        {
+            return;
+        }
+
+        var color = UiSpace.ToBytes(series.Color);
+        var radius = MathF.Max(2f, series.MarkerSize * scale / 2f);
+        foreach (var p in series.Points)
+        {
+            if (IsFinite(p) && IsWithin(p, chart))
+            {
+                DrawMarker(series.Marker, ToPlot(p, chart, plot), radius, color);
+            }
+        }
+    }
+
+    private static bool IsWithin(Vector2 p, UILineChart chart) =>
+        p.X >= chart.XAxis.Minimum && p.X <= chart.XAxis.Maximum && p.Y >= chart.YAxis.Minimum && p.Y <= chart.YAxis.Maximum;
 
     private static bool IsFinite(Vector2 p) => float.IsFinite(p.X) && float.IsFinite(p.Y);
 
