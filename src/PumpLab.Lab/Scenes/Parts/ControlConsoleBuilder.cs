@@ -63,7 +63,11 @@ internal static class ControlConsoleBuilder
         for (var motorId = 0; motorId < layouts.Count; motorId++)
         {
             var face = centre + new Vector3(BoxOffset(motorId), FaceHeight, 0f);
-            boxes.Add(ControlBoxBuilder.Build(lab, "Control Box " + (motorId + 1), layouts[motorId], face, motorId, Drives[motorId]));
+            var box = ControlBoxBuilder.Build(lab, "Control Box " + (motorId + 1), layouts[motorId], face, motorId, Drives[motorId]);
+
+            // A set's close-up stands back as far as it must to keep clear of the flow line and buttons over it.
+            box.Box.AddComponent<FocusViewClearance>().Seen = new Vector2(ControlBoxBuilder.WidthOf(layouts[motorId]), ControlBoxBuilder.Height);
+            boxes.Add(box);
         }
 
         // The overview's box is the panel and header, behind the boxes' faces, so each box keeps its own clicks.

@@ -103,13 +103,21 @@ internal static class GraphBoardBuilder
         Labels.Add(scene, board, "DISCHARGE\nPRESSURE\n(psi)", new Vector3(PlotMin.X - 0.11f, (PlotMin.Y + PlotMax.Y) / 2f, -0.001f), 0.02f, LabColors.Ink);
     }
 
+    private const float CurveCaptionHeight = 0.02f;
+
     private static string Number(float value) => value.ToString("0.#", CultureInfo.InvariantCulture);
 
     private static void AddCurve(Scene scene, Transform board, GraphCurve curve, Color color, GraphAxes scales)
     {
         var points = curve.Points.Select(p => Plot(p, scales)).ToList();
         PartShapes.MeshPart(scene, "Curve " + curve.Caption, board, MeshShapes.Polyline(points, 0.006f), new Vector3(0f, 0f, -0.0015f), LabMaterials.Print(color));
-        Labels.Add(scene, board, curve.Caption, new Vector3(points[0].X + 0.012f, points[0].Y + 0.016f, -0.001f), 0.016f, color, TextAnchor.LowerLeft, TextAlignment.Left);
+
+        // In ink on a patch of the board's own white, whatever the curve's shade, so that the faint
+        // curves' speeds read too and no grid line runs through them.
+        var at = new Vector3(points[0].X + 0.012f, points[0].Y + 0.016f, -0.001f);
+        var patch = new Vector2((curve.Caption.Length * CurveCaptionHeight * 0.62f) + 0.01f, CurveCaptionHeight * 1.3f);
+        PartShapes.Box(scene, "Caption Patch " + curve.Caption, board, at + new Vector3((patch.X / 2f) - 0.005f, patch.Y / 2f - 0.002f, 0.0004f), new Vector3(patch, 0.0002f), LabMaterials.Print(LabColors.Board));
+        Labels.Add(scene, board, curve.Caption, at, CurveCaptionHeight, LabColors.Ink, TextAnchor.LowerLeft, TextAlignment.Left);
     }
 
     private static void AddSpeedCurve(Scene scene, Transform board, GraphPlot plot, Func<int, Vector2[], bool> rowsAt)

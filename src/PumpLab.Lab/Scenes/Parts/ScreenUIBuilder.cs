@@ -97,16 +97,17 @@ internal static class ScreenUIBuilder
         Item(reticle, GUIManager.UIElement.Reticle, GUIManager.LayerType.Character, GUIManager.LayerType.StrobeGun).UseWithMobile = false;
     }
 
+    // On a dark backing, so that it reads over a bright wall or lamp; wide enough for the longer UNMUTE.
     private static void AddMuteHint(Scene scene, Transform canvas)
     {
-        var hint = Rect(scene, canvas, "Mute Hint", BottomLeft, BottomLeft, new Vector2(20f, 16f), new Vector2(360f, 30f));
-        var text = hint.AddComponent<UIText>();
-        text.Text = MuteHint;
-        text.FontSize = 20;
-        text.Anchor = TextAnchor.LowerLeft;
-        text.Color = new Color(1f, 1f, 1f, 0.75f);
-        text.IsRaycastTarget = false;
-        hint.AddComponent<UpdateAudioText>();
+        var hint = Rect(scene, canvas, "Mute Hint", BottomLeft, BottomLeft, new Vector2(16f, 14f), new Vector2(250f, 36f));
+        var backing = hint.AddComponent<UIImage>();
+        backing.SpriteName = UISprites.Panel;
+        backing.Color = ButtonColor with { A = 0.7f };
+        backing.IsRaycastTarget = false;
+        var text = Caption(scene, hint.Transform, MuteHint, 20);
+        text.Color = new Color(1f, 1f, 1f, 0.9f);
+        text.SceneObject.AddComponent<UpdateAudioText>();
         Item(hint, GUIManager.UIElement.MuteText, GUIManager.LayerType.Character, GUIManager.LayerType.StrobeGun).UseWithMobile = false;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using PumpLab.Engine.UI;
 using PumpLab.Lab.Controls;
 using PumpLab.Lab.Core;
 using PumpLab.Lab.Data;
@@ -39,11 +40,14 @@ public sealed class PumpPairsSessionTests
         Assert.Equal(motorId, PreviousMotorId);
         Assert.True(lab.Object(exit).ActiveSelf);
 
-        // The whole box is in view, its readouts and keys large enough to read and hit.
+        // The whole box is in view, clear of the flow line and the buttons over it, its readouts and keys large enough to read and hit.
         var face = lab.Object("Control Box " + (motorId + 1)).Transform.Position;
         var width = ControlBoxBuilder.WidthOf(PumpPairsScene.Layout(motorId));
-        Assert.InRange(lab.ScreenPoint(face - new Vector3(width / 2f, 0f, 0f)).X, 0f, 200f);
-        Assert.InRange(lab.ScreenPoint(face + new Vector3(width / 2f, 0f, 0f)).X, 1080f, 1280f);
+        Assert.InRange(lab.ScreenPoint(face - new Vector3(width / 2f, 0f, 0f)).X, 0f, 260f);
+        Assert.InRange(lab.ScreenPoint(face + new Vector3(width / 2f, 0f, 0f)).X, 1020f, 1280f);
+        var line = lab.Object(exit.Replace("Exit Button", "Flow Line", StringComparison.Ordinal)).GetComponent<UIRect>()!.ScreenRect;
+        var topLeft = lab.ScreenPoint(face + new Vector3(-width / 2f, ControlBoxBuilder.Height / 2f, 0f));
+        Assert.True(topLeft.Y <= line.Y || topLeft.X >= line.XMax, "the quick flow line stands over the box it describes");
         var readout = Menus[motorId][LayerType.ControlBox].Elements[UIElement.FlowMeter].Transform.Position;
         Assert.InRange(lab.ScreenPoint(readout + new Vector3(0f, ReadoutBuilder.DigitHeight, 0f)).Y - lab.ScreenPoint(readout).Y, 30f, 80f);
         var key = Key(motorId, KeyboardID.Five).Transform.Position;
