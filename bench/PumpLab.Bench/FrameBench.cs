@@ -60,6 +60,7 @@ internal static class FrameBench
                 }
 
                 ReportBare(bare);
+                ReportMemory();
                 return 0;
             }
 
@@ -161,7 +162,7 @@ internal static class FrameBench
         Report(costs, runtime, renderer, cpu.TotalMilliseconds / frames, quality);
         ReportBare(bare);
         Console.WriteLine($"lab/bare: median {Median(costs.Select(c => c.Total)) / Median(bare):F2}x, 95th {Percentile95(costs.Select(c => c.Total)) / Percentile95(bare):F2}x");
-        Console.WriteLine($"peak memory (RSS): {PeakResidentMegabytes()} MB");
+        ReportMemory();
         if (screenshot is not null)
         {
             Raylib.BeginDrawing();
@@ -236,6 +237,9 @@ internal static class FrameBench
         var sorted = times.Order().ToArray();
         return sorted[(int)(sorted.Length * 0.95)];
     }
+
+    private static void ReportMemory() =>
+        Console.WriteLine($"peak memory (RSS): {PeakResidentMegabytes()} MB; the managed heap holds {GC.GetTotalMemory(false) / (1024 * 1024)} MB");
 
     // The most memory the process has held in RAM so far (Linux reports it as VmHWM).
     private static long PeakResidentMegabytes()
