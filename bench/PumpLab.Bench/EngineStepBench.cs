@@ -39,7 +39,10 @@ public class EngineStepBench
     {
         host = LabBenchSession.Start(Setup);
         GameProcessor.Instance.isMobile = false;
-        for (var i = 0; i < 600; i++)
+
+        // Five minutes of lab time: by then every readout text the fluctuations make has been made
+        // once, and the frames that follow are the steady ones.
+        for (var i = 0; i < 18_000; i++)
         {
             Frame();
         }

@@ -20,11 +20,12 @@ public static class LabLevels
     /// <summary>The level that <paramref name="level"/> names, or null for a value that is no level.</summary>
     public static LabLevel? Find(GameProcessor.Level level)
     {
-        foreach (var lab in All)
+        // By index: asked for while the lab runs, and an enumerator of the list would be garbage each time.
+        for (var i = 0; i < All.Count; i++)
         {
-            if (lab.Level == level)
+            if (All[i].Level == level)
             {
-                return lab;
+                return All[i];
             }
         }
 
