@@ -6,8 +6,8 @@ using PumpLab.Lab.Core;
 namespace PumpLab.Settings;
 
 /// <summary>
-/// Keeps the settings file in step with the app: at start the window's size and the mode come
-/// from it where the command line gives none; each lab starts muted or not as it was left and with
+/// Keeps the settings file in step with the app: at start the window's size, the mode and the
+/// quality come from it where the command line gives none; each lab starts muted or not as it was left and with
 /// every readout in the units it was last switched to; and whatever of these changes in a frame is
 /// saved after it. A setting that cannot be saved is said once and the app goes on.
 /// </summary>
@@ -37,12 +37,12 @@ internal sealed class SettingsKeeper(SettingsFile file, UserSettings settings, T
         return new SettingsKeeper(file, settings, messages);
     }
 
-    /// <summary>The options with the kept mode and window size where the command line gave none.</summary>
+    /// <summary>The options with the kept mode, quality and window size where the command line gave none.</summary>
     public HostOptions Apply(HostOptions options)
     {
         var mode = options.ModeGiven ? options.Mode : settings.Mode ?? options.Mode;
         var (width, height) = options.SizeGiven ? (options.Width, options.Height) : settings.WindowSize ?? (options.Width, options.Height);
-        return options with { Mode = mode, Width = width, Height = height };
+        return options with { Mode = mode, Width = width, Height = height, Quality = options.Quality ?? settings.Quality };
     }
 
     /// <summary>Right after the lab controller's creation step: the lab starts muted as it was left.</summary>
@@ -71,6 +71,12 @@ internal sealed class SettingsKeeper(SettingsFile file, UserSettings settings, T
         if (settings.Mode != session.Mode)
         {
             settings.Mode = session.Mode;
+            changed = true;
+        }
+
+        if (settings.Quality != session.Quality.Choice)
+        {
+            settings.Quality = session.Quality.Choice;
             changed = true;
         }
 

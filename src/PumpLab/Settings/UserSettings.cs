@@ -1,12 +1,13 @@
 using System.Globalization;
 using PumpLab.Hosting;
+using PumpLab.Rendering;
 using Tomlyn.Model;
 
 namespace PumpLab.Settings;
 
 /// <summary>
 /// What the app remembers between runs, kept as the TOML table of the settings file: sound muted,
-/// the mode the launcher was left in, the window's size and each readout's unit choice. Keys this
+/// the mode the launcher was left in, the quality of the look, the window's size and each readout's unit choice. Keys this
 /// version does not know are kept as they were read, so a setting another version wrote survives;
 /// a new setting is one more typed property over its key here.
 /// </summary>
@@ -14,6 +15,7 @@ internal sealed class UserSettings
 {
     private const string MutedKey = "muted";
     private const string ModeKey = "mode";
+    private const string QualityKey = "quality";
     private const string WindowWidthKey = "window_width";
     private const string WindowHeightKey = "window_height";
     private const string UnitsKey = "units";
@@ -40,6 +42,13 @@ internal sealed class UserSettings
     {
         get => table.TryGetValue(ModeKey, out var value) && value is string text ? ParseMode(text) : null;
         set => Put(ModeKey, value?.ToString().ToLowerInvariant());
+    }
+
+    /// <summary>The quality last chosen (on the command line or in the launcher); none before one was.</summary>
+    public QualityChoice? Quality
+    {
+        get => table.TryGetValue(QualityKey, out var value) && value is string text ? ParseQuality(text) : null;
+        set => Put(QualityKey, value?.ToString().ToLowerInvariant());
     }
 
     /// <summary>The window's last size in pixels; none before one was kept.</summary>
@@ -95,6 +104,15 @@ internal sealed class UserSettings
         _ => null,
     };
 
+    private static QualityChoice? ParseQuality(string text) => text switch
+    {
+        "auto" => QualityChoice.Auto,
+        "high" => QualityChoice.High,
+        "medium" => QualityChoice.Medium,
+        "low" => QualityChoice.Low,
+        _ => null,
+    };
+
     private static string? Check(TomlTable table)
     {
         if (table.TryGetValue(MutedKey, out var muted) && muted is not bool)
@@ -105,6 +123,11 @@ internal sealed class UserSettings
         if (table.TryGetValue(ModeKey, out var mode) && (mode is not string text || ParseMode(text) is null))
         {
             return $"'{ModeKey}' must be \"desktop\" or \"touch\"";
+        }
+
+        if (table.TryGetValue(QualityKey, out var quality) && (quality is not string chosen || ParseQuality(chosen) is null))
+        {
+            return $"'{QualityKey}' must be \"auto\", \"high\", \"medium\" or \"low\"";
         }
 
         foreach (var key in new[] { WindowWidthKey, WindowHeightKey })

@@ -3,6 +3,7 @@ using PumpLab.Hosting;
 using PumpLab.Lab.Controls;
 using PumpLab.Lab.Core;
 using PumpLab.Lab.View;
+using PumpLab.Rendering;
 using PumpLab.Settings;
 using PumpLab.Tests.Support;
 using Level = PumpLab.Lab.Core.GameProcessor.Level;
@@ -70,6 +71,20 @@ public sealed class KeptBetweenRunsTests : IDisposable
 
         Assert.Equal((LabMode.Touch, 1024, 768), (kept.Mode, kept.Width, kept.Height));
         Assert.Equal((LabMode.Desktop, 800, 600), (asked.Mode, asked.Width, asked.Height));
+    }
+
+    [Fact]
+    public void TheQualityLastChosenStartsTheNextRunUnlessTheCommandLineSaysOtherwise()
+    {
+        var hand = new TraineeHand(Level.LVE001, touch: false, 1f / 60f, SettingsKeeper.Open(File, messages));
+        hand.Session.Quality.Choose(QualityChoice.Low);
+        hand.Frame();
+
+        var next = SettingsKeeper.Open(File, messages);
+
+        Assert.Equal(QualityChoice.Low, next.Apply(new HostOptions()).Quality);
+        Assert.Equal(QualityChoice.High, next.Apply(new HostOptions { Quality = QualityChoice.High }).Quality);
+        Assert.Contains("quality = \"low\"", System.IO.File.ReadAllText(File.Path), StringComparison.Ordinal);
     }
 
     [Fact]

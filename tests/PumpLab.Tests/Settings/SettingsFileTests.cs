@@ -57,6 +57,8 @@ public sealed class SettingsFileTests : IDisposable
     [InlineData("muted = tru\n", "damaged")]
     [InlineData("muted = \"yes\"\n", "'muted'")]
     [InlineData("mode = \"tablet\"\n", "'mode'")]
+    [InlineData("quality = \"ultra\"\n", "'quality'")]
+    [InlineData("quality = 2\n", "'quality'")]
     [InlineData("window_width = 20\nwindow_height = 600\n", "'window_width'")]
     [InlineData("[units]\n\"LVE001.0.FlowMeter\" = \"furlongs\"\n", "unit choice")]
     [InlineData("\u0000\u0001garbage", "damaged")]
