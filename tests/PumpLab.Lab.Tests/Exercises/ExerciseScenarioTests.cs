@@ -76,6 +76,19 @@ public sealed class ExerciseScenarioTests
         Assert.Equal(vocabulary.Valves, GameProcessor.Instance.Valves.Count);
     }
 
+    [Fact]
+    public void TheReadmesExampleLoads()
+    {
+        var readme = File.ReadAllText(Path.Combine(Path.GetDirectoryName(Path.GetDirectoryName(ScenarioTests.ScenarioFile(GameProcessor.Level.LVE001)))!, "README.md"));
+        var start = readme.IndexOf("```toml\n", StringComparison.Ordinal) + "```toml\n".Length;
+        var example = readme[start..readme.IndexOf("```", start, StringComparison.Ordinal)];
+
+        var file = ExerciseLoader.Load(example, "README.md");
+
+        Assert.Null(file.Problem);
+        Assert.Equal(4, file.Exercise!.Steps.Count);
+    }
+
     private static string ScriptOf(string id) =>
         Path.Combine(Path.GetDirectoryName(ScenarioTests.ScenarioFile(GameProcessor.Level.LVE001))!, "exercises", id + ".lab");
 }

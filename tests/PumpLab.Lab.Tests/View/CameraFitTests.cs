@@ -53,6 +53,26 @@ public sealed class CameraFitTests
         }
     }
 
+    /// <summary>With a panel taking the left of the screen, a wide box is fitted to the part left to the close-up, and is seen whole when the camera draws there.</summary>
+    [Fact]
+    public void ACloseUpBesideAPanelIsFittedToThePartOfTheScreenItGets()
+    {
+        FocusableObject part = null!;
+        var rig = FocusRig.Load((scene, rig) => part = rig.AddTarget(scene, "Part", FocusType.Miscellaneous, new Vector3(3f, 1.2f, 6f), new Vector3(0.8f, 0.4f, 0.1f)));
+        rig.CameraTransform.SetParent(null);
+        rig.CameraTransform.LocalEulerAngles = Vector3.Zero;
+        var whole = CameraManager.GetCameraPosToFitInView(part);
+
+        rig.Camera.SceneObject.AddComponent<CloseUpView>().Left = 0.3f;
+        var beside = CameraManager.GetCameraPosToFitInView(part);
+        rig.Camera.Rect = new Engine.Mathematics.Rect(0.3f, 0f, 0.7f, 1f);
+        rig.CameraTransform.Position = beside;
+
+        Assert.True(beside.Z < whole.Z, $"{beside} should stand back from {whole}");
+        var span = ViewSpan.OfNearFace(rig.Camera, part.GetComponent<BoxCollider>()!.Bounds);
+        Assert.True(span.FillsWidth && span.InsideHeight, span.ToString());
+    }
+
     [Fact]
     public void AGivenBoxIsFittedInsteadOfTheTargetsOwn()
     {
