@@ -120,9 +120,8 @@ play() {
         local rss_start; rss_start=$(rss_kb "$app_pid")
         random_input "$display" $((seconds - settle))
         local rss_end; rss_end=$(rss_kb "$app_pid")
-        if kill -0 "$app_pid" 2>/dev/null; then
-            DISPLAY=$display xdotool search --name '^PumpLab$' windowclose 2>/dev/null || kill "$app_pid"
-        fi
+        # SIGTERM closes the lab as its window's close button does (xdotool can only destroy the window).
+        kill -TERM "$app_pid" 2>/dev/null
         wait "$app_pid"
         local code=$?
         note_exit "$code"

@@ -220,23 +220,42 @@ internal static unsafe partial class X11Probe
         var name = Environment.GetEnvironmentVariable("DISPLAY");
         lostDisplayLine = $"PumpLab: the display '{name}' went away; the lab has ended.";
         _ = XSetIOErrorHandler(&OnDisplayLost);
+        _ = XSetErrorHandler(&OnRefusedRequest);
+    }
+
+    /// <summary>
+    /// Xlib's own handler for a refused request (the window destroyed under the lab by another
+    /// client, say) prints six lines and exits; ours ends the same way in one line. GLFW and the
+    /// checks here put their own handler in place around the calls whose refusal they expect.
+    /// </summary>
+    [UnmanagedCallersOnly]
+    private static int OnRefusedRequest(IntPtr display, IntPtr errorEvent)
+    {
+        // XErrorEvent: type, display, resource id, serial, then the error, request and minor codes.
+        var codes = (byte*)errorEvent + (sizeof(int) * 2) + (IntPtr.Size * 3);
+        EndWith($"PumpLab: the X server refused a request of the window (error {codes[0]}, request {codes[1]}.{codes[2]}); the lab has ended.");
+        return 0;
     }
 
     [UnmanagedCallersOnly]
     private static int OnDisplayLost(IntPtr display)
     {
+        EndWith(lostDisplayLine);
+        return 0;
+    }
+
+    private static void EndWith(string line)
+    {
         try
         {
             Video.ChildProcesses.KillAll();
-            Console.Error.WriteLine(lostDisplayLine);
+            Console.Error.WriteLine(line);
             Console.Error.Flush();
         }
         finally
         {
             Exit(1);
         }
-
-        return 0;
     }
 
     /// <summary>
