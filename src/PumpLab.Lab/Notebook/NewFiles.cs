@@ -47,6 +47,32 @@ public static class NewFiles
     /// <summary>Creates the first free name of <paramref name="path"/>, as <see cref="WriteToFreeName"/> does, with bytes.</summary>
     public static string CreateAtFreeName(string path, Action<Stream> write) => AtFreeName(path, name => TryCreate(name, write));
 
+    /// <summary>
+    /// Writes an export into the notes folder under <paramref name="fileName"/> (or its next free
+    /// name) with <paramref name="writeAtFreeName"/>, which returns the path it wrote; true with that
+    /// path, false with why it could not be.
+    /// </summary>
+    public static bool TrySaveInNotesFolder(string fileName, Func<string, string> writeAtFreeName, out string savedOrProblem)
+    {
+        if (NotebookManager.Folder is not { } folder)
+        {
+            savedOrProblem = "there is no notes folder";
+            return false;
+        }
+
+        try
+        {
+            Directory.CreateDirectory(folder);
+            savedOrProblem = writeAtFreeName(Path.Combine(folder, fileName));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            savedOrProblem = e.Message;
+            return false;
+        }
+    }
+
     private static string AtFreeName(string path, Func<string, bool> tryWrite)
     {
         var stem = Path.Combine(Path.GetDirectoryName(path) ?? string.Empty, Path.GetFileNameWithoutExtension(path));

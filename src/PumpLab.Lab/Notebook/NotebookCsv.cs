@@ -59,9 +59,16 @@ public static class NotebookCsv
     /// <summary>Writes the readings to the first free name of <paramref name="path"/> and returns the name written.</summary>
     public static string WriteToFreeName(string path, IReadOnlyList<Observation> readings) => NewFiles.WriteToFreeName(path, writer => Write(writer, readings));
 
-    /// <summary>The file name a session's export gets in the notes folder: its level and start time.</summary>
-    public static string FileNameFor(NotebookSession session) =>
-        $"{session.Level}-{session.StartedAt.UtcDateTime.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}.csv";
+    /// <summary>The file name of the session's readings exported at that time: "LVE001-readings-20261225-164005.csv".</summary>
+    public static string FileName(NotebookSession session, DateTimeOffset at) =>
+        $"{session.Level}-readings-{at.UtcDateTime.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}.csv";
+
+    /// <summary>
+    /// Saves the notebook's readings in the notes folder under the level's and time's name (or the
+    /// next free one); true with the path written, false with why it could not be.
+    /// </summary>
+    public static bool SaveInNotesFolder(LabNotebook notebook, DateTimeOffset at, out string savedOrProblem) =>
+        NewFiles.TrySaveInNotesFolder(FileName(notebook.Session, at), path => WriteToFreeName(path, notebook.Observations), out savedOrProblem);
 
     public static void Write(TextWriter writer, IReadOnlyList<Observation> readings)
     {

@@ -5,6 +5,7 @@ using PumpLab.Lab.Notebook;
 namespace PumpLab.Lab.Tests.Notebook;
 
 /// <summary>The CSV export: its header, its values, notes of any content coming back unchanged, and files never replaced.</summary>
+[Collection(StaticManagersCollection.Name)]
 public sealed class NotebookCsvTests : IDisposable
 {
     private readonly NotesFolderFixture notes = new();
@@ -110,11 +111,25 @@ public sealed class NotebookCsvTests : IDisposable
     }
 
     [Fact]
-    public void AnExportIsNamedByItsLevelAndTheSessionsStart()
+    public void TheNotebooksExportGoesToTheNotesFolderNamedByLevelAndTimeANewFileEachTime()
     {
-        var session = new NotebookSession(3, PumpLab.Lab.Core.GameProcessor.Level.LVE004, NotebookMode.Touch, new DateTimeOffset(2026, 12, 24, 13, 5, 9, TimeSpan.FromHours(1)), null, null, 0);
+        var store = new MemoryNotebookStore();
+        var session = store.BeginSession(PumpLab.Lab.Core.GameProcessor.Level.LVE004, NotebookMode.Touch, Readings.Noon, null);
+        var notebook = new LabNotebook(session, store);
+        notebook.Record(Readings.Lve001(1, 1800, 38, 43.6));
+        var at = new DateTimeOffset(2026, 12, 24, 13, 5, 9, TimeSpan.FromHours(1));
+        NotebookManager.Reset();
+        Assert.False(NotebookCsv.SaveInNotesFolder(notebook, at, out var problem));
+        Assert.Equal("there is no notes folder", problem);
 
-        Assert.Equal("LVE004-20261224-120509.csv", NotebookCsv.FileNameFor(session));
+        NotebookManager.UseStore(new NotebookStoreOpening(store, null, notes.Folder));
+        Assert.True(NotebookCsv.SaveInNotesFolder(notebook, at, out var first));
+        Assert.True(NotebookCsv.SaveInNotesFolder(notebook, at, out var second));
+        NotebookManager.Reset();
+
+        Assert.Equal(Path.Combine(notes.Folder, "LVE004-readings-20261224-120509.csv"), first);
+        Assert.Equal(Path.Combine(notes.Folder, "LVE004-readings-20261224-120509-2.csv"), second);
+        Assert.Equal(File.ReadAllText(first), File.ReadAllText(second));
     }
 
     private string Write(IReadOnlyList<Observation> readings)

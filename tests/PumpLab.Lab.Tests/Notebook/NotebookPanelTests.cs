@@ -151,6 +151,26 @@ public sealed class NotebookPanelTests
     }
 
     [Fact]
+    public void TheReadingsAreExportedAsCsvToANewFileInTheNotesFolderEachTime()
+    {
+        using var notes = new NotesFolderFixture();
+        var (lab, panel) = Lab(notes.Folder);
+        NotebookManager.Clock = new FixedClock(ChartReadings.Noon);
+        Record(2);
+        panel.Show();
+        lab.Host.Step();
+
+        panel.ExportTable();
+        var first = panel.Message.Text;
+        panel.ExportTable();
+
+        Assert.Equal(2, Directory.GetFiles(notes.Folder, "LVE001-readings-*.csv").Length);
+        Assert.StartsWith("Readings saved to " + notes.Folder, first, StringComparison.Ordinal);
+        Assert.EndsWith("-2.csv", panel.Message.Text, StringComparison.Ordinal);
+        NotebookManager.Close();
+    }
+
+    [Fact]
     public void TheChartIsExportedToANewFileInTheNotesFolderEachTime()
     {
         using var notes = new NotesFolderFixture();

@@ -28,23 +28,7 @@ public static class ChartExports
     /// </summary>
     public static bool SaveInNotesFolder(LabNotebook notebook, DateTimeOffset at, out string savedOrProblem)
     {
-        if (NotebookManager.Folder is not { } folder)
-        {
-            savedOrProblem = "there is no notes folder";
-            return false;
-        }
-
-        try
-        {
-            Directory.CreateDirectory(folder);
-            var png = Picture(notebook.Session, notebook.Observations);
-            savedOrProblem = NewFiles.CreateAtFreeName(Path.Combine(folder, FileName(notebook.Session, at)), file => file.Write(png));
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            savedOrProblem = e.Message;
-            return false;
-        }
+        var png = Picture(notebook.Session, notebook.Observations);
+        return NewFiles.TrySaveInNotesFolder(FileName(notebook.Session, at), path => NewFiles.CreateAtFreeName(path, file => file.Write(png)), out savedOrProblem);
     }
 }

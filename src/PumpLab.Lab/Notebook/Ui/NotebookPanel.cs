@@ -151,6 +151,19 @@ public sealed class NotebookPanel : Component
             : "The chart could not be saved: " + saved;
     }
 
+    /// <summary>Saves the readings as CSV in the notes folder and says where, or why not.</summary>
+    public void ExportTable()
+    {
+        if (Notebook is not { } notebook)
+        {
+            return;
+        }
+
+        Message.Text = NotebookCsv.SaveInNotesFolder(notebook, NotebookManager.Clock.GetUtcNow(), out var saved)
+            ? "Readings saved to " + saved
+            : "The readings could not be saved: " + saved;
+    }
+
     protected override void Start()
     {
         Scroll.ValueChanged += _ => ShowRows();

@@ -73,6 +73,7 @@ public static class NotebookPanelBuilder
         panel.DeleteButton = PanelParts.Button(PanelParts.Node(card, "Delete Last", corner, corner, new Vector2(-152f, -16f), new Vector2(150f, 40f)), "Delete last", 18, PanelParts.ControlQuiet);
         panel.DeleteButton.Clicked += panel.DeleteLast;
         PanelParts.Button(PanelParts.Node(card, "Export Picture", corner, corner, new Vector2(-314f, -16f), new Vector2(150f, 40f)), "Export PNG", 18, PanelParts.ControlQuiet).Clicked += panel.ExportPicture;
+        PanelParts.Button(PanelParts.Node(card, "Export Table", corner, corner, new Vector2(-476f, -16f), new Vector2(150f, 40f)), "Export CSV", 18, PanelParts.ControlQuiet).Clicked += panel.ExportTable;
     }
 
     private static void AddTable(NotebookPanel panel, SceneObject card)
