@@ -15,6 +15,11 @@ public sealed class UnitCaption : Component
     /// <summary>The readout whose unit switches decide; none: always the imperial side.</summary>
     public GUIItem? Switch;
 
+    /// <summary>Instead of <see cref="Switch"/>: the element of the control box of <see cref="MotorId"/> whose readout decides, found before the first frame.</summary>
+    public GUIManager.UIElement SwitchOf = GUIManager.UIElement.None;
+
+    public int MotorId;
+
     public string Imperial = string.Empty;
 
     public string Metric = string.Empty;
@@ -30,6 +35,11 @@ public sealed class UnitCaption : Component
 
     protected override void Start()
     {
+        if (Switch is null && SwitchOf != GUIManager.UIElement.None)
+        {
+            GUIManager.GetLayer(GUIManager.LayerType.ControlBox, MotorId).Elements.TryGetValue(SwitchOf, out Switch);
+        }
+
         text = GetComponent<TextMesh3D>();
         reading = Reading?.GetComponent<TextMesh3D>();
         LateUpdate();

@@ -20,7 +20,7 @@ public sealed class ReadoutUnitCaptionTests
     public void DischargeAndTheLinePressuresSayTheUnitTheSuctionSwitchChooses(Level level, int captions)
     {
         var lab = OnTheControlBox(level);
-        var following = lab.Scene.FindComponents<UnitCaption>().Where(c => c.Switch?.Element == UIElement.Suction).ToList();
+        var following = lab.Scene.FindComponents<UnitCaption>().Where(c => c.Switch?.Element == UIElement.Suction && c.Transform.Parent!.SceneObject.Name == "Face").ToList();
         Assert.Equal(captions, following.Count);
         Assert.All(following, c => Assert.Equal("psi", Text(c)));
 
@@ -29,6 +29,30 @@ public sealed class ReadoutUnitCaptionTests
 
         // Each of the paired rig's four boxes has its own suction switch; the tap was on the first.
         Assert.Equal(level == Level.LVE004 ? 1 : captions, following.Count(c => Text(c) == "bar"));
+    }
+
+    [Theory]
+    [InlineData(Level.LVE001, "Suction Metric", "2.76", "FLOW  (m³/h)")]
+    [InlineData(Level.LVE003, "Discharge Metric", "0.34", "FLOW  (gpm)")]
+    public void TheGraphBoardsAxesAreInTheUnitsTheReadoutsAreSwitchedTo(Level level, string pressureSwitch, string secondPressureNumber, string flowCaption)
+    {
+        var lab = OnTheControlBox(level);
+        var board = lab.Object("Graph Board").Transform;
+        string Caption(string start) => board.Children.Select(c => c.SceneObject.GetComponent<TextMesh3D>()).First(t => t?.Text.StartsWith(start, StringComparison.Ordinal) == true)!.Text;
+        var numbers = board.Children.Select(c => c.SceneObject.GetComponent<UnitCaption>()).Where(c => c?.SwitchOf is UIElement.Suction or UIElement.Discharge).ToList();
+
+        // The seal flush rig's box has no flow readout: its meter's scale is in gpm only.
+        if (lab.Scene.Find("FlowMeter Metric") is { } flowSwitch)
+        {
+            lab.Tap(flowSwitch.Transform.Position);
+        }
+
+        lab.Tap(lab.Object(pressureSwitch).Transform.Position);
+        lab.Host.Step();
+
+        Assert.Equal(flowCaption, Caption("FLOW"));
+        Assert.EndsWith("(bar)", Caption("DISCHARGE"), StringComparison.Ordinal);
+        Assert.Equal(secondPressureNumber, numbers[1]!.GetComponent<TextMesh3D>()!.Text);
     }
 
     [Fact]

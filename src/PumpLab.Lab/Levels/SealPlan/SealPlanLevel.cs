@@ -6,6 +6,8 @@ using PumpLab.Lab.Scenes;
 using PumpLab.Lab.Scenes.Parts;
 using PumpLab.Lab.Notebook.Charts;
 
+using static PumpLab.Lab.Core.GUIManager;
+
 namespace PumpLab.Lab.Levels.SealPlan;
 
 /// <summary>
@@ -51,7 +53,7 @@ internal sealed partial class SealPlanLevel : LabLevel
     internal override IReadOnlyList<GraphCurve> Curves => [PerformanceCurves.AlongKeys(BuildTables()[0], 12, "3600 rpm, flow valve open")];
 
     // The seal flush rig's flows and pressures are small.
-    internal override GraphAxes Axes => new(new Vector2(100f, 25f), new Vector2(10f, 2.5f));
+    internal override GraphAxes Axes => new(new Vector2(100f, 25f), new Vector2(10f, 2.5f), UIElement.Discharge);
 
     internal override void SetUpLiveData()
     {

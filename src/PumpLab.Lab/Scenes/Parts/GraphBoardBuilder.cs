@@ -3,6 +3,7 @@ using System.Numerics;
 using PumpLab.Engine;
 using PumpLab.Engine.Mathematics;
 using PumpLab.Engine.Rendering;
+using PumpLab.Lab.Controls;
 using PumpLab.Lab.Core;
 using PumpLab.Lab.Instruments;
 using PumpLab.Lab.Scenes.Geometry;
@@ -87,25 +88,40 @@ internal static class GraphBoardBuilder
         PartShapes.MeshPart(scene, "Grid", board, MeshShapes.Bars(grid, 0.003f), new Vector3(0f, 0f, -0.0005f), LabMaterials.Print(LabColors.Grid));
         var axes = MeshShapes.Polyline([Plot(new Vector2(0f, full.Y), scales), Plot(Vector2.Zero, scales), Plot(new Vector2(full.X, 0f), scales)], 0.005f);
         PartShapes.MeshPart(scene, "Axes", board, axes, new Vector3(0f, 0f, -0.001f), LabMaterials.Print(LabColors.Ink));
+        // The numbers stay where they stand and say the same points in the units the readouts are switched to.
         for (var i = 0; i * step.X <= full.X + 1e-3f; i += 2)
         {
             var x = Plot(new Vector2(i * step.X, 0f), scales);
-            Labels.Add(scene, board, Number(i * step.X), new Vector3(x.X, x.Y - 0.025f, -0.001f), 0.02f, LabColors.Ink);
+            var flow = i * step.X;
+            var label = Labels.Add(scene, board, Number(flow), new Vector3(x.X, x.Y - 0.025f, -0.001f), 0.02f, LabColors.Ink);
+            FollowUnits(label, GUIManager.UIElement.FlowMeter, Number(flow), Number(ReadoutUnits.Flow(flow, metric: true)));
         }
 
         for (var i = 0; i * step.Y <= full.Y + 1e-3f; i += 2)
         {
             var y = Plot(new Vector2(0f, i * step.Y), scales);
-            Labels.Add(scene, board, Number(i * step.Y), new Vector3(y.X - 0.012f, y.Y, -0.001f), 0.02f, LabColors.Ink, TextAnchor.MiddleRight, TextAlignment.Right);
+            var pressure = i * step.Y;
+            var label = Labels.Add(scene, board, Number(pressure), new Vector3(y.X - 0.012f, y.Y, -0.001f), 0.02f, LabColors.Ink, TextAnchor.MiddleRight, TextAlignment.Right);
+            FollowUnits(label, scales.PressureSwitch, Number(pressure), Number(ReadoutUnits.Pressure(pressure, metric: true)));
         }
 
-        Labels.Add(scene, board, "FLOW  (gpm)", new Vector3((PlotMin.X + PlotMax.X) / 2f, PlotMin.Y - 0.065f, -0.001f), 0.022f, LabColors.Ink);
-        Labels.Add(scene, board, "DISCHARGE\nPRESSURE\n(psi)", new Vector3(PlotMin.X - 0.11f, (PlotMin.Y + PlotMax.Y) / 2f, -0.001f), 0.02f, LabColors.Ink);
+        var flowCaption = Labels.Add(scene, board, "FLOW  (gpm)", new Vector3((PlotMin.X + PlotMax.X) / 2f, PlotMin.Y - 0.065f, -0.001f), 0.022f, LabColors.Ink);
+        FollowUnits(flowCaption, GUIManager.UIElement.FlowMeter, "FLOW  (gpm)", "FLOW  (m³/h)");
+        var pressureCaption = Labels.Add(scene, board, "DISCHARGE\nPRESSURE\n(psi)", new Vector3(PlotMin.X - 0.11f, (PlotMin.Y + PlotMax.Y) / 2f, -0.001f), 0.02f, LabColors.Ink);
+        FollowUnits(pressureCaption, scales.PressureSwitch, "DISCHARGE\nPRESSURE\n(psi)", "DISCHARGE\nPRESSURE\n(bar)");
+    }
+
+    private static void FollowUnits(TextMesh3D label, GUIManager.UIElement readout, string imperial, string metric)
+    {
+        var caption = label.SceneObject.AddComponent<UnitCaption>();
+        caption.SwitchOf = readout;
+        caption.Imperial = imperial;
+        caption.Metric = metric;
     }
 
     private const float CurveCaptionHeight = 0.02f;
 
-    private static string Number(float value) => value.ToString("0.#", CultureInfo.InvariantCulture);
+    private static string Number(float value) => value.ToString(value >= 10f || value == MathF.Floor(value) ? "0.#" : "0.##", CultureInfo.InvariantCulture);
 
     private static void AddCurve(Scene scene, Transform board, GraphCurve curve, Color color, GraphAxes scales)
     {
