@@ -3,6 +3,8 @@ using System.Numerics;
 using PumpLab.Engine;
 using PumpLab.Engine.Rendering;
 using PumpLab.Engine.UI;
+using PumpLab.Lab.Exercises.Reports;
+using PumpLab.Lab.Exercises.Ui;
 using PumpLab.Lab.Notebook;
 using PumpLab.Lab.Notebook.Ui;
 
@@ -10,8 +12,9 @@ namespace PumpLab.Hosting;
 
 /// <summary>
 /// The launcher's NOTEBOOK: a list of the sessions kept in the notebook, newest first, a page at a
-/// time; picking one opens it read-only in the notebook panel, over the launcher. The list is read
-/// from the store each time it is opened, so a session just ended is there.
+/// time, with the exercise done in it and its score; picking one opens it read-only in the notebook
+/// panel, over the launcher, and the exercise's report over that. The list is read from the store
+/// each time it is opened, so a session just ended is there.
 /// </summary>
 internal sealed class LauncherNotebook : Component
 {
@@ -34,6 +37,9 @@ internal sealed class LauncherNotebook : Component
     private int page;
 
     public NotebookPanel Panel { get; private set; } = null!;
+
+    /// <summary>The report of an exercise done in the session opened, shown over the panel.</summary>
+    public ExerciseReportView Report { get; private set; } = null!;
 
     public bool IsShown => list.ActiveSelf;
 
@@ -72,6 +78,7 @@ internal sealed class LauncherNotebook : Component
         HostUi.Button(HostUi.Node(card.SceneObject, "Back", bottom, bottom, new Vector2(250f, 24f), new Vector2(160f, 46f)), "Back", 20, HostUi.Control).Clicked += launcherNotebook.Hide;
         list.SceneObject.SetActive(false);
         launcherNotebook.Panel = NotebookPanelBuilder.Build(scene, sortOrder: 110, withOpenButton: false);
+        launcherNotebook.Report = ExerciseReportViewBuilder.Build(scene, sortOrder: 115);
         return launcherNotebook;
     }
 
@@ -123,6 +130,11 @@ internal sealed class LauncherNotebook : Component
         }
 
         Panel.Open(past);
+        if (KeptReports.Latest(NotebookManager.Store, past.Session.Id) is { } report)
+        {
+            Report.Show(report);
+        }
+
         return true;
     }
 
@@ -151,7 +163,8 @@ internal sealed class LauncherNotebook : Component
             rows[i].SceneObject.SetActive(index < sessions.Count);
             if (index < sessions.Count)
             {
-                rowTexts[i].Text = Line(sessions[index]);
+                var report = KeptReports.Latest(NotebookManager.Store, sessions[index].Id);
+                rowTexts[i].Text = Line(sessions[index]) + (report is null ? string.Empty : "  ·  " + KeptReports.Summary(report));
             }
         }
 
