@@ -75,8 +75,7 @@ public sealed class LauncherExerciseTests : IDisposable
         Frame();
 
         Assert.True(session.IsLauncherShown);
-        var report = host.Scene.FindComponent<ExerciseReportView>()!;
-        Assert.True(report.IsShown);
+        var report = Assert.Single(host.Scene.FindComponents<ExerciseReportView>(), v => v.IsShown);
         Assert.Equal("mine", report.Shown!.ExerciseId);
         Assert.False(report.Shown.IsFinished);
     }
