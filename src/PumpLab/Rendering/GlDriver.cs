@@ -31,6 +31,8 @@ internal static partial class GlDriver
     private const int CompareRefToTexture = 0x884E;
     private const int LessOrEqual = 0x0203;
 
+    private static unsafe delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> windowsBlit;
+
     // Drivers that shade on the CPU: multisampling there costs far more than it gives.
     private static readonly string[] SoftwareNames = ["llvmpipe", "softpipe", "swrast", "SwiftShader", "Software Rasterizer"];
 
@@ -84,11 +86,23 @@ internal static partial class GlDriver
     }
 
     /// <summary>Copies the depth of one framebuffer into another of the same size.</summary>
-    public static void CopyDepth(uint from, uint to, int size)
+    public static unsafe void CopyDepth(uint from, uint to, int size)
     {
         Raylib_cs.Rlgl.BindFramebuffer(ReadFramebuffer, from);
         Raylib_cs.Rlgl.BindFramebuffer(DrawFramebuffer, to);
-        BlitFramebuffer(0, 0, size, size, 0, 0, size, size, DepthBufferBit, Nearest);
+        if (!OperatingSystem.IsWindows())
+        {
+            BlitFramebuffer(0, 0, size, size, 0, 0, size, size, DepthBufferBit, Nearest);
+            return;
+        }
+
+        // Windows' GL library exports only GL 1.1; later functions come from the driver through the context.
+        if (windowsBlit is null)
+        {
+            windowsBlit = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)WglGetProcAddress("glBlitFramebuffer"u8);
+        }
+
+        windowsBlit(0, 0, size, size, 0, 0, size, size, DepthBufferBit, Nearest);
     }
 
     /// <summary>
@@ -114,6 +128,10 @@ internal static partial class GlDriver
 
     [LibraryImport("libGL.so.1", EntryPoint = "glTexParameteri")]
     private static partial void TexParameteri(uint target, uint name, int value);
+
+    // Mapped to opengl32.dll on Windows, the only platform that needs it.
+    [LibraryImport("libGL.so.1", EntryPoint = "wglGetProcAddress")]
+    private static partial IntPtr WglGetProcAddress(ReadOnlySpan<byte> name);
 
     [LibraryImport("libGL.so.1", EntryPoint = "glBlitFramebuffer")]
     private static partial void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, uint mask, uint filter);
