@@ -27,9 +27,7 @@ public static class NotebookPanelBuilder
     /// <param name="withOpenButton">A NOTEBOOK button in the lower right corner, and N, open and close it.</param>
     public static NotebookPanel Build(Scene scene, int sortOrder, bool withOpenButton)
     {
-        var canvasObject = scene.CreateObject(NotebookPanel.CanvasName);
-        canvasObject.Layer = SceneObject.UILayer;
-        canvasObject.AddComponent<Canvas>().SortOrder = sortOrder;
+        var canvasObject = Canvas.Create(scene, NotebookPanel.CanvasName, sortOrder).SceneObject;
         canvasObject.AddComponent<CanvasFit>().DesignSize = DesignSize;
         var panel = canvasObject.AddComponent<NotebookPanel>();
         panel.TakesKey = withOpenButton;

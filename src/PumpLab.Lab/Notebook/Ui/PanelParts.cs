@@ -24,18 +24,8 @@ internal static class PanelParts
     /// <summary>A rectangle of the parent whose top left corner is <paramref name="at"/> from the parent's top left (y down).</summary>
     public static UIRect At(SceneObject parent, string name, Vector2 at, Vector2 size) => Node(parent, name, TopLeft, TopLeft, new Vector2(at.X, -at.Y), size);
 
-    public static UIRect Node(SceneObject parent, string name, Vector2 anchor, Vector2 pivot, Vector2 offset, Vector2 size)
-    {
-        var o = parent.Scene.CreateObject(name, parent.Transform);
-        o.Layer = SceneObject.UILayer;
-        var rect = o.AddComponent<UIRect>();
-        rect.AnchorMin = anchor;
-        rect.AnchorMax = anchor;
-        rect.Pivot = pivot;
-        rect.AnchoredPosition = offset;
-        rect.SizeDelta = size;
-        return rect;
-    }
+    public static UIRect Node(SceneObject parent, string name, Vector2 anchor, Vector2 pivot, Vector2 offset, Vector2 size) =>
+        UIRect.Create(parent.Transform, name).Place(anchor, pivot, offset, size);
 
     public static UIImage Image(UIRect rect, Color color, string? sprite = UISprites.Panel)
     {

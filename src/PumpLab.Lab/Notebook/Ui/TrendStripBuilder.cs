@@ -14,9 +14,7 @@ public static class TrendStripBuilder
 
     public static TrendStrip Build(Scene scene)
     {
-        var canvasObject = scene.CreateObject(TrendStrip.CanvasName);
-        canvasObject.Layer = SceneObject.UILayer;
-        canvasObject.AddComponent<Canvas>().SortOrder = 70;
+        var canvasObject = Canvas.Create(scene, TrendStrip.CanvasName, 70).SceneObject;
         canvasObject.AddComponent<CanvasFit>().DesignSize = DesignSize;
         var trend = canvasObject.AddComponent<TrendStrip>();
 
