@@ -55,6 +55,15 @@ public sealed class ReportTests
     }
 
     [Fact]
+    public void TheReportScreenGivesEachStepOnALine()
+    {
+        Assert.Equal(
+            ["0:04  done (hint)", "0:10  wrong: 1 (yes); expected 2 (no)", "not done"],
+            Played().Steps.Select(ReportText.Outcome));
+        Assert.Equal("0:07  right: 12.50 psi", ReportText.Outcome(new ReportStep(3, "P?", true, true, 7.4f, false, "12.50 psi", "12.50 psi ± 1.00", true)));
+    }
+
+    [Fact]
     public void AReportComesBackFromItsJsonAsItWasMade()
     {
         var report = Played();

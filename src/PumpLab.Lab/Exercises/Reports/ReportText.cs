@@ -19,7 +19,7 @@ public static class ReportText
 
     public static string Readings(int count) => count == 1 ? "1 reading" : $"{count} readings";
 
-    /// <summary>What a step came to, on one line: its time, and for a question the answer against the expected one.</summary>
+    /// <summary>What a step came to, on one line: its time, and for a question the answer (against the expected one when wrong).</summary>
     public static string Outcome(ReportStep step)
     {
         if (!step.IsDone)
@@ -28,9 +28,10 @@ public static class ReportText
         }
 
         var time = Clock(step.Time ?? 0f);
-        return step.IsQuestion
-            ? $"{time}  {(step.IsRight == true ? "right" : "wrong")}: {step.Given}; expected {step.Expected}"
-            : $"{time}  done" + (step.HintShown ? " (hint)" : string.Empty);
+        var hint = step.HintShown ? " (hint)" : string.Empty;
+        return !step.IsQuestion ? $"{time}  done{hint}"
+            : step.IsRight == true ? $"{time}  right{hint}: {step.Given}"
+            : $"{time}  wrong{hint}: {step.Given}; expected {step.Expected}";
     }
 
     public static string Markdown(ExerciseReport report)
