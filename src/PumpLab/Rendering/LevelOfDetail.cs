@@ -44,9 +44,14 @@ internal static class LevelOfDetail
     /// <summary>From the eye to the nearest point of a box; 0 inside it.</summary>
     public static float Distance(Vector3 eye, Bounds box) => Vector3.Distance(eye, Vector3.Clamp(eye, box.Min, box.Max));
 
-    /// <summary>The band a batch that far away is drawn with.</summary>
-    public static int Band(float distance)
+    /// <summary>
+    /// The band a batch that far away is drawn with, in a view of that many pixels per unit one unit
+    /// ahead: a view of fewer pixels than the nominal one (a scaled 3D view) sees it as farther off,
+    /// so it takes coarser geometry for the same outline on screen; a larger one keeps the bands.
+    /// </summary>
+    public static int Band(float distance, float focalPixels)
     {
+        distance *= MathF.Max(1f, NominalFocalPixels / MathF.Max(focalPixels, 1f));
         var band = 0;
         while (band + 1 < BandDistances.Length && distance >= BandDistances[band + 1])
         {

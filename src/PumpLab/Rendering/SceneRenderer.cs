@@ -62,6 +62,9 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Surfaces the last camera drew: what was left after culling, for the bench.</summary>
     public int SurfacesDrawn => surfaces.Drawn;
 
+    /// <summary>Triangles of the opaque surfaces the last camera drew, for the bench: each one is set up on the drawing thread on software GL.</summary>
+    public int TrianglesDrawn => surfaces.IssuedTriangles;
+
     /// <summary>Parts the last camera's opaque surfaces went to the rasterizer in, for the bench.</summary>
     public int RasterParts => handOver.Parts;
 

@@ -86,7 +86,7 @@ internal sealed class SurfaceDrawer(LitShaders shaders, GpuMeshCache meshes)
 
         var key = batch.Key;
         var variant = LitShader.VariantOf(key.Unlit, key.Colors);
-        var mesh = batch.Level(LevelOfDetail.Band(LevelOfDetail.Distance(eye, bounds)));
+        var mesh = batch.Level(LevelOfDetail.Band(LevelOfDetail.Distance(eye, bounds), focalPixels));
         DrawMesh(mesh, variant, key.Colors, Matrix4x4.Identity, false, lights, lights.Strongest(lights.PointsReaching(bounds), bounds, look.LampsPerSurface));
     }
 

@@ -21,4 +21,19 @@ public sealed class LevelOfDetailTests
         var elbowLevel = LevelOfDetail.For(LevelOfDetail.Across(PrimitiveShape.Elbow, elbow), distance, LevelOfDetail.NominalFocalPixels);
         Assert.Equal(pipeLevel, elbowLevel);
     }
+
+    // A batch's band by its distance in a view as tall as the nominal one, in one scaled to 62.5 %
+    // (it looks farther off: coarser), and in a 1080-pixel view (never finer than at 720).
+    [Theory]
+    [InlineData(1f, 0, 0, 0)]
+    [InlineData(2.5f, 0, 1, 0)]
+    [InlineData(4f, 1, 1, 1)]
+    [InlineData(6f, 1, 2, 1)]
+    [InlineData(9f, 2, 2, 2)]
+    public void AScaledViewTakesCoarserBatchesAndALargerOneNoFiner(float distance, int nominal, int scaled, int larger)
+    {
+        Assert.Equal(nominal, LevelOfDetail.Band(distance, LevelOfDetail.NominalFocalPixels));
+        Assert.Equal(scaled, LevelOfDetail.Band(distance, LevelOfDetail.NominalFocalPixels * 0.625f));
+        Assert.Equal(larger, LevelOfDetail.Band(distance, LevelOfDetail.NominalFocalPixels * 1.5f));
+    }
 }
