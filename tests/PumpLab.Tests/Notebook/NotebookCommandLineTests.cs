@@ -45,6 +45,22 @@ public sealed class NotebookCommandLineTests : IDisposable
     }
 
     [Theory]
+    [InlineData(new string[0], null)]
+    [InlineData(new[] { "--notes", "class notes" }, "class notes")]
+    public void TheLabKeepsItsNotebookInTheNotesFolderGivenOrTheUsers(string[] args, string? given)
+    {
+        string? notes = null;
+
+        HostCommandLine.Run(args, TextWriter.Null, TextWriter.Null, options =>
+        {
+            notes = options.NotesPath;
+            return 0;
+        });
+
+        Assert.Equal(given is null ? NotebookStores.DefaultFolder() : Path.GetFullPath(given), notes);
+    }
+
+    [Theory]
     [InlineData(new[] { "notebook" }, "Required command was not provided")]
     [InlineData(new[] { "notebook", "export", "3" }, "notebook export needs --csv FILE or --png FILE.")]
     [InlineData(new[] { "notebook", "export", "three", "--csv", "a.csv" }, "three")]
