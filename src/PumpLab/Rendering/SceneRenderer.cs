@@ -94,7 +94,7 @@ internal sealed class SceneRenderer : IDisposable
             var viewer = runtime.CurrentCamera!.Transform.Position;
             shadow = Look.Shadows ? shadows.Render(queue, batcher, meshes, viewer) : null;
             shaders.SetShadow(Look.Shadows ? queue.Lights.ShadowLight : -1, shadow);
-            if (ViewScale >= FullScale)
+            if (ViewScale >= FullScale || !RenderScaled(cameras, afterEachCamera))
             {
                 drawScale = 1f;
                 for (var i = 0; i < cameras.Count; i++)
@@ -102,10 +102,6 @@ internal sealed class SceneRenderer : IDisposable
                     RenderCamera(cameras[i]);
                     afterEachCamera?.Invoke(cameras[i]);
                 }
-            }
-            else
-            {
-                RenderScaled(cameras, afterEachCamera);
             }
         }
     }
@@ -153,11 +149,15 @@ internal sealed class SceneRenderer : IDisposable
 
     // Every camera into the scaled view, then their canvases over the stretched view: the canvases
     // must stay sharp, so they cannot go into the view between its cameras.
-    private void RenderScaled(IReadOnlyList<Camera> cameras, Action<Camera>? afterEachCamera)
+    private bool RenderScaled(IReadOnlyList<Camera> cameras, Action<Camera>? afterEachCamera)
     {
         var windowWidth = Raylib.GetRenderWidth();
         var windowHeight = Raylib.GetRenderHeight();
-        scaledView.Begin(windowWidth, windowHeight, Math.Clamp(ViewScale, 0.1f, 1f));
+        if (!scaledView.Begin(windowWidth, windowHeight, Math.Clamp(ViewScale, 0.1f, 1f)))
+        {
+            return false;
+        }
+
         drawScale = scaledView.Size.Width / (float)windowWidth;
         for (var i = 0; i < cameras.Count; i++)
         {
@@ -170,6 +170,8 @@ internal sealed class SceneRenderer : IDisposable
         {
             afterEachCamera?.Invoke(cameras[i]);
         }
+
+        return true;
     }
 
     private void RenderCamera(Camera camera)

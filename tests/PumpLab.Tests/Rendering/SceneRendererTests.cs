@@ -16,8 +16,13 @@ public sealed class SceneRendererTests(WindowFixture window)
 {
     private static readonly Vector2 Centre = new(WindowFixture.Width / 2f, WindowFixture.Height / 2f);
 
-    [Fact]
-    public void EachCameraDrawsIntoItsOwnViewportRectangleInDepthOrder()
+    // A scaled 3D view is drawn small and stretched over the window: each camera's rectangle and what
+    // it shows land where they do at full size.
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.625f)]
+    [InlineData(0.5f)]
+    public void EachCameraDrawsIntoItsOwnViewportRectangleInDepthOrder(float viewScale)
     {
         var (_, renderer) = Load(scene =>
         {
@@ -28,6 +33,7 @@ public sealed class SceneRendererTests(WindowFixture window)
         });
         using (renderer)
         {
+            renderer.ViewScale = viewScale;
             var picture = WindowFixture.Render(renderer);
 
             AssertColour(new RaylibColor(255, 0, 0, 255), picture.At(new Vector2(20f, 20f)));
