@@ -57,6 +57,15 @@ public abstract partial class LabLevel
     /// </summary>
     internal virtual Func<int, Vector2[], bool>? SpeedCurve => null;
 
+    /// <summary>How many motor sets the level's lab has, numbered from 0.</summary>
+    internal virtual int MotorSets => 1;
+
+    /// <summary>The readouts of each set's control box that show a number, as an exercise names them.</summary>
+    internal abstract IReadOnlyList<UIElement> BoxReadouts { get; }
+
+    /// <summary>The dial and sliders of each set's control box.</summary>
+    internal abstract IReadOnlyList<UIElement> BoxControls { get; }
+
     /// <summary>The level's own guided exercises: files beside it, named as in its folder, in the order the launcher offers them.</summary>
     internal virtual IReadOnlyList<string> Exercises => [];
 

@@ -37,6 +37,10 @@ internal sealed partial class LineProfileLevel : LabLevel
 
     internal override IReadOnlyList<string> Exercises => ["DischargeLineProfile.exercise.toml"];
 
+    internal override IReadOnlyList<GUIManager.UIElement> BoxReadouts => [GUIManager.UIElement.PowerMonitor, GUIManager.UIElement.FlowMeter, GUIManager.UIElement.Suction, GUIManager.UIElement.Discharge, GUIManager.UIElement.FlowPercent, GUIManager.UIElement.G1, GUIManager.UIElement.G2, GUIManager.UIElement.G3, GUIManager.UIElement.G4, GUIManager.UIElement.G5];
+
+    internal override IReadOnlyList<GUIManager.UIElement> BoxControls => [GUIManager.UIElement.FlowPercent];
+
     internal override IReadOnlyList<GraphCurve> Curves => PerformanceCurves.FromKeys(BuildTables()[0], (0, "3600 rpm"));
 
     internal override void SetUpLiveData()

@@ -28,6 +28,12 @@ internal sealed partial class PumpPairsLevel : LabLevel
 
     internal override IReadOnlyList<string> Exercises => ["SeriesAndParallel.exercise.toml"];
 
+    internal override int MotorSets => 4;
+
+    internal override IReadOnlyList<GUIManager.UIElement> BoxReadouts => [GUIManager.UIElement.FlowMeter, GUIManager.UIElement.Temperature, GUIManager.UIElement.Suction, GUIManager.UIElement.Discharge, GUIManager.UIElement.FlowPercent];
+
+    internal override IReadOnlyList<GUIManager.UIElement> BoxControls => [GUIManager.UIElement.FlowPercent];
+
     internal override void SetUpLiveData()
     {
         DataManager.CurrentData = [];

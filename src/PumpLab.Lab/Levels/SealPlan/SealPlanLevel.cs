@@ -49,6 +49,10 @@ internal sealed partial class SealPlanLevel : LabLevel
 
     internal override IReadOnlyList<string> Exercises => ["ThrottledSuction.exercise.toml", "SealFlushPlans.exercise.toml"];
 
+    internal override IReadOnlyList<GUIManager.UIElement> BoxReadouts => [GUIManager.UIElement.PowerMonitor, GUIManager.UIElement.Temperature, GUIManager.UIElement.Suction, GUIManager.UIElement.Discharge, GUIManager.UIElement.SealPressure];
+
+    internal override IReadOnlyList<GUIManager.UIElement> BoxControls => [GUIManager.UIElement.FlowPercent, GUIManager.UIElement.DischargePercent];
+
     // The discharge valve steps along the curve, with the flow valve fully open.
     internal override IReadOnlyList<GraphCurve> Curves => [PerformanceCurves.AlongKeys(BuildTables()[0], 12, "3600 rpm, flow valve open")];
 

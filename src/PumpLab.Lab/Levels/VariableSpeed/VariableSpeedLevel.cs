@@ -22,6 +22,10 @@ internal sealed partial class VariableSpeedLevel : LabLevel
 
     internal override IReadOnlyList<string> Exercises => ["PumpCurveAtThreeSpeeds.exercise.toml", "AffinityLaws.exercise.toml"];
 
+    internal override IReadOnlyList<GUIManager.UIElement> BoxReadouts => [GUIManager.UIElement.MotorSpeed, GUIManager.UIElement.PowerMonitor, GUIManager.UIElement.FlowMeter, GUIManager.UIElement.Temperature, GUIManager.UIElement.Suction, GUIManager.UIElement.Discharge, GUIManager.UIElement.FlowPercent, GUIManager.UIElement.PowerMonitor2];
+
+    internal override IReadOnlyList<GUIManager.UIElement> BoxControls => [GUIManager.UIElement.MotorSpeed, GUIManager.UIElement.FlowPercent];
+
     // Full speed carries the marker; two lower speeds show how the curve falls with speed.
     internal override IReadOnlyList<GraphCurve> Curves =>
         PerformanceCurves.FromKeys(BuildTables()[0], (10, "3600 rpm"), (7, "2520 rpm"), (5, "1800 rpm"));
