@@ -15,6 +15,12 @@ public sealed partial class PumpControllerLCD
     /// </summary>
     public void KeyboardKeyPressed(KeyboardID id)
     {
+        // Any key takes a refusal off the status line: the trainee is entering again.
+        if (isRefusalShown)
+        {
+            isRefusalShown = false;
+            Show(PumpElementType.Description, EnteringText);
+        }
         if (id == KeyboardID.AutoManual)
         {
             ToggleOverride();
@@ -89,14 +95,14 @@ public sealed partial class PumpControllerLCD
     /// Commits the set-point: clamped to 0 to 1800 rpm and rounded to a whole rpm (ties to even), it
     /// becomes the motor set's target speed and both motor sets of its pair are evaluated again. An
     /// entry that is not a number commits nothing: it is logged, and the target, the entry and the
-    /// panel's flags stay as they were. Returns whether the set-point was committed.
+    /// panel's flags stay as they were.
     /// </summary>
-    public bool UpdateMotorSpeed()
+    public void UpdateMotorSpeed()
     {
         if (!TryReadNumber(Entry, out var entered))
         {
-            Runtime.Log.Error("The speed set-point \"" + Entry + "\" is not a number; nothing was committed.");
-            return false;
+            LogNotANumber();
+            return;
         }
 
         var speed = WholeSpeed(entered);
@@ -109,7 +115,6 @@ public sealed partial class PumpControllerLCD
         DataManager.TargetMotorSpeed[MotorID] = speed;
         processTitle = true;
         EvaluatePair();
-        return true;
     }
 
     private void Type(string keyText)
@@ -141,8 +146,13 @@ public sealed partial class PumpControllerLCD
             Show(PumpElementType.RPMSet, previousValue);
         }
 
+        if (!TryReadNumber(Entry, out var entered))
+        {
+            RefuseEntry();
+            return;
+        }
+
         var old = ParseFloat(previousValue);
-        var entered = ParseFloat(Entry);
         if (entered > FullSpeed)
         {
             Show(PumpElementType.RPMSet, "1800");
@@ -155,18 +165,25 @@ public sealed partial class PumpControllerLCD
         if (isOn)
         {
             Show(PumpElementType.Description, entered > old ? AcceleratingText : DeceleratingText);
-
-            // A failed commit leaves the entry open, as typed, for the trainee to correct, and the
-            // speed where it was going: the status says what the speed does, not what was typed.
-            if (!UpdateMotorSpeed())
-            {
-                ShowSpeedStatus(DataManager.CurrentMotorSpeed[MotorID]);
-                return;
-            }
+            UpdateMotorSpeed();
         }
 
         previouslyHitEnter = true;
     }
+
+    // An entry that is no number (a lone period, two periods) is refused on the display and cleared,
+    // so the next digit starts a fresh entry rather than adding to the faulty one; the speed goes on
+    // to the set-point last committed. The refusal stays on the status line until the next key.
+    private void RefuseEntry()
+    {
+        LogNotANumber();
+        Show(PumpElementType.RPMSet, string.Empty);
+        Show(PumpElementType.Description, RefusedText);
+        previouslyHitEnter = true;
+        isRefusalShown = true;
+    }
+
+    private void LogNotANumber() => Runtime.Log.Error("The speed set-point \"" + Entry + "\" is not a number; nothing was committed.");
 
     private void Backspace()
     {

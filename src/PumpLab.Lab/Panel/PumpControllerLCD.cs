@@ -22,6 +22,9 @@ public sealed partial class PumpControllerLCD : Component
     private const string DeceleratingText = "Speed Decelerating";
     private const string EnteringText = "Entering RPM...";
 
+    /// <summary>The status line's answer to Enter on an entry that is not a number.</summary>
+    public const string RefusedText = "Invalid RPM";
+
     /// <summary>Shown the first time a digit is pressed in automatic mode, which ignores it.</summary>
     public const string ModeHintText = "AUTO/MAN for manual entry";
 
@@ -36,6 +39,9 @@ public sealed partial class PumpControllerLCD : Component
 
     /// <summary>A digit was pressed in automatic mode and the status line said how to key in a speed.</summary>
     private bool isModeHintShown;
+
+    /// <summary>The status line says an entry was refused; following the speed leaves it there until the next key.</summary>
+    private bool isRefusalShown;
 
     /// <summary>The motor set's power state as this panel last saw it.</summary>
     private bool isOn;
@@ -99,6 +105,12 @@ public sealed partial class PumpControllerLCD : Component
     private void TrackPower()
     {
         var running = GUIManager.IsOn[MotorID];
+        if (running != isOn)
+        {
+            // The switch's news replaces an earlier refusal on the status line.
+            isRefusalShown = false;
+        }
+
         if (running && !isOn)
         {
             isOn = true;
@@ -154,18 +166,10 @@ public sealed partial class PumpControllerLCD : Component
     private void ShowSpeedStatus(int current)
     {
         var target = DataManager.TargetMotorSpeed[MotorID];
-        if (current < target)
+        processTitle = current != target;
+        if (!isRefusalShown)
         {
-            Show(PumpElementType.Description, AcceleratingText);
-        }
-        else if (current > target)
-        {
-            Show(PumpElementType.Description, DeceleratingText);
-        }
-        else
-        {
-            Show(PumpElementType.Description, PowerOnText);
-            processTitle = false;
+            Show(PumpElementType.Description, current < target ? AcceleratingText : current > target ? DeceleratingText : PowerOnText);
         }
     }
 

@@ -2,17 +2,18 @@ using static PumpLab.Lab.Panel.PumpControllerLCD;
 
 namespace PumpLab.Lab.Tests.Panel;
 
-/// <summary>An entry that is not a number is refused at the commit and stays open for correction.</summary>
+/// <summary>An entry that is not a number is refused on the display and cleared, so the next one starts afresh.</summary>
 [Collection(StaticManagersCollection.Name)]
 public sealed class PanelBadEntryTests
 {
     [Theory]
     [InlineData(".")]
     [InlineData("..")]
+    [InlineData("..5")]
     [InlineData("1..2")]
     [InlineData("1.2.3")]
     [InlineData("")]
-    public void EnterOnAnEntryThatIsNotANumberCommitsNothingAndChangesNothing(string entry)
+    public void EnterOnAnEntryThatIsNotANumberSaysSoClearsItAndCommitsNothing(string entry)
     {
         // The scene starts with an empty set-point, so Enter on an empty entry brings back nothing.
         var rig = PanelRig.Load(setPoint: string.Empty);
@@ -27,27 +28,17 @@ public sealed class PanelBadEntryTests
         rig.Press(KeyboardID.Enter);
 
         Assert.Equal([$"The speed set-point \"{entry}\" is not a number; nothing was committed."], rig.Errors);
-        Assert.Equal(entry, rig.Text(PumpElementType.RPMSet));
+        Assert.Equal(string.Empty, rig.Text(PumpElementType.RPMSet));
+        Assert.Equal(RefusedText, rig.Text(PumpElementType.Description));
         Assert.Equal(1200, rig.TargetSpeed);
-        // The speed stays where it was, and so does the status.
-        Assert.Equal("Power On", rig.Text(PumpElementType.Description));
         rig.Host.Step(20);
-        Assert.Equal("Power On", rig.Text(PumpElementType.Description));
+        Assert.Equal(RefusedText, rig.Text(PumpElementType.Description));
         Assert.Equal("1200", rig.Text(PumpElementType.RPMValue));
 
-        // The entry is still being typed: the next digit is added to it, not a fresh start.
-        rig.Type("7");
-        Assert.Equal(entry + "7", rig.Text(PumpElementType.RPMSet));
-
-        // Nothing was committed, so the status line does not follow the corrected entry until Enter.
-        for (var i = 0; i <= entry.Length; i++)
-        {
-            rig.Press(KeyboardID.Backspace);
-        }
-
+        // The next entry starts afresh instead of being added to the refused one, and commits.
         rig.Type("1500");
-        rig.Host.Step(20);
-        Assert.Equal("Power On", rig.Text(PumpElementType.Description));
+        Assert.Equal("1500", rig.Text(PumpElementType.RPMSet));
+        Assert.Equal("Entering RPM...", rig.Text(PumpElementType.Description));
         Assert.Equal(1200, rig.TargetSpeed);
 
         rig.Press(KeyboardID.Enter);
@@ -58,7 +49,7 @@ public sealed class PanelBadEntryTests
     }
 
     [Fact]
-    public void ABadEntryDuringARunUpLeavesTheStatusFollowingTheSpeedToTheSetPointCommitted()
+    public void ARefusalDuringARunUpStaysOnTheDisplayWhileTheSpeedGoesOnToTheSetPointCommitted()
     {
         var rig = PanelRig.Load(setPoint: string.Empty);
         rig.RunAt("600");
@@ -66,37 +57,39 @@ public sealed class PanelBadEntryTests
         rig.Press(KeyboardID.Enter);
         Assert.Equal("Speed Accelerating", rig.Text(PumpElementType.Description));
 
-        // While the speed runs up, a lone period is refused and a digit typed after it is not committed.
         rig.Type(".");
         rig.Press(KeyboardID.Enter);
-        Assert.Equal("Speed Accelerating", rig.Text(PumpElementType.Description));
-        rig.Press(KeyboardID.Backspace);
-        rig.Type("9");
-        rig.Host.Step();
-        Assert.Equal("Speed Accelerating", rig.Text(PumpElementType.Description));
-
         Assert.True(rig.Host.StepUntil(() => rig.Text(PumpElementType.RPMValue) == "1800", 600));
         rig.Host.Step();
-        Assert.Equal("Power On", rig.Text(PumpElementType.Description));
-        rig.Host.Step(30);
-        Assert.Equal("Power On", rig.Text(PumpElementType.Description));
+        Assert.Equal(RefusedText, rig.Text(PumpElementType.Description));
+        Assert.Equal(1800, rig.TargetSpeed);
+
+        // The next key takes the refusal off, and the status line follows the speed again.
+        rig.Press(KeyboardID.UP);
+        Assert.Equal("100", rig.Text(PumpElementType.RPMSet));
+        rig.Host.Step();
+        Assert.Equal("Speed Decelerating", rig.Text(PumpElementType.Description));
+        Assert.True(rig.Host.StepUntil(() => rig.Text(PumpElementType.Description) == "Power On", 600));
+        Assert.Equal(100, rig.TargetSpeed);
     }
 
     [Theory]
     [InlineData(".")]
     [InlineData("1..2")]
-    public void ABadEntrySettledWhileStoppedIsNotCommittedAtSwitchOn(string entry)
+    public void AnEntryRefusedWhileStoppedIsClearedAndNothingIsCommittedAtSwitchOn(string entry)
     {
         var rig = PanelRig.Load();
         rig.Press(KeyboardID.AutoManual);
         rig.Type(entry);
         rig.Press(KeyboardID.Enter);
 
+        Assert.Equal(RefusedText, rig.Text(PumpElementType.Description));
+        Assert.Equal(string.Empty, rig.Text(PumpElementType.RPMSet));
+
         rig.Power(true);
 
         Assert.Equal("Power On", rig.Text(PumpElementType.Description));
         Assert.Equal(0, rig.TargetSpeed);
-        Assert.Equal(entry, rig.Text(PumpElementType.RPMSet));
-        Assert.Empty(rig.Errors);
+        Assert.Single(rig.Errors);
     }
 }
