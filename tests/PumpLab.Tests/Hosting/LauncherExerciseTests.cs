@@ -1,4 +1,3 @@
-using PumpLab.Engine.Hosting;
 using PumpLab.Engine.UI;
 using PumpLab.Hosting;
 using PumpLab.Lab.Core;
@@ -12,11 +11,13 @@ namespace PumpLab.Tests.Hosting;
 [Collection(StaticManagersCollection.Name)]
 public sealed class LauncherExerciseTests : IDisposable
 {
+    // Left of the row's middle, clear of its drop-down.
+    private const float RowButton = 300f;
+
     private const string Step = "[[step]]\ninstruction = \"Start the pump\"\ndone = 'running'\n";
 
-    private readonly HeadlessHost host = new();
     private readonly string folder = Directory.CreateTempSubdirectory("pumplab-launcher-").FullName;
-    private readonly LabSession session;
+    private readonly LauncherRig rig;
 
     public LauncherExerciseTests()
     {
@@ -24,9 +25,7 @@ public sealed class LauncherExerciseTests : IDisposable
         NotebookManager.Reset();
         File.WriteAllText(Path.Combine(folder, "mine.toml"), "id = \"mine\"\ntitle = \"Start and stop\"\nlevel = \"LVE001\"\ngoal = \"G\"\n" + Step);
         File.WriteAllText(Path.Combine(folder, "broken.toml"), "id = \"broken\"\ntitle = \"Broken\"\nlevel = \"LVE001\"\ngoal = \"G\"\n[[step]]\ndone = 'running'\n");
-        session = new LabSession(host.Runtime, StandInLab.Scenes, LabMode.Desktop) { ExercisesFolder = folder };
-        session.Start();
-        Frame();
+        rig = new LauncherRig(host => new LabSession(host.Runtime, StandInLab.Scenes, LabMode.Desktop) { ExercisesFolder = folder });
     }
 
     public void Dispose()
@@ -50,32 +49,27 @@ public sealed class LauncherExerciseTests : IDisposable
         Choice(GameProcessor.Level.LVE001).Value = 3;
         Assert.Equal(Path.Combine(folder, "broken.toml") + ":5: step 1 has no instruction", Message());
 
-        Click("LVE001");
-        Frame();
+        rig.Click("LVE001", RowButton);
+        rig.Frame();
 
-        Assert.True(session.IsLauncherShown);
-        Assert.False(session.IsInLab);
+        Assert.True(rig.Session.IsLauncherShown);
+        Assert.False(rig.Session.IsInLab);
     }
 
     [Fact]
     public void AnExercisePickedStartsWithItsPanelAndReturnShowsItsReportOverTheLauncher()
     {
         Choice(GameProcessor.Level.LVE001).Value = 4;
-        Click("LVE001");
-        for (var i = 0; i < 300 && !session.IsInLab; i++)
-        {
-            Frame();
-        }
+        rig.Click("LVE001", RowButton);
+        rig.FrameUntilInLab();
 
-        Assert.Equal("Start and stop", session.ExercisePanel!.Run.Exercise.Title);
-        Assert.NotNull(host.Scene.Find(ExercisePanel.CanvasName));
+        Assert.Equal("Start and stop", rig.Session.ExercisePanel!.Run.Exercise.Title);
+        Assert.NotNull(rig.Host.Scene.Find(ExercisePanel.CanvasName));
 
-        host.Runtime.Quit();
-        Frame();
-        Frame();
+        rig.Return();
 
-        Assert.True(session.IsLauncherShown);
-        var report = Assert.Single(host.Scene.FindComponents<ExerciseReportView>(), v => v.IsShown);
+        Assert.True(rig.Session.IsLauncherShown);
+        var report = Assert.Single(rig.Host.Scene.FindComponents<ExerciseReportView>(), v => v.IsShown);
         Assert.Equal("mine", report.Shown!.ExerciseId);
         Assert.False(report.Shown.IsFinished);
     }
@@ -84,36 +78,15 @@ public sealed class LauncherExerciseTests : IDisposable
     public void AFileDroppedInShowsTheNextTimeTheLauncherIsBuilt()
     {
         File.WriteAllText(Path.Combine(folder, "later.toml"), "id = \"later\"\ntitle = \"Later\"\nlevel = \"LVE002\"\ngoal = \"G\"\n" + Step);
-        Click("LVE002");
-        for (var i = 0; i < 300 && !session.IsInLab; i++)
-        {
-            Frame();
-        }
-
-        host.Runtime.Quit();
-        Frame();
-        Frame();
+        rig.Click("LVE002", RowButton);
+        rig.FrameUntilInLab();
+        rig.Return();
 
         Assert.Contains("Later", Choice(GameProcessor.Level.LVE002).Options);
     }
 
     private UIDropdown Choice(GameProcessor.Level level) =>
-        host.Scene.Find(level.ToString())!.Transform.Children.Select(c => c.SceneObject).First(o => o.Name == "Exercise").GetComponent<UIDropdown>()!;
+        rig.Host.Scene.Find(level.ToString())!.Transform.Children.Select(c => c.SceneObject).First(o => o.Name == "Exercise").GetComponent<UIDropdown>()!;
 
-    private string Message() => host.Scene.Find("Exercise Message")!.GetComponentInChildren<UIText>()!.Text;
-
-    private void Frame()
-    {
-        host.Step();
-        session.AfterFrame();
-    }
-
-    private void Click(string name)
-    {
-        var centre = host.Scene.Find(name)!.GetComponent<UIRect>()!.ScreenRect.Center;
-        host.PointerDown(centre - new System.Numerics.Vector2(300f, 0f));
-        Frame();
-        host.PointerUp();
-        Frame();
-    }
+    private string Message() => rig.Host.Scene.Find("Exercise Message")!.GetComponentInChildren<UIText>()!.Text;
 }

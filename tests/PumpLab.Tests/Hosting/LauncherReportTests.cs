@@ -1,4 +1,3 @@
-using PumpLab.Engine.Hosting;
 using PumpLab.Engine.UI;
 using PumpLab.Hosting;
 using PumpLab.Lab.Core;
@@ -14,9 +13,8 @@ public sealed class LauncherReportTests : IDisposable
 {
     private static readonly DateTimeOffset Noon = new(2026, 12, 24, 12, 0, 0, TimeSpan.Zero);
 
-    private readonly HeadlessHost host = new();
     private readonly string folder = Directory.CreateTempSubdirectory("pumplab-launcher-report-").FullName;
-    private readonly LabSession session;
+    private readonly LauncherRig rig;
 
     public LauncherReportTests()
     {
@@ -29,9 +27,7 @@ public sealed class LauncherReportTests : IDisposable
             [new ReportStep(1, "Walk to the control box", false, true, 4f, false, null, null, null)], []);
         NotebookManager.Store.SaveReport(new NotebookReport(exercised.Id, report.ExerciseId, report.MadeAt, report.ToJson()));
         NotebookManager.Store.SaveReport(new NotebookReport(free.Id, "not-a-report", Noon, "{ damaged"));
-        session = new LabSession(host.Runtime, StandInLab.Scenes, LabMode.Desktop);
-        session.Start();
-        Frame();
+        rig = new LauncherRig(host => new LabSession(host.Runtime, StandInLab.Scenes, LabMode.Desktop));
     }
 
     public void Dispose()
@@ -43,38 +39,23 @@ public sealed class LauncherReportTests : IDisposable
     [Fact]
     public void TheListNamesTheExerciseAndItsScoreAndOpeningTheSessionShowsItsReport()
     {
-        var notebook = host.Scene.FindComponent<LauncherNotebook>()!;
-        Click("Notebook");
+        var notebook = rig.Host.Scene.FindComponent<LauncherNotebook>()!;
+        rig.Click("Notebook");
 
         Assert.EndsWith("·  Ada  ·  Pump curve at three speeds 9/11", RowText(0), StringComparison.Ordinal);
         Assert.DoesNotContain("·  ", RowText(1)[^12..], StringComparison.Ordinal);
 
-        Click("Session 1");
+        rig.Click("Session 1");
         Assert.True(notebook.Panel.IsShown);
         Assert.True(notebook.Report.IsShown);
         Assert.Equal("LVE001-pump-curve", notebook.Report.Shown!.ExerciseId);
 
         notebook.Report.Hide();
         notebook.Panel.Hide();
-        Click("Session 2");
+        rig.Click("Session 2");
         Assert.True(notebook.Panel.IsShown);
         Assert.False(notebook.Report.IsShown);
     }
 
-    private string RowText(int row) => host.Scene.Find("Session " + (row + 1))!.GetComponentInChildren<UIText>()!.Text;
-
-    private void Frame()
-    {
-        host.Step();
-        session.AfterFrame();
-    }
-
-    private void Click(string name)
-    {
-        var centre = host.Scene.Find(name)!.GetComponent<UIRect>()!.ScreenRect.Center;
-        host.PointerDown(centre);
-        Frame();
-        host.PointerUp();
-        Frame();
-    }
+    private string RowText(int row) => rig.Host.Scene.Find("Session " + (row + 1))!.GetComponentInChildren<UIText>()!.Text;
 }
