@@ -14,7 +14,7 @@ internal readonly record struct LookSettings(int LampsPerSurface, bool Shadows, 
     public static LookSettings For(RenderQuality quality) => quality switch
     {
         RenderQuality.Medium => new(3, Shadows: true, GlossyPerPixel: false, Scale: 0.75f),
-        RenderQuality.Low => new(1, Shadows: false, GlossyPerPixel: false, Scale: 0.625f),
+        RenderQuality.Low => new(1, Shadows: false, GlossyPerPixel: false, Scale: 0.7f),
         _ => new(SceneLights.MaxPoint, Shadows: true, GlossyPerPixel: true, Scale: 1f),
     };
 }

@@ -20,7 +20,7 @@ public sealed class SceneRendererTests(WindowFixture window)
     // it shows land where they do at full size.
     [Theory]
     [InlineData(1f)]
-    [InlineData(0.625f)]
+    [InlineData(0.7f)]
     [InlineData(0.5f)]
     public void EachCameraDrawsIntoItsOwnViewportRectangleInDepthOrder(float viewScale)
     {
