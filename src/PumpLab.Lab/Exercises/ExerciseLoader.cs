@@ -25,6 +25,14 @@ public static class ExerciseLoader
         string text;
         try
         {
+            // Opening a FIFO waits for a writer that may never come; like a socket or a device it
+            // has no size, where an exercise file has, so only a regular file with text is opened.
+            var file = new FileInfo(path);
+            if ((file.Attributes & (FileAttributes.Device | FileAttributes.Directory)) != 0 || file.Length == 0)
+            {
+                return new ExerciseFile(path, null, $"{path}: unavailable: it is empty or not a regular file");
+            }
+
             text = File.ReadAllText(path);
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)

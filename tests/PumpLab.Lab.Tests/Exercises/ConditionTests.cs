@@ -61,6 +61,32 @@ public sealed class ConditionTests
         Assert.False(ConditionParser.Parse("distinct(FlowPercent) >= 3", Lve001).Holds(lab));
     }
 
+    /// <summary>A step asking for a reading at given settings ticks only when the notebook holds a steady one taken at them.</summary>
+    [Theory]
+    [InlineData("observations(speed = 1800, FlowPercent = 0) >= 1", true)]
+    [InlineData("observations(speed = 1790, FlowPercent = 0) >= 1", true)]
+    [InlineData("observations(speed = 2700) >= 1", false)]
+    [InlineData("observations(speed = 3600, FlowPercent = 100) >= 1", false)]
+    [InlineData("observations(speed = 3600) == 1", true)]
+    [InlineData("observations(FlowPercent = 50) == 1", false)]
+    [InlineData("observations(FlowPercent = 50 +- 5) == 2", true)]
+    [InlineData("observations(speed = 1800 +- 100, FlowPercent = 45 +- 5) >= 1", true)]
+    [InlineData("observations(FlowPercent = 100) >= 1", false)]
+    [InlineData("observations(plan = 11) >= 1", false)]
+    [InlineData("observations(plan = 2) == 4", true)]
+    [InlineData("observations(0, plan = 2) == 4 and observations(set = 0) == 5", true)]
+    [InlineData("distinct(FlowPercent, speed = 1800) == 3", true)]
+    [InlineData("distinct(FlowPercent, 0, speed = 3600) == 1", true)]
+    public void NotebookConditionsWithSettingsCountOnlySteadyReadingsTakenAtThem(string text, bool holds)
+    {
+        var lab = new FakeLab();
+        lab.Notebook.AddRange([
+            FakeLab.Reading(0, 1800, 0, 48.3f), FakeLab.Reading(0, 1800, 48, 43.65f), FakeLab.Reading(0, 1800, 54, 43.6f),
+            FakeLab.Reading(0, 3600, 0, 175.5f), FakeLab.Reading(0, 3600, 100, 20f, settling: true)]);
+
+        Assert.Equal(holds, ConditionParser.Parse(text, Lve001).Holds(lab));
+    }
+
     [Fact]
     public void ASetOfAnotherNumberIsReadOnlyOnALevelThatHasIt()
     {
@@ -91,6 +117,11 @@ public sealed class ConditionTests
     [InlineData("speed == fast", "column 10: a number is wanted, not 'fast'")]
     [InlineData("running; rm -rf /", "column 8: ';' is not part of the condition language")]
     [InlineData("observations >= 2 psi", "column 19: a count takes no unit")]
+    [InlineData("observations(DischargePercent = 0) >= 1", "column 14: a reading is picked by set, speed, plan or a control of LVE001")]
+    [InlineData("observations(speed 1800) >= 1", "column 20: after speed '=' is wanted")]
+    [InlineData("observations(speed = 1800 FlowPercent = 0) >= 1", "column 27: a closing ')' is wanted")]
+    [InlineData("observations(FlowPercent = 50 +- -1) >= 1", "column 31: a tolerance must not be negative")]
+    [InlineData("observations(plan = 4) >= 1", "column 21: a piping plan (2, 13 or 11) is wanted")]
     public void AFaultyConditionIsRefusedWithItsColumn(string text, string message)
     {
         var fault = Assert.Throws<ExerciseFormatException>(() => ConditionParser.Parse(text, Lve001));

@@ -106,6 +106,34 @@ public sealed class ExerciseLoaderTests
         }
     }
 
+    /// <summary>Opening a FIFO would wait for a writer for ever; it is listed as unavailable instead, and the other files load.</summary>
+    [Fact]
+    public void AFifoNamedLikeAnExerciseIsUnavailableAndNotOpened()
+    {
+        var folder = Directory.CreateTempSubdirectory("pumplab-exercises-").FullName;
+        try
+        {
+            var fifo = Path.Combine(folder, "a-pipe.toml");
+            using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [fifo]))
+            {
+                mkfifo.WaitForExit();
+            }
+
+            File.WriteAllText(Path.Combine(folder, "b-good.toml"), Head.Replace("\"t\"", "\"mine\"", StringComparison.Ordinal) + "[[step]]\ninstruction = \"x\"\ndone = 'running'\n");
+
+            var catalog = ExerciseCatalog.Load(folder);
+
+            Assert.NotNull(catalog.Find("mine"));
+            var pipe = Assert.Single(catalog.Files, f => f.Source == fifo);
+            Assert.Equal(fifo + ": unavailable: it is empty or not a regular file", pipe.Problem);
+            Assert.Equal(pipe.Problem, ExerciseLoader.LoadFile(fifo).Problem);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Fact]
     public void EveryShippedExerciseLoads()
     {

@@ -27,6 +27,24 @@ public sealed class ExerciseScenarioTests
         Assert.Contains($"expect-step {steps} done", script, StringComparison.Ordinal);
     }
 
+    public static TheoryData<string> WrongPlays => [.. Directory.GetFiles(WrongFolder, "*.lab").Select(f => Path.GetFileName(f)).Order(StringComparer.Ordinal)];
+
+    private static string WrongFolder => Path.Combine(Path.GetDirectoryName(ScriptOf("x"))!, "wrong");
+
+    /// <summary>Each script in scenarios/exercises/wrong does what a step does not ask and ends expecting that step still open.</summary>
+    [Theory]
+    [MemberData(nameof(WrongPlays))]
+    public void AWrongPlayLeavesItsStepOpen(string name)
+    {
+        var script = File.ReadAllText(Path.Combine(WrongFolder, name));
+        var error = new StringWriter();
+
+        var exit = LabScript.Run(script, new LabSceneSource(), new StringWriter(), error);
+
+        Assert.True(exit == ScriptExitCode.Passed, error.ToString());
+        Assert.EndsWith(" open", script.TrimEnd(), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void AScriptStartsAnInstructorsExerciseFromItsFolderAndAWrongActionTicksNothing()
     {

@@ -10,7 +10,7 @@ namespace PumpLab.Lab.Exercises.Answers;
 /// answer = product { ( "+" | "-" ) product }     product = atom { ( "*" | "/" ) atom }
 /// atom   = NUMBER | "-" atom | "(" answer ")"
 ///        | "table" "(" QUANTITY { "," ( "set" | "key" | "row" ) "=" N } ")"
-///        | "observed" "(" READOUT { "," ( "set" | "speed" | "plan" | CONTROL ) "=" N } ")"
+///        | "observed" "(" READOUT { "," ( "set" | "speed" | "plan" | CONTROL ) "=" N [ "+-" T ] } ")"
 /// </code>
 /// </summary>
 public static class AnswerParser
@@ -92,7 +92,7 @@ public static class AnswerParser
             var field = reader.Next;
             var which = reader.Word("set, key or row");
             reader.Expect("=", "after " + which);
-            var value = Whole(reader, which);
+            var value = reader.Whole(which);
             switch (which)
             {
                 case "set":
@@ -117,43 +117,8 @@ public static class AnswerParser
     {
         reader.Expect("(", "after observed");
         var readout = reader.Readout();
-        var set = 0;
-        var settings = new List<(ObservationKey, int)>();
-        while (reader.Accept(","))
-        {
-            var field = reader.Next;
-            var which = reader.Word("set, speed, plan or a control name");
-            reader.Expect("=", "after " + which);
-            switch (which)
-            {
-                case "set":
-                    set = reader.Set();
-                    break;
-                case "speed":
-                    settings.Add((ObservationKey.Speed, Whole(reader, which)));
-                    break;
-                case "plan":
-                    settings.Add((ObservationKey.Plan, (int)reader.Plan()));
-                    break;
-                default:
-                    if (!Enum.TryParse<Core.GUIManager.UIElement>(which, ignoreCase: false, out var control) || !reader.Vocabulary.Controls.Contains(control))
-                    {
-                        throw reader.Fault(field, $"a reading is picked by set, speed, plan or a control of {reader.Vocabulary.Level} ({string.Join(", ", reader.Vocabulary.Controls)}), not '{which}'");
-                    }
-
-                    settings.Add((ObservationKey.OfControl(control), Whole(reader, which)));
-                    break;
-            }
-        }
-
+        var filter = ReadingFilter.Read(reader, set: 0, first: false);
         reader.Expect(")", "a closing");
-        return new ObservedAnswer(readout, set, settings);
-    }
-
-    private static int Whole(ExpressionReader reader, string what)
-    {
-        var at = reader.Next;
-        var value = reader.Number($"a whole number for {what}");
-        return value == MathF.Floor(value) && value >= 0f ? (int)value : throw reader.Fault(at, $"{what} takes a whole number of at least 0, not {at.Text}");
+        return new ObservedAnswer(readout, filter);
     }
 }

@@ -13,7 +13,9 @@ namespace PumpLab.Lab.Exercises.Conditions;
 ///            | quantity OP NUMBER [ "+-" TOLERANCE ] [ UNIT ]
 /// quantity   = "speed" [ "(" M ")" ] | "setpoint" [ "(" M ")" ]
 ///            | "control" "(" CONTROL [ "," M ] ")" | "readout" "(" READOUT [ "," M ] ")"
-///            | "observations" [ "(" M ")" ] | "distinct" "(" CONTROL | "speed" | "plan" [ "," M ] ")"
+///            | "observations" [ "(" [ M ] { [ "," ] FIELD "=" N [ "+-" T ] } ")" ]
+///            | "distinct" "(" CONTROL | "speed" | "plan" [ "," M ] { "," FIELD "=" N [ "+-" T ] } ")"
+/// FIELD      = "set" | "speed" | "plan" | CONTROL       (the settings the counted readings were taken at)
 /// </code>
 /// </summary>
 public static class ConditionParser
@@ -105,7 +107,16 @@ public static class ConditionParser
             case "setpoint":
                 return new SpeedQuantity(reader.OptionalSet(), IsSetPoint: true);
             case "observations":
-                return new NotebookQuantity(reader.OptionalSet(), DistinctBy: null);
+            {
+                if (!reader.Accept("("))
+                {
+                    return new NotebookQuantity(new ReadingFilter(0, []), DistinctBy: null);
+                }
+
+                var filter = ReadingFilter.Read(reader, set: 0, first: true);
+                reader.Expect(")", "a closing");
+                return new NotebookQuantity(filter, DistinctBy: null);
+            }
             case "control":
             {
                 reader.Expect("(", "after control");
@@ -126,7 +137,10 @@ public static class ConditionParser
                 var key = reader.Accept("speed") ? ObservationKey.Speed
                     : reader.Accept("plan") ? ObservationKey.Plan
                     : ObservationKey.OfControl(reader.Control());
-                return new NotebookQuantity(SetAndClose(reader), key);
+                var set = reader.Next.Is(",") && reader.Peek.Kind == ExpressionTokenKind.Number && reader.Accept(",") ? reader.Set() : 0;
+                var filter = ReadingFilter.Read(reader, set, first: false);
+                reader.Expect(")", "a closing");
+                return new NotebookQuantity(filter, key);
             }
 
             default:

@@ -27,6 +27,9 @@ public sealed class ExpressionReader
 
     public ExpressionToken Next => tokens[position];
 
+    /// <summary>The token after <see cref="Next"/>.</summary>
+    public ExpressionToken Peek => tokens[Math.Min(position + 1, tokens.Count - 1)];
+
     public bool AtEnd => Next.Kind == ExpressionTokenKind.End;
 
     public ExpressionToken Take() => tokens[position++];
@@ -76,6 +79,14 @@ public sealed class ExpressionReader
         }
 
         return negative ? -token.Number : token.Number;
+    }
+
+    /// <summary>A whole number of at least 0.</summary>
+    public int Whole(string what)
+    {
+        var at = Next;
+        var value = Number($"a whole number for {what}");
+        return value == MathF.Floor(value) && value >= 0f ? (int)value : throw Fault(at, $"{what} takes a whole number of at least 0, not {at.Text}");
     }
 
     /// <summary>A motor set number of the level.</summary>
