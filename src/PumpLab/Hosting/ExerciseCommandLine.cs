@@ -13,7 +13,7 @@ internal static class ExerciseCommandLine
 
     public static Command Command(TextWriter output, TextWriter error)
     {
-        var file = new Argument<string>("FILE") { Description = "The exercise file (TOML)" };
+        var file = new Argument<string>("FILE") { Description = "The exercise file (TOML)" }.Checked("exercise check", PathKind.FileToRead, "an exercise file");
         var check = new Command("check", "Check an exercise file and print its steps: exit 0 when it is sound, 1 with the message when not") { file };
         check.SetAction(result => Check(result.GetValue(file)!, output, error));
         return new Command("exercise", "Work with exercise files") { check };

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using PumpLab.Lab.Automation;
 using PumpLab.Lab.Exercises;
 
 namespace PumpLab.Hosting;
@@ -15,20 +16,15 @@ internal static class HostCommandLine
 {
     public const int BadUsageExitCode = 2;
 
+    public const int UnexpectedFaultExitCode = 1;
+
     public static int Run(string[] args, TextWriter output, TextWriter error, Func<HostOptions, int> runHost, Func<ScriptOptions, int>? runScript = null, Func<NotebookOptions, int>? runNotebook = null)
     {
         var screenshot = new Option<string?>("--screenshot")
         {
             Description = "Render --frames frames at 1/60 s each, save the last as this PNG file and exit",
             HelpName = "FILE",
-        };
-        screenshot.Validators.Add(result =>
-        {
-            if (CheckScreenshotPath(result.GetValueOrDefault<string?>()) is { } problem)
-            {
-                result.AddError(problem);
-            }
-        });
+        }.Checked(PathKind.FileToWrite, CheckScreenshotPath);
 
         var frames = new Option<int>("--frames")
         {
@@ -73,7 +69,11 @@ internal static class HostCommandLine
                 result.AddError("--frames needs --screenshot FILE.");
             }
 
-            if (result.GetValue(exercise) is { } id && ExerciseChoiceProblem(id, result.GetValue(level), HostOptionParsers.ExercisesFolder(result.GetValue(exercises))) is { } problem)
+            // An exercise folder that fails its own check has its own message; its exercises cannot be looked at.
+            var folder = result.GetValue(exercises);
+            if (result.GetValue(exercise) is { } id
+                && (folder is null || PathChecks.Problem(exercises.Name, folder, PathKind.Folder) is null)
+                && ExerciseChoiceProblem(id, result.GetValue(level), HostOptionParsers.ExercisesFolder(folder)) is { } problem)
             {
                 result.AddError(problem);
             }
@@ -109,19 +109,29 @@ internal static class HostCommandLine
             root.Subcommands.Add(NotebookCommandLine.Command(runNotebook));
         }
 
-        var parsed = root.Parse(args);
-        if (parsed.Errors.Count > 0)
+        try
         {
-            error.WriteLine($"PumpLab: {parsed.Errors[0].Message} Run PumpLab --help for the options.");
-            return BadUsageExitCode;
-        }
+            var parsed = root.Parse(args);
+            if (parsed.Errors.Count > 0)
+            {
+                error.WriteLine($"PumpLab: {parsed.Errors[0].Message} Run PumpLab --help for the options.");
+                return BadUsageExitCode;
+            }
 
-        return parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
+            return parsed.Invoke(new InvocationConfiguration { Output = output, Error = error, EnableDefaultExceptionHandler = false });
+        }
+        catch (Exception e)
+        {
+            // The last resort: a fault no command foresaw still ends in one line, not a stack trace.
+            error.WriteLine($"PumpLab: stopped by an unexpected fault: {e.Message.TrimEnd('.')} ({e.GetType().Name}).");
+            return UnexpectedFaultExitCode;
+        }
     }
 
     private static Command ScriptCommand(Func<ScriptOptions, int> runScript)
     {
-        var file = new Argument<string>("FILE") { Description = "The script, one command a line; - reads it from standard input" };
+        var file = new Argument<string>("FILE") { Description = "The script, one command a line; - reads it from standard input" }
+            .Checked("script", PathKind.FileToRead, "a script", LabScript.StandardInput);
         var window = new Option<bool>("--window") { Description = "Show the run in a window; screenshot lines need it" };
         var data = HostOptionParsers.Data();
         var notes = HostOptionParsers.Notes();
@@ -166,27 +176,11 @@ internal static class HostCommandLine
         return level == found.Level ? null : $"--exercise {id} needs --level {found.Level}.";
     }
 
-    private static string? CheckScreenshotPath(string? path)
-    {
-        if (string.IsNullOrWhiteSpace(path))
-        {
-            return "--screenshot needs a file name.";
-        }
-
-        if (!string.Equals(Path.GetExtension(path), ".png", StringComparison.OrdinalIgnoreCase))
-        {
-            return $"--screenshot writes a PNG: '{path}' should end in .png.";
-        }
-
-        var full = Path.GetFullPath(path);
-        var folder = Path.GetDirectoryName(full);
-        if (folder is not null && !Directory.Exists(folder))
-        {
-            return $"--screenshot: the folder '{folder}' does not exist.";
-        }
-
-        return Directory.Exists(full) ? $"--screenshot: '{full}' is a folder." : WriteProblem(full);
-    }
+    // Beyond the check every path gets: a screenshot is a PNG, and its file can be written.
+    private static string? CheckScreenshotPath(string path) =>
+        string.Equals(Path.GetExtension(path), ".png", StringComparison.OrdinalIgnoreCase)
+            ? WriteProblem(Path.GetFullPath(path))
+            : $"--screenshot writes a PNG: '{path}' should end in .png.";
 
     /// <summary>Found before the window opens, rather than after the frames have been rendered: why the PNG could not be written.</summary>
     private static string? WriteProblem(string full)

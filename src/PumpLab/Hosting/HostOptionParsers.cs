@@ -82,37 +82,25 @@ internal static class HostOptionParsers
             HelpName = "DIR",
             DefaultValueFactory = _ => HostOptions.DefaultDataPath,
         };
-        option.Validators.Add(result =>
-        {
-            var folder = result.GetValueOrDefault<string>();
-            if (string.IsNullOrWhiteSpace(folder))
-            {
-                result.AddError("--data needs a folder name.");
-            }
-            else if (!result.Implicit && DataFolderProblem(Path.GetFullPath(folder)) is { } problem)
-            {
-                result.AddError($"--data: {problem}.");
-            }
-        });
-        return option;
+        return option.Checked(PathKind.Folder, given => DataFolderProblem(Path.GetFullPath(given)) is { } problem ? $"--data: {problem}." : null);
     }
 
     /// <summary>The notes folder, where the notebook and its exports are kept; null for the user's data folder.</summary>
-    public static Option<string?> Notes() => new("--notes")
+    public static Option<string?> Notes() => new Option<string?>("--notes")
     {
         Description = "The folder the lab notebook and its exports are kept in; by default PumpLab in the user's data folder",
         HelpName = "DIR",
-    };
+    }.Checked(PathKind.Folder);
 
     /// <summary>The notes folder given, made absolute, or the user's data folder's.</summary>
     public static string NotesFolder(string? given) => given is null ? NotebookStores.DefaultFolder() : Path.GetFullPath(given);
 
     /// <summary>The instructors' exercise folder; null for "exercises" in the user's data folder.</summary>
-    public static Option<string?> Exercises() => new("--exercises")
+    public static Option<string?> Exercises() => new Option<string?>("--exercises")
     {
         Description = "A folder of instructors' exercise files (*.toml) the launcher offers beside the levels' own; by default PumpLab/exercises in the user's data folder",
         HelpName = "DIR",
-    };
+    }.Checked(PathKind.Folder);
 
     /// <summary>The exercise folder given, made absolute, or the user's data folder's.</summary>
     public static string ExercisesFolder(string? given) => given is null ? Path.Combine(NotebookStores.DefaultFolder(), "exercises") : Path.GetFullPath(given);

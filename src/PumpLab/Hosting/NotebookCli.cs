@@ -49,7 +49,7 @@ internal static class NotebookCli
                 s.Mode.ToString(),
                 Time(s.StartedAt),
                 s.EndedAt is { } ended ? Time(ended) : "-",
-                s.ObservationCount.ToString(CultureInfo.InvariantCulture) + (s.ObservationCount == 1 ? " reading" : " readings"),
+                Readings(s.ObservationCount),
                 s.TraineeName ?? "-"));
         }
 
@@ -67,7 +67,7 @@ internal static class NotebookCli
         var session = store.FindSession(sessionId)!;
         var readings = store.LoadObservations(sessionId);
         if (options.CsvPath is { } csv
-            && !TryWrite(csv, path => NotebookCsv.TryWriteNew(path, readings), $"{readings.Count} readings of session {sessionId}", output, error))
+            && !TryWrite(csv, path => NotebookCsv.TryWriteNew(path, readings), $"{Readings(readings.Count)} of session {sessionId}", output, error))
         {
             return Failed;
         }
@@ -100,6 +100,8 @@ internal static class NotebookCli
         output.WriteLine($"Exported {what} to {path}");
         return true;
     }
+
+    private static string Readings(int count) => count.ToString(CultureInfo.InvariantCulture) + (count == 1 ? " reading" : " readings");
 
     private static string Time(DateTimeOffset time) => time.ToLocalTime().ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);
 }

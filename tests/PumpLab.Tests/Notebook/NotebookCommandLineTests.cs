@@ -63,7 +63,9 @@ public sealed class NotebookCommandLineTests : IDisposable
     [Theory]
     [InlineData(new[] { "notebook" }, "Required command was not provided")]
     [InlineData(new[] { "notebook", "export", "3" }, "notebook export needs --csv FILE or --png FILE.")]
-    [InlineData(new[] { "notebook", "export", "three", "--csv", "a.csv" }, "three")]
+    [InlineData(new[] { "notebook", "export", "three", "--csv", "a.csv" }, "notebook export takes a session's number, as notebook list prints them, not 'three'.")]
+    [InlineData(new[] { "notebook", "export", "--csv", "a.csv" }, "notebook export needs the number of the session to export; notebook list prints them.")]
+    [InlineData(new[] { "notebook", "export" }, "notebook export needs the number of the session to export; notebook list prints them.")]
     [InlineData(new[] { "notebook", "list", "extra" }, "extra")]
     public void BadNotebookCommandLinesGetOneLineAndExitCodeTwo(string[] args, string mentioned)
     {
@@ -125,6 +127,33 @@ public sealed class NotebookCommandLineTests : IDisposable
         Assert.Equal(written, File.ReadAllBytes(png));
     }
 
+    [Theory]
+    [InlineData(0, "0 readings")]
+    [InlineData(1, "1 reading")]
+    [InlineData(2, "2 readings")]
+    public void TheReadingsAreCountedInWordsThatFitTheirNumber(int count, string said)
+    {
+        MakeNotebook();
+        using (var store = NotebookStores.Open(notes, TimeProvider.System).Store)
+        {
+            var session = store.BeginSession(GameProcessor.Level.LVE001, NotebookMode.Desktop, Noon, null);
+            for (var number = 1; number <= count; number++)
+            {
+                store.AddObservation(session.Id, Reading(number));
+            }
+        }
+
+        var csv = Path.Combine(notes, "third.csv");
+        var output = new StringWriter();
+
+        Assert.Equal(0, NotebookCli.Run(new NotebookOptions(notes), output, TextWriter.Null));
+        Assert.Equal(0, NotebookCli.Run(new NotebookOptions(notes, 3, csv), output, TextWriter.Null));
+
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Contains($"\t{said}\t", lines[2], StringComparison.Ordinal);
+        Assert.Equal($"Exported {said} of session 3 to {csv}", lines[3]);
+    }
+
     [Fact]
     public void AnUnknownSessionOrANotebookThatCannotBeOpenedFails()
     {
@@ -148,21 +177,23 @@ public sealed class NotebookCommandLineTests : IDisposable
         var first = store.BeginSession(GameProcessor.Level.LVE001, NotebookMode.Desktop, Noon, "Ada");
         foreach (var number in new[] { 1, 2 })
         {
-            store.AddObservation(first.Id, new Observation(
-                number,
-                number * 10,
-                Noon.AddSeconds(number * 10),
-                GameProcessor.Level.LVE001,
-                0,
-                true,
-                1800,
-                new ControlSettings(50, null, 1800, 50, null, null, []),
-                [ObservedReadout.From("FlowMeter", QuantityKind.Flow, "38.00", QuantityUnits.Gpm)],
-                false,
-                string.Empty));
+            store.AddObservation(first.Id, Reading(number));
         }
 
         store.EndSession(first.Id, Noon.AddMinutes(10));
         store.BeginSession(GameProcessor.Level.LVE004, NotebookMode.Touch, Noon, null);
     }
+
+    private static Observation Reading(int number) => new(
+        number,
+        number * 10,
+        Noon.AddSeconds(number * 10),
+        GameProcessor.Level.LVE001,
+        0,
+        true,
+        1800,
+        new ControlSettings(50, null, 1800, 50, null, null, []),
+        [ObservedReadout.From("FlowMeter", QuantityKind.Flow, "38.00", QuantityUnits.Gpm)],
+        false,
+        string.Empty);
 }
