@@ -91,9 +91,14 @@ public static class DebugOverlay
         slider.FillRect = fill.Rect;
         slider.HandleRect = handleRect;
 
+        // On a dark backing like the captions, over whatever the lab shows behind it.
+        var backing = AddChild(o, "Percentage Backing").AddComponent<UIImage>();
+        backing.Color = Panel;
+        backing.IsRaycastTarget = false;
+        backing.Rect.Place(new Vector2(1f, 0.5f), new Vector2(0f, 0.5f), new Vector2(4f, 0f), new Vector2(62f, RowHeight));
         var percentage = AddText(o, "Percentage", FontSize, TextAnchor.MiddleLeft);
         percentage.Text = "0%";
-        percentage.Rect.Place(new Vector2(1f, 0.5f), new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(90f, RowHeight));
+        percentage.Rect.Place(new Vector2(1f, 0.5f), new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(56f, RowHeight));
         percentage.SceneObject.AddComponent<SliderPercentageLabel>();
 
         var item = o.GetComponent<DebugItem>()!;
