@@ -16,7 +16,8 @@ internal sealed class SettingsKeeper(SettingsFile file, UserSettings settings, T
     // The unit switches are looked at every so many frames: a press changes them, nothing else does.
     private const int UnitCheckInterval = 15;
 
-    private readonly List<ToggleMetric> switches = [];
+    // The lab's unit switches with the key of their readout, worked out once per lab so that looking at them allocates nothing.
+    private readonly List<(ToggleMetric Choice, string Key)> switches = [];
     private Scene? appliedTo;
     private int framesToUnitCheck;
     private bool isSaveProblemSaid;
@@ -106,10 +107,16 @@ internal sealed class SettingsKeeper(SettingsFile file, UserSettings settings, T
     private void ApplyUnits(Scene scene)
     {
         switches.Clear();
-        switches.AddRange(scene.FindComponents<ToggleMetric>(includeInactive: true).Where(s => s.GUI is not null));
-        foreach (var choice in switches)
+        foreach (var choice in scene.FindComponents<ToggleMetric>(includeInactive: true))
         {
-            if (settings.IsMetric(KeyOf(choice)) == choice.IsMetric && !choice.IsOn)
+            if (choice.GUI is null)
+            {
+                continue;
+            }
+
+            var key = KeyOf(choice);
+            switches.Add((choice, key));
+            if (settings.IsMetric(key) == choice.IsMetric && !choice.IsOn)
             {
                 choice.Choose();
             }
@@ -120,9 +127,8 @@ internal sealed class SettingsKeeper(SettingsFile file, UserSettings settings, T
     private bool RecordUnits()
     {
         var changed = false;
-        foreach (var choice in switches)
+        foreach (var (choice, key) in switches)
         {
-            var key = KeyOf(choice);
             if (choice.IsOn && (settings.IsMetric(key) ?? false) != choice.IsMetric)
             {
                 settings.SetMetric(key, choice.IsMetric);
