@@ -122,6 +122,48 @@ public sealed class ExercisePanelTests : IDisposable
         Assert.False(Debugger.DebugEnabled);
     }
 
+    /// <summary>The notebook the steps send the trainee to stands beside the panel, whole, its table at a readable size; folding the panel gives it the screen back.</summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void TheNotebookOpensBesideThePanelNotUnderIt(int width, int height)
+    {
+        session.Runtime.Screen.Width = width;
+        session.Runtime.Screen.Height = height;
+        var notebook = panel.SceneObject.Scene.FindComponents<Lab.Notebook.Ui.NotebookPanel>(includeInactive: true).Single();
+        notebook.Show();
+        session.Step();
+        session.Step();
+
+        var strip = panel.Frame.ScreenRect;
+        var card = CardOf(notebook);
+        Assert.True(card.X >= strip.X + strip.Width, $"the notebook starts at {card.X}, under the panel ending at {strip.X + strip.Width}");
+        Assert.True(card.X + card.Width <= width && card.Y >= 0f && card.Y + card.Height <= height, $"the notebook {card} is not whole on a {width} x {height} screen");
+        Assert.True(notebook.SceneObject.GetComponent<Canvas>()!.ScaleFactor * notebook.CharacterPixels >= 10f, "the table's text is too small to read");
+
+        panel.ToggleFold();
+        session.Step();
+        session.Step();
+        Assert.True(CardOf(notebook).X < strip.X + strip.Width, "folded, the panel still keeps the notebook to the right");
+    }
+
+    [Fact]
+    public void ATitleTooLongForOneLineIsShownWholeOnTwo()
+    {
+        var title = ExerciseCatalog.Load(instructorsFolder: null).Find("LVE004-series-parallel")!.Title;
+        var longTitle = ExerciseLoader.Load(Exercise.Replace("\"Panel test\"", $"\"{title}\"", StringComparison.Ordinal), "long.toml").Exercise!;
+
+        var shown = ExercisePanelBuilder.Build(session.Scene, longTitle, allowsDeveloper: false).Title;
+
+        Assert.Equal(title, shown.Text.Replace('\n', ' '));
+        var lines = shown.Text.Split('\n');
+        Assert.Equal(2, lines.Length);
+        Assert.All(lines, l => Assert.True(l.Length <= TextWrap.CharactersFor(shown.SceneObject.GetComponent<UIRect>()!.SizeDelta.X, shown.FontSize), l));
+    }
+
+    private static Engine.Mathematics.Rect CardOf(Lab.Notebook.Ui.NotebookPanel notebook) =>
+        notebook.SceneObject.Scene.FindComponents<UIRect>(includeInactive: false).Single(r => r.SceneObject.Name == "Card" && IsUnder(r.SceneObject, notebook.SceneObject)).ScreenRect;
+
     [Fact]
     public void LeavingTheLabBeforeTheEndKeepsAnUnfinishedReport()
     {

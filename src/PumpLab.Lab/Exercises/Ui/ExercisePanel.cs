@@ -18,7 +18,7 @@ namespace PumpLab.Lab.Exercises.Ui;
 /// keypad (in desktop mode the number keys, period, backspace and Enter type too). Tab or the
 /// HIDE button folds the panel to its header. While walking the panel lies over the left of the
 /// view (taps pass through its face); in a close-up the view moves to its right, so the close-up
-/// is seen whole. When the last step ticks the report opens.
+/// is seen whole, and the notebook opens beside it. When the last step ticks the report opens.
 /// Texts are rewritten only when what they show changes.
 /// </summary>
 public sealed class ExercisePanel : Component
@@ -36,6 +36,7 @@ public sealed class ExercisePanel : Component
     private static readonly Key[] DigitKeys = [Key.Alpha0, Key.Alpha1, Key.Alpha2, Key.Alpha3, Key.Alpha4, Key.Alpha5, Key.Alpha6, Key.Alpha7, Key.Alpha8, Key.Alpha9];
 
     private LabViewBeside? labView;
+    private NotebookPanel? notebook;
     private string entry = string.Empty;
     private string feedback = string.Empty;
     private string? hint;
@@ -164,6 +165,8 @@ public sealed class ExercisePanel : Component
         labView ??= new LabViewBeside(SceneObject.Scene);
         var strip = IsFolded ? 0f : MathF.Min(0.5f, ExercisePanelBuilder.PanelWidth * Canvas.ScaleFactor / MathF.Max(1f, Runtime.Screen.Width));
         labView.Apply(strip, closeUp: CameraManager.CurrentFocus != FocusType.Character);
+        notebook ??= SceneObject.Scene.FindComponents<NotebookPanel>(includeInactive: true).FirstOrDefault();
+        notebook?.LeaveLeft(strip);
         var current = Run.Current?.Step.Number ?? -1;
         var second = (int)Run.Elapsed;
         if (current != shownStep)

@@ -21,6 +21,8 @@ public static class ExercisePanelBuilder
     public const int InstructionLines = 10;
 
     private const float RowHeight = 19f;
+    private const int TitleFont = 18;
+    private const int LongTitleFont = 15;
     private const int MaxChoices = 4;
     private static readonly string[] Keypad = ["1", "2", "3", "4", "5", "6", "7", "8", "9", "0", ".", ExercisePanel.Sign];
 
@@ -39,8 +41,13 @@ public static class ExercisePanelBuilder
         panel.Frame = frame;
         panel.Unfold();
         var f = frame.SceneObject;
-        panel.Title = PanelParts.Text(PanelParts.At(f, "Title", new Vector2(14f, 8f), new Vector2(InnerWidth - 76f, 24f)), TextWrap.OneLine(exercise.Title, TextWrap.CharactersFor(InnerWidth - 76f, 18)), 18, PanelParts.Accent);
-        panel.Status = PanelParts.Text(PanelParts.At(f, "Status", new Vector2(14f, 36f), new Vector2(InnerWidth - 76f, 20f)), string.Empty, 14, PanelParts.InkQuiet);
+        // A title too long for one line beside the buttons takes two in a smaller size, whole.
+        var titleWidth = InnerWidth - 76f;
+        var oneLine = exercise.Title.Length <= TextWrap.CharactersFor(titleWidth, TitleFont);
+        var titleFont = oneLine ? TitleFont : LongTitleFont;
+        var title = TextWrap.Wrap(exercise.Title.Replace('\n', ' '), TextWrap.CharactersFor(titleWidth, titleFont), 2);
+        panel.Title = PanelParts.Text(PanelParts.At(f, "Title", new Vector2(14f, oneLine ? 8f : 3f), new Vector2(titleWidth, oneLine ? 24f : 38f)), title, titleFont, PanelParts.Accent);
+        panel.Status = PanelParts.Text(PanelParts.At(f, "Status", new Vector2(14f, oneLine ? 36f : 42f), new Vector2(titleWidth, 20f)), string.Empty, 14, PanelParts.InkQuiet);
         var fold = PanelParts.Button(PanelParts.At(f, "Fold", new Vector2(PanelWidth - 82f, 8f), new Vector2(70f, 24f)), "HIDE", 13, PanelParts.ControlQuiet);
         fold.Clicked += panel.ToggleFold;
         panel.FoldCaption = fold.SceneObject.GetComponentInChildren<UIText>()!;

@@ -23,6 +23,9 @@ public sealed class NotebookPanel : Component
     /// <summary>Rows of the table in view at once.</summary>
     public const int RowsShown = 20;
 
+    /// <summary>The canvas units the panel is laid out in, scaled to the screen (or the part of it the panel is given).</summary>
+    internal static readonly System.Numerics.Vector2 DesignSize = new(1280f, 720f);
+
     internal SceneObject Root = null!;
     internal UIText Title = null!;
     internal UIText Status = null!;
@@ -41,6 +44,7 @@ public sealed class NotebookPanel : Component
     internal float CharacterPixels;
     internal bool TakesKey = true;
 
+    private float leftFree;
     private LabNotebook? pastSession;
     private LabNotebook? shown;
     private int shownVersion = -1;
@@ -69,6 +73,25 @@ public sealed class NotebookPanel : Component
 
     /// <summary>The number of the reading whose note the note field edits; -1 with none.</summary>
     public int SelectedNumber => shown is { } n && selected >= 0 && selected < n.Count ? n.Observations[selected].Number : -1;
+
+    /// <summary>
+    /// Leaves that fraction of the screen's width free at the left (a panel standing there, such
+    /// as an exercise's steps) and lays the whole notebook out in the rest, scaled down to fit it,
+    /// so both are read side by side; 0 gives it the whole screen again.
+    /// </summary>
+    public void LeaveLeft(float fraction)
+    {
+        fraction = Math.Clamp(fraction, 0f, 0.5f);
+        if (fraction == leftFree)
+        {
+            return;
+        }
+
+        leftFree = fraction;
+        var root = Root.GetComponent<UIRect>()!;
+        root.AnchorMin = root.AnchorMin with { X = fraction };
+        GetComponent<CanvasFit>()!.DesignSize = DesignSize with { X = DesignSize.X / (1f - fraction) };
+    }
 
     public void Show()
     {

@@ -17,7 +17,6 @@ public static class NotebookPanelBuilder
 
     private const int TableFont = 15;
     private const int MaxColumns = 16;
-    private static readonly Vector2 DesignSize = new(1280f, 720f);
     private static readonly Vector2 CardSize = new(1240f, 680f);
     private static readonly Vector2 TableAt = new(20f, 92f);
     private static readonly Vector2 TableSize = new(690f, 470f);
@@ -28,7 +27,7 @@ public static class NotebookPanelBuilder
     public static NotebookPanel Build(Scene scene, int sortOrder, bool withOpenButton)
     {
         var canvasObject = Canvas.Create(scene, NotebookPanel.CanvasName, sortOrder).SceneObject;
-        canvasObject.AddComponent<CanvasFit>().DesignSize = DesignSize;
+        canvasObject.AddComponent<CanvasFit>().DesignSize = NotebookPanel.DesignSize;
         var panel = canvasObject.AddComponent<NotebookPanel>();
         panel.TakesKey = withOpenButton;
         if (withOpenButton)
