@@ -9,8 +9,9 @@ namespace PumpLab.Bench;
 /// <summary>
 /// Opening a long session in the notebook panel: a session of 10,000 LVE001 readings at five speeds
 /// read from the notebook's SQLite file, its table and chart built and the frame that shows them
-/// stepped (the goal: under 100 ms), against a steady frame of the same lab with the panel and the
-/// trend open (the reference). Run with <c>--panel</c>.
+/// stepped (the goal: under 100 ms); the same with the readings already read, which is the panel's
+/// own part; against a steady frame of the same lab with the panel and the trend open (the
+/// reference). Run with <c>--panel</c>.
 /// </summary>
 [MemoryDiagnoser]
 public class NotebookPanelBench
@@ -33,6 +34,7 @@ public class NotebookPanelBench
     private HeadlessHost host = null!;
     private NotebookPanel panel = null!;
     private long longSession;
+    private LabNotebook loaded = null!;
 
     [GlobalSetup]
     public void SetUp()
@@ -55,6 +57,7 @@ public class NotebookPanelBench
             store.AddObservation(longSession, reading with { Number = number, Speed = speed, Controls = reading.Controls with { TargetSpeed = speed }, Note = "reading " + number });
         }
 
+        loaded = NotebookManager.OpenSession(longSession)!;
         panel.Show();
         for (var i = 0; i < 600; i++)
         {
@@ -77,6 +80,15 @@ public class NotebookPanelBench
     public int OpenSessionOf10000()
     {
         panel.Open(NotebookManager.OpenSession(longSession)!);
+        host.Step();
+        return panel.Notebook!.Count;
+    }
+
+    /// <summary>The panel's own part: the session's table and chart built from readings already read, up to the frame that shows them.</summary>
+    [Benchmark]
+    public int ShowReadSessionOf10000()
+    {
+        panel.Open(loaded);
         host.Step();
         return panel.Notebook!.Count;
     }

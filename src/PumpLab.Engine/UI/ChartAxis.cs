@@ -3,11 +3,11 @@ namespace PumpLab.Engine.UI;
 /// <summary>
 /// One axis of a <see cref="UILineChart"/>: its caption (the quantity and its unit), its range, and
 /// the step of its ticks, which fall on whole multiples of the step. A fitted range is widened to
-/// whole ticks of a round step (1, 2, 2.5 or 5 times a power of ten), about five to a span.
+/// whole ticks of a round step (1, 2, 2.5 or 5 times a power of ten), about
+/// <see cref="TargetTicks"/> to a span.
 /// </summary>
 public sealed class ChartAxis
 {
-    private const int TargetTicks = 5;
     private const int MaxDecimals = 6;
     private static readonly float[] NiceSteps = [1f, 2f, 2.5f, 5f, 10f];
 
@@ -54,6 +54,9 @@ public sealed class ChartAxis
     /// </summary>
     public IReadOnlyList<string>? Categories { get; set; }
 
+    /// <summary>About how many tick steps a fitted range spans: fewer for a small chart.</summary>
+    public int TargetTicks { get; set; } = 5;
+
     /// <summary>While set, <see cref="UILineChart.FitAxes"/> leaves the range as last set.</summary>
     public bool IsFixed { get; set; }
 
@@ -76,7 +79,7 @@ public sealed class ChartAxis
 
         Minimum = minimum;
         Maximum = maximum;
-        SetStep(RoundStep((maximum - minimum) / TargetTicks));
+        SetStep(RoundStep((maximum - minimum) / Math.Max(1, TargetTicks)));
     }
 
     /// <summary>Fits the range to data from <paramref name="low"/> to <paramref name="high"/>, widened to whole round ticks.</summary>
@@ -108,7 +111,7 @@ public sealed class ChartAxis
             high += pad;
         }
 
-        var step = RoundStep((high - low) / TargetTicks);
+        var step = RoundStep((high - low) / Math.Max(1, TargetTicks));
         Minimum = MathF.Floor((low / step) + 1e-4f) * step;
         Maximum = MathF.Ceiling((high / step) - 1e-4f) * step;
         SetStep(step);

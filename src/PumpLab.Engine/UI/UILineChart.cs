@@ -33,15 +33,19 @@ public sealed class UILineChart : UIGraphic
 
     public IReadOnlyList<ChartSeries> Series => series;
 
+    /// <summary>Whether any series has a point that can be drawn (both coordinates finite).</summary>
     public bool HasPoints
     {
         get
         {
             for (var i = 0; i < series.Count; i++)
             {
-                if (series[i].Count > 0)
+                foreach (var p in series[i].Points)
                 {
-                    return true;
+                    if (float.IsFinite(p.X) && float.IsFinite(p.Y))
+                    {
+                        return true;
+                    }
                 }
             }
 

@@ -10,6 +10,7 @@ internal static class HelpTexts
         "Left click - use or fly to the part under the centre mark\n" +
         "EXIT - back to walking from a close-up view\n" +
         "RECORD or R - record a reading in a close-up view\n" +
+        "NOTEBOOK or N - the notebook; T - live trend\n" +
         "RETURN - leave the lab for the launcher\n" +
         "M - sound off or on\n" +
         "F1 - developer overlay\n" +
@@ -22,6 +23,7 @@ internal static class HelpTexts
         "Drag the dial and sliders - set speed and flow\n" +
         "EXIT - back to walking from a close-up view\n" +
         "RECORD - record a reading in a close-up view\n" +
+        "NOTEBOOK or N - the notebook; T - live trend\n" +
         "RETURN - leave the lab for the launcher\n" +
         "The left mouse button is your finger\n" +
         "F1 - developer overlay\n" +

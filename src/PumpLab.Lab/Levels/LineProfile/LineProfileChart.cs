@@ -42,8 +42,14 @@ internal sealed class LineProfileChart : LevelChart
                 }
             }
 
+            // The tables hold the running pump only: a stopped one has no profile to compare with.
+            if (!o.IsRunning)
+            {
+                continue;
+            }
+
             var curve = plot.TableCurve(name + " table", color);
-            var row = TableRow(o.IsRunning, valve);
+            var row = TableRow(valve);
             for (var t = 0; t < taps.Length; t++)
             {
                 curve.Points.Add(new(t, pressure.FromTable(row(tapQuantities[t]))));
@@ -53,15 +59,9 @@ internal sealed class LineProfileChart : LevelChart
         return [plot];
     }
 
-    /// <summary>The targets the driver picks at that flow valve opening, by quantity; a stopped pump's are its stopped row.</summary>
-    internal static Func<int, float> TableRow(bool isRunning, int valve)
+    /// <summary>The targets the driver picks for the running pump at that flow valve opening, by quantity.</summary>
+    internal static Func<int, float> TableRow(int valve)
     {
-        var rows = LineProfileTables.Sets[0][0];
-        if (!isRunning)
-        {
-            return q => q == 0 ? 0f : rows[0][q];
-        }
-
         var r0 = valve switch
         {
             >= 95 and <= 99 => 11,

@@ -8,7 +8,7 @@ namespace PumpLab.Lab.Levels.SealPlan;
 /// <summary>
 /// LVE003's chart: suction and seal chamber pressure against the flow valve opening, a series for
 /// each plan the readings were taken with (suction as circles, seal as squares), and beside them
-/// the table curves of that plan at its newest reading's discharge valve opening.
+/// the table curves of that plan at its newest running reading's discharge valve opening.
 /// </summary>
 internal sealed class SealPlanChart : LevelChart
 {
@@ -51,7 +51,13 @@ internal sealed class SealPlanChart : LevelChart
                 }
             }
 
-            var discharge = readings[^1].Controls.DischargePercent ?? 0;
+            // The tables hold the running pump only.
+            if (readings.FindLast(o => o.IsRunning) is not { } newest)
+            {
+                continue;
+            }
+
+            var discharge = newest.Controls.DischargePercent ?? 0;
             var suctionCurve = plot.TableCurve("Suction table, " + name, color);
             var sealCurve = plot.TableCurve("Seal table, " + name, color);
             for (var valve = 0; valve <= 100; valve++)

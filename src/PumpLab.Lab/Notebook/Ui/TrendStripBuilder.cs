@@ -20,7 +20,7 @@ public static class TrendStripBuilder
 
         // Below the return and exit buttons of the top right corner, above the notebook button.
         var root = PanelParts.Node(canvasObject, "Trend Strip", Vector2.One, Vector2.One, new Vector2(-20f, -160f), Size);
-        PanelParts.Image(root, PanelParts.Card with { A = 0.88f }).IsRaycastTarget = false;
+        PanelParts.Image(root, PanelParts.Card with { A = 0.78f }).IsRaycastTarget = false;
         trend.Root = root.SceneObject;
         trend.Caption = PanelParts.Text(PanelParts.At(root.SceneObject, "Caption", new Vector2(12f, 6f), new Vector2(Size.X - 24f, 22f)), string.Empty, 15, PanelParts.Accent);
         var height = (Size.Y - 32f) / quantities.Length;
@@ -34,6 +34,8 @@ public static class TrendStripBuilder
             chart.IsRaycastTarget = false;
             chart.YAxis.Quantity = quantities[i];
             chart.YAxis.IncludesZero = false;
+            chart.YAxis.TargetTicks = 3;
+            chart.EmptyText = "No " + quantities[i].ToLowerInvariant() + " readout here";
             chart.XAxis.IsFixed = true;
             chart.XAxis.SetRange(-TrendBuffer.Span, 0f);
             chart.AddSeries(quantities[i], ChartPalette.At(i), ChartSeriesStyle.Line, capacity: trend.Samples.Capacity).LineWidth = 1.5f;

@@ -31,7 +31,18 @@ public sealed class LineProfileChartTests
         var rows = LineProfileTables.Sets[0][0];
         var expected = rows[r0][7] + (f * (rows[r1][7] - rows[r0][7]));
 
-        Assert.Equal(expected, LineProfileChart.TableRow(isRunning: true, valve)(7), 4);
+        Assert.Equal(expected, LineProfileChart.TableRow(valve)(7), 4);
+    }
+
+    [Fact]
+    public void AStoppedPumpsReadingHasNoTableProfile()
+    {
+        var stopped = ChartReadings.Of(GameProcessor.Level.LVE002, 0, 0, "Suction=7.80 psi", "G1=7.80 psi");
+
+        var plot = Assert.Single(new LineProfileChart().Build([stopped]));
+
+        Assert.Single(plot.Series);
+        Assert.Equal([7.8f, 7.8f], plot.Series[0].Points.Select(p => p.Y));
     }
 
     [Fact]
