@@ -20,6 +20,9 @@ public sealed class GUIItem : Component
     /// <summary>Shows metric units; switched by the unit switch.</summary>
     public bool IsMetric;
 
+    /// <summary>The units its text was last written in: a switch takes effect at the next refresh, so until then the text is still in the old ones.</summary>
+    public bool IsTextMetric;
+
     /// <summary>Kept on touch devices; otherwise the item removes itself there.</summary>
     public bool UseWithMobile = true;
 

@@ -23,6 +23,10 @@ public static partial class GUIManager
 
         DriftTemperature(motorId);
         LabLevels.Find(GameProcessor.Instance.LevelUI)?.ShowReadouts(box, motorId);
+        foreach (var item in box.Elements.Values)
+        {
+            item.IsTextMetric = item.IsMetric;
+        }
     }
 
     // Rises with speed while a valve is shut; otherwise falls back ten times faster, and a stopped pump

@@ -27,6 +27,14 @@ public sealed class FlowHelper : Component
     private string shownLabel = string.Empty;
     private bool isShownMetric;
 
+    /// <summary>
+    /// The flow the line stands for now, in its units (<see cref="IsMetricShown"/>): the meter's, which
+    /// the line repeats at each refresh; 0 while the set is stopped. Read while the line is hidden too.
+    /// </summary>
+    public float Flow => GUIManager.IsOn[MotorId] ? ReadoutUnits.Flow(ShownGpm(), IsMetric()) : 0f;
+
+    public bool IsMetricShown => IsMetric();
+
     protected override void Start() => textObj = GetComponent<UIText>()!;
 
     protected override void Update()

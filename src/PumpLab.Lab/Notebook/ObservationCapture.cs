@@ -1,6 +1,7 @@
 using PumpLab.Engine.Rendering;
 using PumpLab.Lab.Core;
 using PumpLab.Lab.Data;
+using PumpLab.Lab.Instruments;
 using PumpLab.Lab.Panel;
 using static PumpLab.Lab.Core.GUIManager;
 
@@ -30,6 +31,7 @@ public static class ObservationCapture
         var level = GameProcessor.Instance.LevelUI;
         var readouts = new List<ObservedReadout>(box.Elements.Count + 2);
         AddBoxReadouts(readouts, box, level, string.Empty);
+        AddFlowLine(readouts, box);
 
         if (panel is not null)
         {
@@ -110,6 +112,21 @@ public static class ObservationCapture
             {
                 readouts.Add(ObservedReadout.From(prefix + element, kind, shown.Text, ShownUnits.UnitOf(box, level, element, kind, shown.Text)));
             }
+        }
+    }
+
+    /// <summary>The quick flow line of a set whose control box has no flow readout: the only flow the trainee reads.</summary>
+    internal static FlowHelper? FlowLineOf(GUILayer box) =>
+        !box.Elements.ContainsKey(UIElement.FlowMeter) && box.Elements.TryGetValue(UIElement.FlowHelper, out var line)
+            ? line.SceneObject.GetComponentInChildren<FlowHelper>(includeInactive: true)
+            : null;
+
+    private static void AddFlowLine(List<ObservedReadout> readouts, GUILayer box)
+    {
+        if (FlowLineOf(box) is { } line)
+        {
+            var unit = line.IsMetricShown ? QuantityUnits.CubicMetresPerHour : QuantityUnits.Gpm;
+            readouts.Add(ObservedReadout.From(nameof(UIElement.FlowMeter), QuantityKind.Flow, LabFormat.N1(line.Flow), unit));
         }
     }
 

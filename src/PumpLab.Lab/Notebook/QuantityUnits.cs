@@ -69,4 +69,15 @@ public static class QuantityUnits
         Fahrenheit => (shown - 32.0) * CelsiusPerFahrenheit,
         _ => shown,
     };
+
+    /// <summary>The value shown in <paramref name="unit"/> of a value in the imperial column's unit: the way back of <see cref="ToImperial"/>.</summary>
+    public static double FromImperial(double imperial, string unit) => unit switch
+    {
+        CubicMetresPerHour => imperial * CubicMetresPerHourPerGpm,
+        Bar => imperial / PsiPerBar,
+        InchesOfMercury => imperial * InchesOfMercuryPerPsi,
+        Kilowatt => imperial / HorsepowerPerKilowatt,
+        Celsius => (imperial - 32.0) * CelsiusPerFahrenheit,
+        _ => imperial,
+    };
 }

@@ -24,7 +24,7 @@ internal static class ShownUnits
         _ => null,
     };
 
-    /// <summary>The unit the readout of <paramref name="element"/> shows <paramref name="text"/> in.</summary>
+    /// <summary>The unit the readout of <paramref name="element"/> shows <paramref name="text"/> in: that of its switches when the text was written.</summary>
     public static string UnitOf(GUILayer box, GameProcessor.Level level, UIElement element, QuantityKind kind, string text)
     {
         var metric = IsMetric(box, SwitchOf(level, element));
@@ -44,7 +44,7 @@ internal static class ShownUnits
         _ => element,
     };
 
-    private static bool IsMetric(GUILayer box, UIElement element) => box.Elements.TryGetValue(element, out var item) && item.IsMetric;
+    private static bool IsMetric(GUILayer box, UIElement element) => box.Elements.TryGetValue(element, out var item) && item.IsTextMetric;
 
     private static bool IsVacuum(string text) => LabFormat.TryParse(text, out var value) && value < 0f;
 }

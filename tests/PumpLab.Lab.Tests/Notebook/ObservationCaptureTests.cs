@@ -42,6 +42,18 @@ public sealed class ObservationCaptureTests
     }
 
     [Fact]
+    public void TheSealFlushRigsReadingHoldsTheFlowItsQuickFlowLineShows()
+    {
+        var run = NotebookScript.Run("level LVE003\nseed 3\nflux off\nfocus ControlBox\nset DischargePercent 100\nset FlowPercent 25\nstart\nwait 3\nrecord");
+
+        var flow = run.Readings[0].Readout(UIElement.FlowMeter);
+        Assert.NotNull(flow);
+        Assert.Equal((QuantityKind.Flow, "gpm"), (flow.Kind, flow.Unit));
+        Assert.InRange(flow.Imperial!.Value, 10d, 200d);
+        Assert.Equal(flow.Imperial.Value * 0.227, flow.Metric!.Value, 3);
+    }
+
+    [Fact]
     public void EachReadoutIsInTheUnitItsSwitchShowsAndInBothUnitColumns()
     {
         var run = NotebookScript.Run(RunningRig + "record\nunits FlowMeter metric\nunits Suction metric\nunits Temperature metric\nwait 1.1\nrecord");

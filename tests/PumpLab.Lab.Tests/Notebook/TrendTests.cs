@@ -2,6 +2,7 @@ using System.Globalization;
 using PumpLab.Engine;
 using PumpLab.Engine.Rendering;
 using PumpLab.Lab.Core;
+using PumpLab.Lab.Instruments;
 using PumpLab.Lab.Notebook;
 using PumpLab.Lab.Notebook.Ui;
 using PumpLab.Lab.Panel;
@@ -12,6 +13,8 @@ namespace PumpLab.Lab.Tests.Notebook;
 [Collection(StaticManagersCollection.Name)]
 public sealed class TrendTests
 {
+    private const string RunningAtFullSpeed = "level LVE001\nseed 1\nflux off\nfocus Miscellaneous\nset MotorSpeed 100\nbutton Exit\nstart\nset FlowPercent 50\n";
+
     [Fact]
     public void TheBufferKeepsTheLastSixtySecondsInOrderAcrossItsEnd()
     {
@@ -85,6 +88,47 @@ public sealed class TrendTests
         var power = Runtime.Current!.ActiveScene.FindComponents<PumpControllerLCD>(includeInactive: true).Single(p => p.MotorID == 2)
             .Elements[PumpControllerLCD.PumpElementType.HPValue].GetValue();
         Assert.Equal(float.Parse(power, CultureInfo.InvariantCulture), trend.Samples.ValueAt(trend.Samples.Count - 1, 3), 2);
+    }
+
+    [Theory]
+    [InlineData(0.05)]
+    [InlineData(0.5)]
+    [InlineData(3)]
+    public void ASampleTakenBetweenAUnitSwitchAndTheNextRefreshKeepsTheUnitItsTextWasWrittenIn(double afterSwitch)
+    {
+        NotebookScript.Run(RunningAtFullSpeed + "trend on\nwait 8\nunits FlowMeter metric\nunits Suction metric\nwait " + afterSwitch.ToString(CultureInfo.InvariantCulture));
+        var trend = Trend();
+        var samples = trend.Samples;
+
+        // Steady by then: every sample of the last seconds before and after the switch says the same.
+        var steady = Enumerable.Range(0, samples.Count).Where(i => samples.TimeAt(i) > samples.Newest - 4f - afterSwitch).ToList();
+        foreach (var channel in new[] { 0, 1, 2 })
+        {
+            var values = steady.Select(i => samples.ValueAt(i, channel)).ToList();
+            Assert.InRange(values.Max() - values.Min(), 0f, 0.05f * Math.Max(1f, Math.Abs(values.Average())));
+        }
+
+        var flow = trend.Charts[0].Series[0].Points.ToArray();
+        var last = flow[^1].Y;
+        Assert.All(flow.Where(p => p.X > -4f - afterSwitch), p => Assert.Equal(last, p.Y, 0.05f * last));
+    }
+
+    [Fact]
+    public void TheSealFlushRigTrendsItsQuickFlowLineAndItsVacuumInInchesOfMercuryAsShown()
+    {
+        NotebookScript.Run("level LVE003\nseed 3\nflux off\nfocus ControlBox\nset DischargePercent 100\nset FlowPercent 25\nstart\ntrend on\nwait 4");
+        var trend = Trend();
+        var box = GUIManager.Menus[0][GUIManager.LayerType.ControlBox];
+        var line = box.Elements[GUIManager.UIElement.FlowHelper].SceneObject.GetComponentInChildren<FlowHelper>(includeInactive: true)!;
+
+        Assert.Equal("gpm", trend.Charts[0].YAxis.Unit);
+        Assert.InRange(line.Flow, 10f, 200f);
+        Assert.Equal(line.Flow, trend.Charts[0].Series[0].Points[^1].Y, 0.05f * line.Flow);
+
+        var suction = box.Elements[GUIManager.UIElement.Suction].GetComponent<TextMesh3D>()!.Text;
+        Assert.StartsWith("-", suction);
+        Assert.Equal("inHg", trend.Charts[1].YAxis.Unit);
+        Assert.Equal(float.Parse(suction, CultureInfo.InvariantCulture), trend.Charts[1].Series[0].Points[^1].Y, 0.02f);
     }
 
     private static TrendStrip Trend() => Runtime.Current!.ActiveScene.FindComponent<TrendStrip>()!;

@@ -11,8 +11,10 @@ namespace PumpLab.Lab.Notebook.Ui;
 /// <summary>
 /// The live trend: flow, suction, discharge and power of the set in view (the close-up's set, else
 /// the one last seen) over the last 60 s, one strip each. It samples the set's readouts as they
-/// refresh (every 0.2 s, their quickest), keeps the samples in imperial units and shows them in the
-/// units the readouts show. T toggles it. Sampling and drawing allocate nothing.
+/// refresh (every 0.2 s, their quickest), keeps the samples in imperial units, each converted from
+/// the unit its text was written in, and shows them in the units the readouts show now (inches of
+/// mercury for a vacuum so shown). A set without a flow readout trends its quick flow line. T toggles
+/// it. Sampling and drawing allocate nothing.
 /// </summary>
 public sealed class TrendStrip : Component
 {
@@ -31,7 +33,7 @@ public sealed class TrendStrip : Component
 
     private readonly TrendBuffer buffer = new(elements.Length, (int)(TrendBuffer.Span / SampleInterval) + 8);
     private readonly float[] sample = new float[elements.Length];
-    private readonly bool[] metric = new bool[elements.Length];
+    private readonly string[] units = [.. kinds.Select(QuantityUnits.Imperial)];
     private readonly Dictionary<int, PumpControllerLCD> panels = [];
     private int motorId;
     private float nextSample;
@@ -113,13 +115,17 @@ public sealed class TrendStrip : Component
         for (var c = 0; c < elements.Length; c++)
         {
             sample[c] = float.NaN;
-            if (Shown(box, c) is { } text && LabFormat.TryParse(text, out var value))
+            if (c == 0 && ObservationCapture.FlowLineOf(box) is { } line)
             {
-                var unit = c == elements.Length - 1 && !box.Elements.ContainsKey(UIElement.PowerMonitor)
+                units[c] = line.IsMetricShown ? QuantityUnits.CubicMetresPerHour : QuantityUnits.Gpm;
+                sample[c] = (float)QuantityUnits.ToImperial(line.Flow, units[c]);
+            }
+            else if (Shown(box, c) is { } text && LabFormat.TryParse(text, out var value))
+            {
+                units[c] = c == elements.Length - 1 && !box.Elements.ContainsKey(UIElement.PowerMonitor)
                     ? QuantityUnits.Horsepower
                     : ShownUnits.UnitOf(box, level, elements[c], kinds[c], text);
-                metric[c] = unit == QuantityUnits.Metric(kinds[c]);
-                sample[c] = (float)QuantityUnits.ToImperial(value, unit);
+                sample[c] = (float)QuantityUnits.ToImperial(value, units[c]);
             }
         }
 
@@ -147,7 +153,7 @@ public sealed class TrendStrip : Component
         for (var c = 0; c < Charts.Length; c++)
         {
             var chart = Charts[c];
-            var unit = metric[c] ? QuantityUnits.Metric(kinds[c]) : QuantityUnits.Imperial(kinds[c]);
+            var unit = units[c];
             if (!ReferenceEquals(chart.YAxis.Unit, unit))
             {
                 chart.YAxis.Unit = unit;
@@ -158,7 +164,7 @@ public sealed class TrendStrip : Component
             for (var i = 0; i < buffer.Count; i++)
             {
                 var value = buffer.ValueAt(i, c);
-                series.Add(buffer.TimeAt(i) - now, metric[c] ? (float)QuantityUnits.ToMetric(value, QuantityUnits.Imperial(kinds[c])) : value);
+                series.Add(buffer.TimeAt(i) - now, (float)QuantityUnits.FromImperial(value, unit));
             }
 
             chart.FitAxes();

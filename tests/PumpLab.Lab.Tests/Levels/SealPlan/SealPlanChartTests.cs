@@ -20,13 +20,15 @@ public sealed class SealPlanChartTests
 
         var plot = Assert.Single(new SealPlanChart().Build(readings));
 
-        Assert.Equal(("Flow valve (%)", "Pressure (psi)"), (plot.X.Caption, plot.Y.Caption));
+        // In inches of mercury, as the newest suction reading and the notebook's table show it.
+        Assert.Equal(("Flow valve (%)", "Pressure (inHg)"), (plot.X.Caption, plot.Y.Caption));
         Assert.Equal(["Suction, Plan 2", "Seal, Plan 2", "Suction, Plan 11", "Seal, Plan 11"], plot.Series.Where(s => !s.IsTableCurve).Select(s => s.Name));
         var seal2 = plot.Find("Seal, Plan 2")!;
         Assert.Equal(ChartMarker.Square, seal2.Marker);
         Assert.Equal([25f, 75f], seal2.Points.Select(p => p.X));
-        Assert.Equal(-21.99f / 2.03602f, seal2.Points[0].Y, 2);
-        Assert.Equal(2f, plot.Find("Seal, Plan 11")!.Points[0].Y, 3);
+        Assert.Equal(-21.99f, seal2.Points[0].Y, 3);
+        Assert.Equal(2f * 2.03602f, plot.Find("Seal, Plan 11")!.Points[0].Y, 3);
+        Assert.Equal(SealPlanChart.TableRow(100, 25)(3) * 2.03602f, plot.Find("Seal table, Plan 2")!.Points[25].Y, 3);
     }
 
     [Fact]
