@@ -55,8 +55,8 @@ internal sealed class UiChartPainter(UiFont font)
         }
 
         font.Draw(chart.YAxis.Caption, new Vector2(MathF.Round(area.X + pad), MathF.Round(top)), size, ink);
-        DrawXTicks(chart.XAxis, plot, size, ink, grid);
-        DrawYTicks(chart.YAxis, plot, size, ink, grid);
+        DrawTicks(chart.XAxis, isX: true, plot, size, ink, grid);
+        DrawTicks(chart.YAxis, isX: false, plot, size, ink, grid);
         var caption = chart.XAxis.Caption;
         var captionX = plot.X + ((plot.Width - font.Measure(caption, size)) / 2f);
         font.Draw(caption, new Vector2(MathF.Round(captionX), MathF.Round(plot.Y + plot.Height + (size * RowScale))), size, ink);
@@ -203,7 +203,8 @@ internal sealed class UiChartPainter(UiFont font)
         }
     }
 
-    private void DrawXTicks(ChartAxis axis, Rectangle plot, float size, Color ink, Color grid)
+    /// <summary>The grid line and label of each tick: below the plot for the x axis, left of it for the y axis.</summary>
+    private void DrawTicks(ChartAxis axis, bool isX, Rectangle plot, float size, Color ink, Color grid)
     {
         var span = axis.Maximum - axis.Minimum;
         var first = MathF.Ceiling((axis.Minimum / axis.TickStep) - 1e-4f);
@@ -215,31 +216,21 @@ internal sealed class UiChartPainter(UiFont font)
                 break;
             }
 
-            var x = plot.X + ((value - axis.Minimum) / span * plot.Width);
-            Raylib.DrawLineEx(new Vector2(x, plot.Y), new Vector2(x, plot.Y + plot.Height), 1f, grid);
+            var along = (value - axis.Minimum) / span;
             var text = Format(value, axis);
             var width = font.Measure(text, size);
-            font.Draw(text, new Vector2(MathF.Round(x - (width / 2f)), MathF.Round(plot.Y + plot.Height + (size * 0.25f))), size, ink);
-        }
-    }
-
-    private void DrawYTicks(ChartAxis axis, Rectangle plot, float size, Color ink, Color grid)
-    {
-        var span = axis.Maximum - axis.Minimum;
-        var first = MathF.Ceiling((axis.Minimum / axis.TickStep) - 1e-4f);
-        for (var k = 0; k < MaxTicks; k++)
-        {
-            var value = (first + k) * axis.TickStep;
-            if (value > axis.Maximum + (axis.TickStep * 1e-3f))
+            if (isX)
             {
-                break;
+                var x = plot.X + (along * plot.Width);
+                Raylib.DrawLineEx(new Vector2(x, plot.Y), new Vector2(x, plot.Y + plot.Height), 1f, grid);
+                font.Draw(text, new Vector2(MathF.Round(x - (width / 2f)), MathF.Round(plot.Y + plot.Height + (size * 0.25f))), size, ink);
             }
-
-            var y = plot.Y + plot.Height - ((value - axis.Minimum) / span * plot.Height);
-            Raylib.DrawLineEx(new Vector2(plot.X, y), new Vector2(plot.X + plot.Width, y), 1f, grid);
-            var text = Format(value, axis);
-            var width = font.Measure(text, size);
-            font.Draw(text, new Vector2(MathF.Round(plot.X - (size * 0.4f) - width), MathF.Round(y - (size * 0.5f))), size, ink);
+            else
+            {
+                var y = plot.Y + plot.Height - (along * plot.Height);
+                Raylib.DrawLineEx(new Vector2(plot.X, y), new Vector2(plot.X + plot.Width, y), 1f, grid);
+                font.Draw(text, new Vector2(MathF.Round(plot.X - (size * 0.4f) - width), MathF.Round(y - (size * 0.5f))), size, ink);
+            }
         }
     }
 
