@@ -58,6 +58,33 @@ public static class NotebookStores
         }
     }
 
+    /// <summary>
+    /// The notebook of a notes folder, opened only to read it: a missing folder or file is not made
+    /// and a damaged file is not moved aside. When it cannot be read the store is an empty one in
+    /// memory and the message says why.
+    /// </summary>
+    public static NotebookStoreOpening OpenToRead(string folder)
+    {
+        var path = Path.Combine(folder, FileName);
+        if (!File.Exists(path))
+        {
+            return new NotebookStoreOpening(new MemoryNotebookStore(), $"no notebook in {folder}", folder);
+        }
+
+        try
+        {
+            return new NotebookStoreOpening(SqliteNotebookStore.OpenToRead(path), null, folder);
+        }
+        catch (SqliteException e)
+        {
+            return new NotebookStoreOpening(new MemoryNotebookStore(), Describe(e, path) + (e.SqliteErrorCode is NotADatabase or Corrupt ? "; it is left as it is" : string.Empty), folder);
+        }
+        catch (NotebookStoreException e)
+        {
+            return new NotebookStoreOpening(new MemoryNotebookStore(), e.Message, folder);
+        }
+    }
+
     /// <summary>What went wrong, in the trainee's words.</summary>
     public static string Describe(SqliteException e, string path) => e.SqliteErrorCode switch
     {

@@ -49,17 +49,7 @@ public sealed class SqliteNotebookStore : INotebookStore
             connection.Open();
 
             // Looked at before anything is written, so a database that is not ours stays byte for byte as it was.
-            if (NotebookSchema.HasForeignTables(connection))
-            {
-                throw new NotebookStoreException($"{path} is a database of another program; it is left as it is");
-            }
-
-            var version = NotebookSchema.VersionOf(connection);
-            if (version > schemaVersion)
-            {
-                throw new NotebookStoreException($"{path} was written by a newer PumpLab (notebook version {version}); it is left as it is");
-            }
-
+            CheckReadable(connection, path, schemaVersion);
             Execute(connection, "PRAGMA journal_mode = WAL");
             Execute(connection, "PRAGMA synchronous = NORMAL");
             Execute(connection, "PRAGMA foreign_keys = ON");
@@ -69,6 +59,41 @@ public sealed class SqliteNotebookStore : INotebookStore
             using (var transaction = connection.BeginTransaction(deferred: false))
             {
                 transaction.Commit();
+            }
+
+            return new SqliteNotebookStore(connection, path);
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// Opens the database file only to read it, as a command that reads does: nothing is created,
+    /// brought up to date or written. Throws as <see cref="Open"/> does, and for a file that holds
+    /// no notebook yet.
+    /// </summary>
+    internal static SqliteNotebookStore OpenToRead(string path)
+    {
+        // Without a write-ahead log beside it the file holds the whole notebook, and it is read as it
+        // lies: a plain read-only open would make the log and its index there. With one, a lab is at
+        // work on it (or stopped in the middle), and the reading goes through the files it made.
+        var source = File.Exists(path + "-wal") ? path : $"file:{string.Join('/', path.Replace('\\', '/').Split('/').Select(Uri.EscapeDataString))}?immutable=1";
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = source,
+            Mode = SqliteOpenMode.ReadOnly,
+            Pooling = false,
+            DefaultTimeout = 1,
+        }.ToString());
+        try
+        {
+            connection.Open();
+            if (CheckReadable(connection, path, NotebookSchema.Latest) == 0)
+            {
+                throw new NotebookStoreException($"{path} holds no notebook yet");
             }
 
             return new SqliteNotebookStore(connection, path);
@@ -221,6 +246,20 @@ public sealed class SqliteNotebookStore : INotebookStore
     private static string Time(DateTimeOffset time) => time.ToUniversalTime().ToString("O", CultureInfo.InvariantCulture);
 
     private static DateTimeOffset ParseTime(string text) => DateTimeOffset.Parse(text, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind);
+
+    // A database of another program, or of a newer build, is refused; the schema version of one of ours is returned.
+    private static int CheckReadable(SqliteConnection connection, string path, int schemaVersion)
+    {
+        if (NotebookSchema.HasForeignTables(connection))
+        {
+            throw new NotebookStoreException($"{path} is a database of another program; it is left as it is");
+        }
+
+        var version = NotebookSchema.VersionOf(connection);
+        return version <= schemaVersion
+            ? version
+            : throw new NotebookStoreException($"{path} was written by a newer PumpLab (notebook version {version}); it is left as it is");
+    }
 
     private static void Execute(SqliteConnection connection, string sql)
     {

@@ -5,9 +5,9 @@ using PumpLab.Lab.Notebook.Charts;
 namespace PumpLab.Hosting;
 
 /// <summary>
-/// Runs <c>pumplab notebook</c>: opens the notes folder's notebook, then lists its sessions or
-/// exports one. Exit 0 when it worked, 1 when it could not (a notebook that cannot be opened, an
-/// unknown session, a file that exists or cannot be written).
+/// Runs <c>pumplab notebook</c>: opens the notes folder's notebook to read it, then lists its
+/// sessions or exports one. Exit 0 when it worked, 1 when it could not (no notebook, one that is
+/// damaged or cannot be read, an unknown session, a file that exists or cannot be written).
 /// </summary>
 internal static class NotebookCli
 {
@@ -15,15 +15,12 @@ internal static class NotebookCli
 
     public static int Run(NotebookOptions options, TextWriter output, TextWriter error)
     {
-        var opening = NotebookStores.Open(options.NotesPath, TimeProvider.System);
+        // Listing and exporting only read: the notebook is neither made nor mended here.
+        var opening = NotebookStores.OpenToRead(options.NotesPath);
         using var store = opening.Store;
         if (opening.Message is { } message)
         {
-            error.WriteLine(message);
-        }
-
-        if (!store.IsPersistent)
-        {
+            error.WriteLine($"PumpLab: {message}.");
             return Failed;
         }
 

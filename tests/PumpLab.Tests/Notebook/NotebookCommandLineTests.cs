@@ -168,7 +168,40 @@ public sealed class NotebookCommandLineTests : IDisposable
         File.WriteAllText(blocked, "a file where the folder should be");
         error = new StringWriter();
         Assert.Equal(NotebookCli.Failed, NotebookCli.Run(new NotebookOptions(Path.Combine(blocked, "notes")), TextWriter.Null, error));
-        Assert.Contains("cannot be created", error.ToString(), StringComparison.Ordinal);
+        Assert.Equal($"PumpLab: no notebook in {Path.Combine(blocked, "notes")}.", error.ToString().Trim());
+    }
+
+    [Theory]
+    [InlineData(new string[0], null)]
+    [InlineData(new[] { "typo" }, null)]
+    [InlineData(new[] { "typo" }, "3")]
+    public void ListingOrExportingWhereThereIsNoNotebookSaysSoAndMakesNothing(string[] below, string? session)
+    {
+        var folder = Path.Combine([notes, .. below]);
+        var error = new StringWriter();
+        var csv = Path.Combine(Path.GetTempPath(), $"pumplab-cli-{Guid.NewGuid():N}.csv");
+        var options = session is null ? new NotebookOptions(folder) : new NotebookOptions(folder, long.Parse(session, System.Globalization.CultureInfo.InvariantCulture), csv);
+
+        Assert.Equal(NotebookCli.Failed, NotebookCli.Run(options, TextWriter.Null, error));
+
+        Assert.Equal($"PumpLab: no notebook in {folder}.", error.ToString().Trim());
+        Assert.False(Directory.Exists(notes));
+        Assert.False(File.Exists(csv));
+    }
+
+    [Fact]
+    public void ListingADamagedNotebookSaysSoAndLeavesTheFileWhereItIs()
+    {
+        Directory.CreateDirectory(notes);
+        var database = Path.Combine(notes, NotebookStores.FileName);
+        File.WriteAllText(database, "not a notebook");
+        var error = new StringWriter();
+
+        Assert.Equal(NotebookCli.Failed, NotebookCli.Run(new NotebookOptions(notes), TextWriter.Null, error));
+
+        Assert.Equal($"PumpLab: {database} is damaged; it is left as it is.", error.ToString().Trim());
+        Assert.Equal([database], Directory.GetFiles(notes));
+        Assert.Equal("not a notebook", File.ReadAllText(database));
     }
 
     private void MakeNotebook()
