@@ -7,4 +7,7 @@ public enum ChartMarker
     Square,
     Triangle,
     Diamond,
+
+    /// <summary>A hollow circle: a point that stands apart from the filled ones (a value still moving).</summary>
+    Ring,
 }

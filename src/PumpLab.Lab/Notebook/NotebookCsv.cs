@@ -37,7 +37,7 @@ public static class NotebookCsv
 
     private static string OwnCaption(string readout) => readout switch
     {
-        "MotorSpeed" => "Motor speed",
+        "MotorSpeed" => "Speed readout",
         "FlowMeter" => "Flow",
         "Suction" => "Suction pressure",
         "Discharge" => "Discharge pressure",
@@ -99,12 +99,12 @@ public static class NotebookCsv
             new("Level", o => o.Level.ToString()),
             new("Set", o => Whole(o.SetNumber)),
             new("Running", o => o.IsRunning ? "yes" : "no"),
-            new("Speed (rpm)", o => Whole(o.Speed)),
+            new("Measured speed (rpm)", o => Whole(o.Speed)),
             new("Settling", o => o.IsSettling ? "yes" : "no"),
         };
         AddWhenAny(columns, readings, "Speed dial setting (%)", o => o.Controls.SpeedDialPercent);
         AddWhenAny(columns, readings, "Keypad set-point (rpm)", o => o.Controls.KeypadSetPoint);
-        columns.Add(new("Target speed (rpm)", o => Whole(o.Controls.TargetSpeed)));
+        columns.Add(new("Set-point speed (rpm)", o => Whole(o.Controls.TargetSpeed)));
         AddWhenAny(columns, readings, "Flow valve setting (%)", o => o.Controls.FlowPercent);
         AddWhenAny(columns, readings, "Discharge valve setting (%)", o => o.Controls.DischargePercent);
         if (readings.Any(o => o.Controls.Plan is not null))

@@ -30,9 +30,9 @@ public sealed class NotebookCsvTests : IDisposable
 
         Assert.Equal(
             [
-                "Reading", "Lab time (s)", "Recorded at (UTC)", "Level", "Set", "Running", "Speed (rpm)", "Settling",
-                "Speed dial setting (%)", "Target speed (rpm)", "Flow valve setting (%)", "V1", "V2",
-                "Motor speed (rpm)",
+                "Reading", "Lab time (s)", "Recorded at (UTC)", "Level", "Set", "Running", "Measured speed (rpm)", "Settling",
+                "Speed dial setting (%)", "Set-point speed (rpm)", "Flow valve setting (%)", "V1", "V2",
+                "Speed readout (rpm)",
                 "Flow as shown", "Flow unit shown", "Flow SI (m³/h)",
                 "Discharge pressure as shown", "Discharge pressure unit shown", "Discharge pressure SI (bar)",
                 "Temperature as shown", "Temperature unit shown", "Temperature SI (°C)",

@@ -6,8 +6,9 @@ namespace PumpLab.Lab.Levels.LineProfile;
 
 /// <summary>
 /// LVE002's chart: the pressure at each tap along the line (suction, G1 to G5, discharge) for each
-/// reading, and as a thin line the profile the table gives at that reading's flow valve opening.
-/// Only the newest readings are drawn, so the lines stay apart.
+/// reading, and as a thin grey line, the legend's "Table curve", the profile the table gives at that
+/// reading's flow valve opening: the points of a steady reading sit on it, so a line in their colour
+/// would read as the points joined up. Only the newest readings are drawn, so the lines stay apart.
 /// </summary>
 internal sealed class LineProfileChart : LevelChart
 {
@@ -48,7 +49,7 @@ internal sealed class LineProfileChart : LevelChart
                 continue;
             }
 
-            var curve = plot.TableCurve(name + " table", color);
+            var curve = plot.TableCurve(name + " table", ChartPalette.Table);
             var row = TableRow(valve);
             for (var t = 0; t < taps.Length; t++)
             {

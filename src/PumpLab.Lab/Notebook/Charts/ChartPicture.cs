@@ -128,6 +128,7 @@ public static class ChartPicture
         ChartMarker.Square => ScottPlot.MarkerShape.FilledSquare,
         ChartMarker.Triangle => ScottPlot.MarkerShape.FilledTriangleUp,
         ChartMarker.Diamond => ScottPlot.MarkerShape.FilledDiamond,
+        ChartMarker.Ring => ScottPlot.MarkerShape.OpenCircle,
         _ => ScottPlot.MarkerShape.FilledCircle,
     };
 

@@ -152,6 +152,9 @@ internal sealed class UiChartPainter(UiFont font)
             case ChartMarker.Diamond:
                 Raylib.DrawPoly(centre, 4, radius * 1.15f, 0f, color);
                 break;
+            case ChartMarker.Ring:
+                Raylib.DrawRing(centre, radius * 0.6f, radius, 0f, 360f, 24, color);
+                break;
             default:
                 Raylib.DrawCircleV(centre, radius, color);
                 break;

@@ -1,5 +1,6 @@
 using PumpLab.Lab.Core;
 using PumpLab.Lab.Levels.LineProfile;
+using PumpLab.Lab.Notebook.Charts;
 using PumpLab.Lab.Tests.Notebook;
 
 namespace PumpLab.Lab.Tests.Levels.LineProfile;
@@ -19,6 +20,10 @@ public sealed class LineProfileChartTests
         var name = "#" + reading.Number + ", valve 40 %";
         Assert.Equal([6.35f, 139.5f, 139.5f, 139.4f, 145.15f, 174.9f, 173f], plot.Find(name)!.Points.Select(p => p.Y));
         Assert.Equal([6.35f, 139.5f, 139.5f, 139.4f, 145.15f, 174.9f, 173f], plot.Find(name + " table")!.Points.Select(p => p.Y));
+
+        // Drawn as the legend's one "Table curve" entry shows it, apart from the reading's own colour.
+        Assert.Equal(ChartPalette.Table, plot.Find(name + " table")!.Color);
+        Assert.NotEqual(ChartPalette.Table, plot.Find(name)!.Color);
     }
 
     [Theory]

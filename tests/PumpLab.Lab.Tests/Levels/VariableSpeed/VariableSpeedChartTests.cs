@@ -1,4 +1,5 @@
 using System.Numerics;
+using PumpLab.Engine.UI;
 using PumpLab.Lab.Core;
 using PumpLab.Lab.Levels.VariableSpeed;
 using PumpLab.Lab.Notebook;
@@ -30,6 +31,29 @@ public sealed class VariableSpeedChartTests
         Assert.Equal([new Vector2(61.2f, 35.1f), new Vector2(80f, 12.6f)], head.Find("1800 rpm")!.Points);
         Assert.Equal([new Vector2(150f, 20f)], power.Find("3600 rpm")!.Points);
         Assert.All(head.Series.Where(s => s.IsTableCurve), s => Assert.False(s.IsInLegend));
+    }
+
+    [Fact]
+    public void AReadingIsChartedAtTheSpeedItsReadoutShowedAndASettlingOneApartAsAHollowPoint()
+    {
+        var steady = ChartReadings.Of(Lve001, 3600, 100, "MotorSpeed=3600 rpm", "FlowMeter=187.00 gpm", "Discharge=24.90 psi", "PowerMonitor=29.70 hp");
+        var nearlyHalf = ChartReadings.Of(Lve001, 1800, 50, "MotorSpeed=1797 rpm", "FlowMeter=61.20 gpm", "Discharge=35.10 psi", "PowerMonitor=3.20 hp");
+
+        // Commanded 3600 rpm while the readouts still showed the motor on its way up.
+        var rising = ChartReadings.Of(Lve001, 3600, 100, "MotorSpeed=2404 rpm", "FlowMeter=12.92 gpm", "Discharge=7.46 psi", "PowerMonitor=0.75 hp") with { IsSettling = true };
+
+        // Running with the dial at 0: the pump stands still.
+        var still = ChartReadings.Of(Lve001, 0, 100, "MotorSpeed=0 rpm", "FlowMeter=0.00 gpm", "Discharge=6.60 psi", "PowerMonitor=0.00 hp") with { IsRunning = true };
+
+        var head = new VariableSpeedChart().Build([steady, rising, nearlyHalf, still])[0];
+
+        Assert.Equal(["1800 rpm", "3600 rpm", VariableSpeedChart.SettlingName], head.Series.Where(s => !s.IsTableCurve).Select(s => s.Name));
+        Assert.Equal([new Vector2(187f, 24.9f)], head.Find("3600 rpm")!.Points);
+        Assert.Equal([new Vector2(61.2f, 35.1f)], head.Find("1800 rpm")!.Points);
+        var settling = head.Find(VariableSpeedChart.SettlingName)!;
+        Assert.Equal(ChartMarker.Ring, settling.Marker);
+        Assert.True(settling.IsInLegend);
+        Assert.Equal([new Vector2(12.92f, 7.46f)], settling.Points);
     }
 
     [Fact]
