@@ -35,15 +35,7 @@ public sealed class SqliteNotebookStore : INotebookStore
     /// </summary>
     internal static SqliteNotebookStore Open(string path, int schemaVersion)
     {
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = false,
-
-            // Seconds a command waits for a lock another lab holds; a write of another lab takes microseconds.
-            DefaultTimeout = 1,
-        }.ToString());
+        var connection = Connection(path, SqliteOpenMode.ReadWriteCreate);
         try
         {
             connection.Open();
@@ -81,13 +73,7 @@ public sealed class SqliteNotebookStore : INotebookStore
         // lies: a plain read-only open would make the log and its index there. With one, a lab is at
         // work on it (or stopped in the middle), and the reading goes through the files it made.
         var source = File.Exists(path + "-wal") ? path : $"file:{string.Join('/', path.Replace('\\', '/').Split('/').Select(Uri.EscapeDataString))}?immutable=1";
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
-        {
-            DataSource = source,
-            Mode = SqliteOpenMode.ReadOnly,
-            Pooling = false,
-            DefaultTimeout = 1,
-        }.ToString());
+        var connection = Connection(source, SqliteOpenMode.ReadOnly);
         try
         {
             connection.Open();
@@ -246,6 +232,16 @@ public sealed class SqliteNotebookStore : INotebookStore
     private static string Time(DateTimeOffset time) => time.ToUniversalTime().ToString("O", CultureInfo.InvariantCulture);
 
     private static DateTimeOffset ParseTime(string text) => DateTimeOffset.Parse(text, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind);
+
+    private static SqliteConnection Connection(string source, SqliteOpenMode mode) => new(new SqliteConnectionStringBuilder
+    {
+        DataSource = source,
+        Mode = mode,
+        Pooling = false,
+
+        // Seconds a command waits for a lock another lab holds; a write of another lab takes microseconds.
+        DefaultTimeout = 1,
+    }.ToString());
 
     // A database of another program, or of a newer build, is refused; the schema version of one of ours is returned.
     private static int CheckReadable(SqliteConnection connection, string path, int schemaVersion)
