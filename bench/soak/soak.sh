@@ -91,10 +91,14 @@ starts() {
 random_input() { # $1: display, $2: seconds
     local display=$1 until=$((SECONDS + $2))
     local keys=(w a s d Up Down Left Right m h F1 Escape Return space 1 2 3)
+    local x y
     while ((SECONDS < until)); do
+        # Anywhere but the RETURN button in the top right corner: the run stays in its level's lab.
+        x=$((RANDOM % 1280)) y=$((RANDOM % 720))
+        ((x > 1080 && y < 100)) && y=$((y + 100))
         case $((RANDOM % 10)) in
-            0 | 1 | 2) DISPLAY=$display xdotool mousemove $((RANDOM % 1280)) $((RANDOM % 720)) ;;
-            3 | 4) DISPLAY=$display xdotool mousemove $((RANDOM % 1280)) $((RANDOM % 720)) click 1 ;;
+            0 | 1 | 2) DISPLAY=$display xdotool mousemove "$x" "$y" ;;
+            3 | 4) DISPLAY=$display xdotool mousemove "$x" "$y" click 1 ;;
             5) DISPLAY=$display xdotool mousedown 1 mousemove_relative -- $((RANDOM % 200 - 100)) $((RANDOM % 200 - 100)) mouseup 1 ;;
             6 | 7) DISPLAY=$display xdotool key --delay 30 "${keys[RANDOM % ${#keys[@]}]}" ;;
             8) DISPLAY=$display xdotool keydown w sleep 0.3 keyup w ;;
@@ -120,6 +124,7 @@ play() {
         local rss_start; rss_start=$(rss_kb "$app_pid")
         random_input "$display" $((seconds - settle))
         local rss_end; rss_end=$(rss_kb "$app_pid")
+        ((rss_end == 0)) && echo "  $level: the lab ended before the random input did"
         # SIGTERM closes the lab as its window's close button does (xdotool can only destroy the window).
         kill -TERM "$app_pid" 2>/dev/null
         wait "$app_pid"
