@@ -15,24 +15,11 @@ namespace PumpLab.Bench;
 [MemoryDiagnoser]
 public class NotebookBench
 {
-    private const int LongSession = 10_000;
-
-    private const string Setup = """
-        level LVE001
-        seed 1
-        focus Miscellaneous
-        set MotorSpeed 50
-        button Exit
-        start
-        set FlowPercent 50
-        wait 3
-        """;
-
     /// <summary>The recorder runs in the frames timed; without it the frame shows what the rest of the lab costs.</summary>
     [Params(true, false)]
     public bool WithRecorder { get; set; }
 
-    private readonly string notes = Path.Combine(Path.GetTempPath(), "pumplab-bench-notes-" + Guid.NewGuid().ToString("N"));
+    private BenchNotebook notebook = null!;
     private HeadlessHost host = null!;
     private NotebookRecorder recorder = null!;
     private long longSession;
@@ -40,22 +27,10 @@ public class NotebookBench
     [GlobalSetup]
     public void SetUp()
     {
-        var opening = NotebookStores.Open(notes, TimeProvider.System);
-        if (!opening.Store.IsPersistent)
-        {
-            throw new InvalidOperationException(opening.Message);
-        }
-
-        NotebookManager.UseStore(opening);
-        host = LabBenchSession.Start(Setup);
+        notebook = BenchNotebook.Open("pumplab-bench-notes-");
+        host = LabBenchSession.Start(BenchNotebook.RunningSet);
         recorder = host.Scene.FindComponent<NotebookRecorder>()!;
-        var reading = recorder.RecordNow(0)!;
-        var store = NotebookManager.Store;
-        longSession = store.BeginSession(GameProcessor.Level.LVE001, NotebookMode.Desktop, reading.RecordedAt, "bench").Id;
-        for (var number = 1; number <= LongSession; number++)
-        {
-            store.AddObservation(longSession, reading with { Number = number, Note = "reading " + number });
-        }
+        longSession = BenchNotebook.AddLongSession(recorder.RecordNow(0)!, (reading, number) => reading with { Number = number, Note = "reading " + number });
 
         recorder.SceneObject.SetActive(WithRecorder);
         for (var i = 0; i < 600; i++)
@@ -67,8 +42,7 @@ public class NotebookBench
     [GlobalCleanup]
     public void CleanUp()
     {
-        NotebookManager.Close();
-        Directory.Delete(notes, recursive: true);
+        notebook.Close();
     }
 
     [Benchmark(Baseline = true)]

@@ -16,21 +16,7 @@ namespace PumpLab.Bench;
 [MemoryDiagnoser]
 public class NotebookPanelBench
 {
-    private const int LongSession = 10_000;
-
-    private const string Setup = """
-        level LVE001
-        seed 1
-        focus Miscellaneous
-        set MotorSpeed 50
-        button Exit
-        start
-        set FlowPercent 50
-        wait 3
-        trend on
-        """;
-
-    private readonly string notes = Path.Combine(Path.GetTempPath(), "pumplab-bench-panel-" + Guid.NewGuid().ToString("N"));
+    private BenchNotebook notebook = null!;
     private HeadlessHost host = null!;
     private NotebookPanel panel = null!;
     private long longSession;
@@ -39,24 +25,14 @@ public class NotebookPanelBench
     [GlobalSetup]
     public void SetUp()
     {
-        var opening = NotebookStores.Open(notes, TimeProvider.System);
-        if (!opening.Store.IsPersistent)
-        {
-            throw new InvalidOperationException(opening.Message);
-        }
-
-        NotebookManager.UseStore(opening);
-        host = LabBenchSession.Start(Setup);
+        notebook = BenchNotebook.Open("pumplab-bench-panel-");
+        host = LabBenchSession.Start(BenchNotebook.RunningSet + "\ntrend on");
         panel = host.Scene.FindComponent<NotebookPanel>()!;
-        var reading = NotebookManager.Record(0)!;
-        var store = NotebookManager.Store;
-        longSession = store.BeginSession(GameProcessor.Level.LVE001, NotebookMode.Desktop, reading.RecordedAt, "bench").Id;
-        for (var number = 1; number <= LongSession; number++)
+        longSession = BenchNotebook.AddLongSession(NotebookManager.Record(0)!, (reading, number) =>
         {
             var speed = 720 * (1 + (number % 5));
-            store.AddObservation(longSession, reading with { Number = number, Speed = speed, Controls = reading.Controls with { TargetSpeed = speed }, Note = "reading " + number });
-        }
-
+            return reading with { Number = number, Speed = speed, Controls = reading.Controls with { TargetSpeed = speed }, Note = "reading " + number };
+        });
         loaded = NotebookManager.OpenSession(longSession)!;
         panel.Show();
         for (var i = 0; i < 600; i++)
@@ -68,8 +44,7 @@ public class NotebookPanelBench
     [GlobalCleanup]
     public void CleanUp()
     {
-        NotebookManager.Close();
-        Directory.Delete(notes, recursive: true);
+        notebook.Close();
     }
 
     [Benchmark(Baseline = true)]
