@@ -13,6 +13,7 @@ internal static class HelpTexts
         "NOTEBOOK or N - the notebook; T - live trend\n" +
         "RETURN - leave the lab for the launcher\n" +
         "M - sound off or on\n" +
+        "Tab - fold or unfold the exercise panel\n" +
         "F1 - developer overlay\n" +
         "F11 - full screen\n" +
         "H or ? - show or hide this help";
@@ -26,6 +27,7 @@ internal static class HelpTexts
         "NOTEBOOK or N - the notebook; T - live trend\n" +
         "RETURN - leave the lab for the launcher\n" +
         "The left mouse button is your finger\n" +
+        "Tab - fold or unfold the exercise panel\n" +
         "F1 - developer overlay\n" +
         "F11 - full screen\n" +
         "H or ? - show or hide this help";
