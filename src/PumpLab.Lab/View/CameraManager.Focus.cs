@@ -81,6 +81,29 @@ public static partial class CameraManager
         CurrentFocus = location;
     }
 
+    /// <summary>
+    /// Flies the camera of the close-up shown to its framing again, after the part of the screen
+    /// close-ups get has changed (<see cref="CloseUpView"/>); walking, and views that frame no box, stay as they are.
+    /// </summary>
+    public static void RefitCloseUp()
+    {
+        var cur = CurrentFocus;
+        if (!IsTarget(cur) || cur is FocusType.Character or FocusType.SuctionView or FocusType.SealView || !FocusList.TryGetValue(cur, out var item))
+        {
+            return;
+        }
+
+        var cam = item.CameraToFocus;
+        processor ??= cam.GetComponent<GameProcessor>() ?? GameProcessor.Instance;
+        if (currentAnimation is not null)
+        {
+            processor.StopCoroutine(currentAnimation);
+        }
+
+        var (pos, angle) = FlightTarget(cur, item, null, null);
+        currentAnimation = processor.StartCoroutine(AnimateCamera(cam, pos, angle, lastFocusedObject));
+    }
+
     // The control box keeps its collider off while one of its detail views is shown, unless the walk resumes.
     private static void GiveBackInterruptedCollider(bool toCharacter)
     {

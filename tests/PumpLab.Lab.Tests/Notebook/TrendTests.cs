@@ -2,7 +2,10 @@ using System.Globalization;
 using PumpLab.Engine;
 using PumpLab.Engine.Rendering;
 using PumpLab.Lab.Core;
+using PumpLab.Engine.Mathematics;
+using PumpLab.Engine.UI;
 using PumpLab.Lab.Instruments;
+using PumpLab.Lab.View;
 using PumpLab.Lab.Notebook;
 using PumpLab.Lab.Notebook.Ui;
 using PumpLab.Lab.Panel;
@@ -129,6 +132,30 @@ public sealed class TrendTests
         Assert.StartsWith("-", suction);
         Assert.Equal("inHg", trend.Charts[1].YAxis.Unit);
         Assert.Equal(float.Parse(suction, CultureInfo.InvariantCulture), trend.Charts[1].Series[0].Points[^1].Y, 0.02f);
+    }
+
+    [Theory]
+    [InlineData("level LVE001\nfocus ControlBox")]
+    [InlineData("level LVE003\nfocus SealPressureGauge")]
+    [InlineData("level LVE004\nfocus ControlBox")]
+    public void ACloseUpIsDrawnLeftOfTheShownTrend(string closeUp)
+    {
+        NotebookScript.Run(closeUp + "\nwait 2\ntrend on\nwait 3");
+        var camera = CameraManager.GetCurrentCamera()!;
+        var strip = Trend().Root.GetComponent<UIRect>()!.ScreenRect;
+
+        Assert.True(camera.PixelRect.XMax <= strip.X + 1f, $"the view reaches {camera.PixelRect.XMax}, the strip starts at {strip.X}");
+        Assert.Equal(camera.PixelRect.Width, CloseUpView.RegionOf(camera).Width, 1f);
+    }
+
+    [Theory]
+    [InlineData("focus ControlBox\nwait 2\ntrend on\nwait 2\ntrend off\nframes 2")]
+    [InlineData("trend on\nwait 2")]
+    public void TheLabIsDrawnOnTheWholeScreenWhileWalkingOrOnceTheTrendIsHidden(string lines)
+    {
+        NotebookScript.Run("level LVE001\n" + lines);
+
+        Assert.Equal(new Rect(0f, 0f, 1f, 1f), CameraManager.GetCurrentCamera()!.Rect);
     }
 
     private static TrendStrip Trend() => Runtime.Current!.ActiveScene.FindComponent<TrendStrip>()!;

@@ -17,7 +17,6 @@ namespace PumpLab.Lab.Exercises.Ui;
 /// </summary>
 internal sealed class LabViewBeside
 {
-    private readonly List<Camera> cameras;
     private readonly List<CloseUpView> closeUps;
     private readonly UIRect? reticle;
     private readonly List<UIRect> leftItems;
@@ -25,9 +24,7 @@ internal sealed class LabViewBeside
 
     public LabViewBeside(Scene scene)
     {
-        var fitted = scene.FindComponents<SetupCamera>(includeInactive: true).Select(s => s.Cam).ToHashSet();
-        cameras = [.. scene.FindComponents<Camera>(includeInactive: true).Where(c => !fitted.Contains(c))];
-        closeUps = [.. cameras.Select(c => c.GetComponent<CloseUpView>() ?? c.SceneObject.AddComponent<CloseUpView>())];
+        closeUps = CloseUpView.OnLabCameras(scene);
         var items = scene.FindComponents<GUIItem>(includeInactive: true).Select(i => (i.Element, Rect: i.GetComponent<UIRect>()))
             .Concat(scene.FindComponents<RecordButton>(includeInactive: true).Select(b => (Element: GUIManager.UIElement.None, Rect: b.GetComponent<UIRect>())))
             .Where(i => i.Rect is not null).ToList();
@@ -50,19 +47,11 @@ internal sealed class LabViewBeside
         foreach (var closeUpView in closeUps)
         {
             closeUpView.Left = strip;
+            closeUpView.ApplyTo(closeUp);
         }
 
         Anchor(leftItems, textsLeft);
         Anchor(middleItems, textsLeft + ((1f - textsLeft) / 2f));
-
-        var view = new Rect(left, 0f, 1f - left, 1f);
-        foreach (var camera in cameras)
-        {
-            if (camera.Rect != view)
-            {
-                camera.Rect = view;
-            }
-        }
 
         if (reticle is not null)
         {

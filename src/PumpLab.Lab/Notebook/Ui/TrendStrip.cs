@@ -4,6 +4,7 @@ using PumpLab.Engine.Rendering;
 using PumpLab.Engine.UI;
 using PumpLab.Lab.Core;
 using PumpLab.Lab.Panel;
+using PumpLab.Lab.View;
 using static PumpLab.Lab.Core.GUIManager;
 
 namespace PumpLab.Lab.Notebook.Ui;
@@ -24,6 +25,7 @@ public sealed class TrendStrip : Component
     public const float SampleInterval = 0.2f;
 
     internal SceneObject Root = null!;
+    internal SceneObject Column = null!;
     internal UILineChart[] Charts = [];
     internal UIText Caption = null!;
 
@@ -35,6 +37,8 @@ public sealed class TrendStrip : Component
     private readonly float[] sample = new float[elements.Length];
     private readonly string[] units = [.. kinds.Select(QuantityUnits.Imperial)];
     private readonly Dictionary<int, PumpControllerLCD> panels = [];
+    private List<CloseUpView> closeUps = [];
+    private Canvas? canvas;
     private int motorId;
     private float nextSample;
 
@@ -74,6 +78,33 @@ public sealed class TrendStrip : Component
         }
 
         Caption.Text = captions[0];
+        closeUps = CloseUpView.OnLabCameras(SceneObject.Scene);
+        canvas = GetComponent<Canvas>();
+    }
+
+    // A close-up is framed for the screen left of the strip, so the strip hides none of it.
+    protected override void LateUpdate()
+    {
+        var screenWidth = MathF.Max(1f, Runtime.Screen.Width);
+        var right = IsShown ? MathF.Min(0.5f, TrendStripBuilder.ScreenWidth * (canvas?.ScaleFactor ?? 1f) / screenWidth) : 0f;
+        var closeUp = CameraManager.CurrentFocus != FocusType.Character;
+        var changed = false;
+        foreach (var view in closeUps)
+        {
+            changed |= view.Right != right;
+            view.Right = right;
+            view.ApplyTo(closeUp);
+        }
+
+        if (Column.ActiveSelf != (IsShown && closeUp))
+        {
+            Column.SetActive(IsShown && closeUp);
+        }
+
+        if (changed && closeUp)
+        {
+            CameraManager.RefitCloseUp();
+        }
     }
 
     protected override void Update()

@@ -10,6 +10,10 @@ public static class TrendStripBuilder
 {
     private static readonly Vector2 DesignSize = new(1280f, 720f);
     private static readonly Vector2 Size = new(400f, 468f);
+    private const float Margin = 20f;
+
+    /// <summary>Canvas units from the screen's right edge the strip and its margins take.</summary>
+    public const float ScreenWidth = 400f + (2f * Margin);
     private static readonly string[] quantities = ["Flow", "Suction", "Discharge", "Power"];
 
     public static TrendStrip Build(Scene scene)
@@ -18,8 +22,21 @@ public static class TrendStripBuilder
         canvasObject.AddComponent<CanvasFit>().DesignSize = DesignSize;
         var trend = canvasObject.AddComponent<TrendStrip>();
 
+        // The screen's right column in a close-up, which the lab's view then leaves to the strip; on a
+        // canvas under the lab's buttons, which stay over it.
+        var under = Canvas.Create(scene, TrendStrip.CanvasName + " Column", -10).SceneObject;
+        under.AddComponent<CanvasFit>().DesignSize = DesignSize;
+        var column = UIRect.Create(under.Transform, "Trend Column");
+        column.AnchorMin = Vector2.UnitX;
+        column.AnchorMax = Vector2.One;
+        column.Pivot = new Vector2(1f, 0.5f);
+        column.SizeDelta = new Vector2(ScreenWidth, 0f);
+        PanelParts.Image(column, PanelParts.Card, sprite: null).IsRaycastTarget = false;
+        column.SceneObject.SetActive(false);
+        trend.Column = column.SceneObject;
+
         // Below the return and exit buttons of the top right corner, above the notebook button.
-        var root = PanelParts.Node(canvasObject, "Trend Strip", Vector2.One, Vector2.One, new Vector2(-20f, -160f), Size);
+        var root = PanelParts.Node(canvasObject, "Trend Strip", Vector2.One, Vector2.One, new Vector2(-Margin, -160f), Size);
         PanelParts.Image(root, PanelParts.Card with { A = 0.78f }).IsRaycastTarget = false;
         trend.Root = root.SceneObject;
         trend.Caption = PanelParts.Text(PanelParts.At(root.SceneObject, "Caption", new Vector2(12f, 6f), new Vector2(Size.X - 24f, 22f)), string.Empty, 15, PanelParts.Accent);
