@@ -30,24 +30,11 @@ internal static class ExerciseCommandLine
 
         output.WriteLine($"{exercise.Id}: {exercise.Title} ({exercise.Level}, {exercise.Steps.Count} steps, {exercise.Questions} questions)");
         output.WriteLine("Goal: " + exercise.Goal);
-        foreach (var step in exercise.Steps)
+        foreach (var line in ExerciseListing.StepLines(exercise))
         {
-            output.WriteLine($"{step.Number,3}. {step.Instruction}");
-            if (step.Hint is { } hint)
-            {
-                output.WriteLine("     hint: " + hint);
-            }
-
-            output.WriteLine("     " + Completion(step));
+            output.WriteLine(line);
         }
 
         return 0;
     }
-
-    private static string Completion(ExerciseStep step) => step.Question switch
-    {
-        ChoiceQuestion choice => "choose: " + string.Join("  ", choice.Choices.Select((c, i) => $"{i + 1}) {c}{(i + 1 == choice.Correct ? " (right)" : string.Empty)}")),
-        NumberQuestion number => $"answer: {step.Source}" + (number.Unit.Name.Length > 0 ? " " + number.Unit.Name : string.Empty) + $" ± {number.Tolerance.ToString(Lab.Core.LabFormat.Culture)}",
-        _ => "done when: " + step.Source,
-    };
 }

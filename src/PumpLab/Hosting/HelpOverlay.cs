@@ -18,7 +18,7 @@ internal sealed class HelpOverlay : Component
 {
     public const string CanvasName = "Help";
 
-    private static readonly Vector2 PanelSize = new(720f, 440f);
+    private static readonly Vector2 PanelSize = new(720f, 500f);
 
     private SceneObject panel = null!;
     private UIText list = null!;

@@ -72,6 +72,35 @@ public sealed class ExerciseScenarioTests
         }
     }
 
+    [Fact]
+    public void TheExerciseLinePrintsTheStepsAsTheFileCheckDoes()
+    {
+        var folder = Directory.CreateTempSubdirectory("pumplab-script-exercises-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, "taps.toml"), "id = \"taps\"\ntitle = \"Taps\"\nlevel = \"LVE002\"\ngoal = \"G\"\n[[step]]\ninstruction = \"Start the set\"\nhint = \"Green\"\ndone = 'running'\n[[step]]\ninstruction = \"Lowest?\"\nchoices = [\"G1\", \"G5\"]\nanswer = 2\n");
+            var output = new StringWriter();
+
+            var exit = LabScript.Run("level LVE002\nexercise taps\n", new LabSceneSource(), output, new StringWriter(), exercises: folder);
+
+            Assert.Equal(ScriptExitCode.Passed, exit);
+            Assert.Equal(
+                [
+                    "exercise taps: Taps (LVE002, 2 steps)",
+                    "  1. Start the set",
+                    "     hint: Green",
+                    "     done when: running",
+                    "  2. Lowest?",
+                    "     choose: 1) G1  2) G5 (right)",
+                ],
+                output.ToString().TrimEnd().Split(Environment.NewLine).SkipWhile(l => !l.StartsWith("exercise ", StringComparison.Ordinal)));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     /// <summary>The names a file is checked against are those the level's lab really has, so a checked file never names what is not there.</summary>
     [Theory]
     [InlineData(GameProcessor.Level.LVE001)]

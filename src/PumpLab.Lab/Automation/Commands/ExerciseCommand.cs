@@ -6,7 +6,7 @@ namespace PumpLab.Lab.Automation.Commands;
 
 /// <summary>
 /// <c>exercise ID</c>: starts that exercise of the level in the lab with its panel, as the launcher
-/// does: its steps are checked every frame from then on. Prints the exercise.
+/// does: its steps are checked every frame from then on. Prints the exercise and its steps.
 /// </summary>
 internal sealed record ExerciseCommand(string Id) : ScriptCommand
 {
@@ -33,6 +33,11 @@ internal sealed record ExerciseCommand(string Id) : ScriptCommand
 
         ExercisePanelBuilder.Build(session.Scene, exercise, allowsDeveloper: false);
         session.Print($"exercise {exercise.Id}: {exercise.Title} ({exercise.Level}, {exercise.Steps.Count} steps)");
+        foreach (var line in ExerciseListing.StepLines(exercise))
+        {
+            session.Print(line);
+        }
+
         session.Step();
     }
 
