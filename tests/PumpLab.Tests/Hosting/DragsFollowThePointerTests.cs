@@ -15,9 +15,9 @@ namespace PumpLab.Tests.Hosting;
 /// press a little beside it still takes it.
 /// </summary>
 [Collection(StaticManagersCollection.Name)]
-public sealed class HandsOnTheRigTests
+public sealed class DragsFollowThePointerTests
 {
-    public HandsOnTheRigTests()
+    public DragsFollowThePointerTests()
     {
         LabManagers.ResetAll();
     }
