@@ -4,6 +4,7 @@ using PumpLab.Tests.Support;
 namespace PumpLab.Tests.Hosting;
 
 /// <summary>The built app as a person starts it: screenshot runs of the launcher and of a level, and the ways it refuses to start.</summary>
+[Collection(AppWindowCollection.Name)]
 public sealed class AppSmokeTests
 {
     [Fact]

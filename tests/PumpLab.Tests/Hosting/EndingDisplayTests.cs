@@ -8,6 +8,7 @@ namespace PumpLab.Tests.Hosting;
 /// the server would empty (under xvfb-run it resets, slowly on a loaded machine), the window's
 /// start would fail, and the bundled Raylib would crash natively going on regardless.
 /// </summary>
+[Collection(AppWindowCollection.Name)]
 public sealed class EndingDisplayTests
 {
     /// <summary>Stands for a fresh temporary path in the arguments: the screenshot, or the script (LVE001, two frames).</summary>

@@ -4,6 +4,7 @@ using PumpLab.Tests.Support;
 namespace PumpLab.Tests.Hosting;
 
 /// <summary><c>PumpLab script</c> run as the app, the way an instructor or a CI job runs it.</summary>
+[Collection(AppWindowCollection.Name)]
 public sealed class ScriptRunTests
 {
     [Fact]
