@@ -210,10 +210,14 @@ public sealed class VideoBackendTests : IDisposable
     [Fact]
     public void AToolThatDoesNotAnswerInTimeIsEndedAndGivesNothing()
     {
-        using var stalled = DecoderProcess.TryStart("sleep", ["600"])!;
+        // A duration of this run's own, so a stalled tool of another test run is not taken for this one.
+        var duration = $"600.{Random.Shared.Next(1_000_000):D6}";
+        using var stalled = DecoderProcess.TryStart("sleep", [duration])!;
 
         Assert.Null(stalled.ReadAll(TimeSpan.FromMilliseconds(200)));
-        Assert.DoesNotContain("sleep\0600\0", Directory.GetDirectories("/proc").Select(p => ReadOrEmpty(Path.Combine(p, "cmdline"))));
+
+        // A killed process leaves the process table when the kernel has run it to its end, which a busy machine may put off.
+        Assert.True(SpinWait.SpinUntil(() => !Directory.GetDirectories("/proc").Any(p => ReadOrEmpty(Path.Combine(p, "cmdline")) == $"sleep\0{duration}\0"), Patience), "the stalled tool is still running");
     }
 
     [Fact]
