@@ -25,7 +25,7 @@ public sealed class ChartAxis
         }
     }
 
-    /// <summary>The unit of its numbers, for example "gpm"; empty for none.</summary>
+    /// <summary>The unit of its numbers, for example "mm"; empty for none.</summary>
     public string Unit
     {
         get => unit;
@@ -36,7 +36,7 @@ public sealed class ChartAxis
         }
     }
 
-    /// <summary>The quantity and its unit as the chart writes them: "Flow (gpm)".</summary>
+    /// <summary>The quantity and its unit as the chart writes them: "Length (mm)".</summary>
     public string Caption { get; private set; } = string.Empty;
 
     public float Minimum { get; private set; }

@@ -75,6 +75,22 @@ public abstract partial class LabLevel
     /// <summary>On phones the speed dial takes drags only while the graph view is shown.</summary>
     internal virtual bool DialOnlyInGraphView => false;
 
+    /// <summary>
+    /// The readout whose unit switches set the unit <paramref name="element"/> is shown in: the
+    /// discharge pressure and the line taps follow the suction switch, the second power readout the
+    /// power monitor's.
+    /// </summary>
+    internal virtual UIElement UnitSwitchOf(UIElement element) => element switch
+    {
+        UIElement.Discharge => UIElement.Suction,
+        >= UIElement.G1 and <= UIElement.G5 => UIElement.Suction,
+        UIElement.PowerMonitor2 => UIElement.PowerMonitor,
+        _ => element,
+    };
+
+    /// <summary>The readout of <paramref name="element"/> shows a vacuum in inches of mercury while imperial.</summary>
+    internal virtual bool ShowsVacuumInInchesOfMercury(UIElement element) => false;
+
     /// <summary>Fresh rows of the level's tables, so nothing built for one scene reaches the next.</summary>
     internal List<Dictionary<int, PumpData[]>> BuildTables() => PumpTableBuilder.Build(Keys, Tables);
 

@@ -31,9 +31,9 @@ internal static class ChartReadings
         return new Observation(next++, 10d, DateTimeOffset.UnixEpoch, level, motorId, speed > 0, speed, controls, shown, false, string.Empty);
     }
 
-    private static ObservedReadout Readout(string spec)
+    private static ObservedReadout Readout(string written)
     {
-        var (name, rest) = (spec[..spec.IndexOf('=')], spec[(spec.IndexOf('=') + 1)..]);
+        var (name, rest) = (written[..written.IndexOf('=')], written[(written.IndexOf('=') + 1)..]);
         var parts = rest.Split(' ');
         var unit = parts.Length > 1 ? parts[1] : string.Empty;
         var kind = unit switch

@@ -36,6 +36,11 @@ internal sealed partial class SealPlanLevel : LabLevel
 
     public override bool HasPipingPlan => true;
 
+    /// <summary>The discharge readout has unit switches of its own.</summary>
+    internal override UIElement UnitSwitchOf(UIElement element) => element == UIElement.Discharge ? element : base.UnitSwitchOf(element);
+
+    internal override bool ShowsVacuumInInchesOfMercury(UIElement element) => element != UIElement.Discharge;
+
     public override string Caption => "Seal flush plans and cavitation";
 
     public override LevelChart Chart { get; } = new SealPlanChart();
