@@ -63,16 +63,7 @@ internal sealed class LineProfileChart : LevelChart
     /// <summary>The targets the driver picks for the running pump at that flow valve opening, by quantity.</summary>
     internal static Func<int, float> TableRow(int valve)
     {
-        var r0 = valve switch
-        {
-            >= 95 and <= 99 => 11,
-            >= 100 and <= 104 => 12,
-            >= -4 and <= 9 => valve / 5,
-            _ => (int)MathF.Floor(valve / 5 * 0.5f) + 1,
-        };
-        var step = r0 is 0 or 1 or 11 or 12 ? 5 : 10;
-        var r1 = r0 == 12 ? 12 : r0 + 1;
-        var f = valve % step / (float)step;
-        return q => TableInterpolation.At(LineProfileTables.Sets, 0, 0, 0, r0, r1, 0f, f, q);
+        var (r0, r1, weight) = LineProfileLevel.FlowRows(valve);
+        return q => TableInterpolation.At(LineProfileTables.Sets, 0, 0, 0, r0, r1, 0f, weight, q);
     }
 }

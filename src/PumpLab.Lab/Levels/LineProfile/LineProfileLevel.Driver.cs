@@ -16,7 +16,14 @@ internal sealed partial class LineProfileLevel
             return;
         }
 
-        var flow = controlBox.Sliders[UIElement.FlowPercent].Value;
+        var (r0, r1, weight) = FlowRows(controlBox.Sliders[UIElement.FlowPercent].Value);
+        SetTargetFromTable(motorId, motorId, 0, r0);
+        Interpolate(motorId, motorId, 0, 0, r0, r1, 0f, weight);
+    }
+
+    /// <summary>The two flow rows a flow valve opening lies between, and the weight of the second.</summary>
+    internal static (int R0, int R1, float Weight) FlowRows(int flow)
+    {
         var r0 = flow switch
         {
             >= 95 and <= 99 => 11,
@@ -27,9 +34,7 @@ internal sealed partial class LineProfileLevel
 
         // Row 10 starts at 90 % and row 11 at 95 %, yet row 10 is weighted as 10 % wide.
         var width = r0 is 0 or 1 or 11 or 12 ? 5 : 10;
-        var r1 = r0 == 12 ? 12 : r0 + 1;
-        SetTargetFromTable(motorId, motorId, 0, r0);
-        Interpolate(motorId, motorId, 0, 0, r0, r1, 0f, (float)(flow % width) / width);
+        return (r0, r0 == 12 ? 12 : r0 + 1, (float)(flow % width) / width);
     }
 
     internal override void Start(int motorId)
