@@ -3,7 +3,8 @@
 # shows as "signal NAME") and memory figures:
 #   soak.sh starts N [LEVEL...]       N screenshot starts, cycling the levels, with every core kept busy
 #   soak.sh play SECONDS [LEVEL...]   per level, a window driven by random input (xdotool) for SECONDS:
-#                                     resident memory a minute in (or at a tenth of a short run) and at the end
+#                                     resident memory a minute in (or at a tenth of a short run), at each
+#                                     tenth of the input and at the end
 #   soak.sh display-loss N            N starts whose X server is killed 0.06 to 0.2 s after launch
 # The app is the one `dotnet build` made (or APP=path/to/PumpLab.dll, or APP=path/to/PumpLab for a
 # published build); LOAD=N keeps N cores busy during the starts instead of all. The runs log into
@@ -122,8 +123,13 @@ play() {
         DISPLAY=$display xdotool search --sync --name '^PumpLab$' windowmove 0 0 >/dev/null 2>&1
         sleep $((settle - 3))
         local rss_start; rss_start=$(rss_kb "$app_pid")
+        # A tenth-by-tenth trace tells a slow leak from memory that grows for a while and levels off.
+        local trace; trace=$(mktemp)
+        (for _ in $(seq 10); do sleep $(((seconds - settle) / 10)); echo $(($(rss_kb "$app_pid") / 1024)); done >"$trace") &
+        local tracer=$!
         random_input "$display" $((seconds - settle))
         local rss_end; rss_end=$(rss_kb "$app_pid")
+        kill "$tracer" 2>/dev/null; wait "$tracer" 2>/dev/null
         ((rss_end == 0)) && echo "  $level: the lab ended before the random input did"
         # SIGTERM closes the lab as its window's close button does (xdotool can only destroy the window).
         kill -TERM "$app_pid" 2>/dev/null
@@ -134,6 +140,8 @@ play() {
         local growth=n/a
         ((rss_start > 0 && rss_end > 0)) && growth=$(awk -v a="$rss_start" -v b="$rss_end" 'BEGIN { printf "%+.1f %%", (b - a) * 100 / a }')
         echo "$level: ${seconds} s of random input: exit $code; RSS ${rss_start} kB after ${settle} s, ${rss_end} kB at the end ($growth)"
+        echo "  RSS at each tenth of the input, MB: $(tr '\n' ' ' <"$trace")"
+        rm -f "$trace"
         [[ -s /tmp/soak-$level.err ]] && sort "/tmp/soak-$level.err" | uniq -c | sort -rn | head -5 | sed 's/^/    stderr: /'
     done
     echo "exit codes:"
