@@ -23,6 +23,7 @@ internal static class Program
     {
         // A screenshot run neither reads nor writes the settings: its picture must not depend on the last run.
         var settings = asked.IsScreenshotRun ? null : SettingsKeeper.Open(Console.Error);
+        settings?.Window = new RaylibWindow();
         var options = settings?.Apply(asked) ?? asked;
         // Nor does its look depend on the machine: it draws the full look unless --quality says otherwise.
         var quality = new ViewQuality(options.Quality ?? (options.IsScreenshotRun ? QualityChoice.High : QualityChoice.Auto));

@@ -86,8 +86,15 @@ internal sealed class DesktopHost(HostOptions options, ViewQuality quality, Func
     {
         var runtime = new Runtime(options.Seed) { DataPath = options.DataPath };
         runtime.Log.AddSink(new ConsoleLogSink());
-        var screen = new ScreenSync(window, GlDriver.LargestPictureSide());
-        Raylib.SetWindowMaxSize(screen.MaxSide, screen.MaxSide);
+        var driverSide = GlDriver.LargestPictureSide();
+
+        // Software GL draws the window's own pixels and cannot go past its limit there; a GPU's window is the platform's.
+        var screen = new ScreenSync(window, Math.Min(driverSide, options.RenderLimit), GlDriver.IsSoftware(GlDriver.RendererName()) ? driverSide : int.MaxValue);
+        if (screen.MaxWindowSide < int.MaxValue)
+        {
+            Raylib.SetWindowMaxSize(screen.MaxWindowSide, screen.MaxWindowSide);
+        }
+
         screen.Follow(runtime.Screen);
         var flow = createFlow(runtime);
         var hostFrame = new DesktopFrame(runtime, flow);
@@ -106,18 +113,20 @@ internal sealed class DesktopHost(HostOptions options, ViewQuality quality, Func
         using var ui = new UiRenderer(runtime, video);
         using var reader = new RaylibInputReader(runtime.Log);
         using var stop = new StopSignals();
+        using var present = new WindowPresent(driverSide);
         var view = new LabView(runtime, renderer, ui, quality);
         for (var frame = 1; !Raylib.WindowShouldClose() && !flow.IsFinished && !stop.IsRequested; frame++)
         {
             var frameTime = options.IsScreenshotRun ? HostOptions.FixedFrameTime : MathF.Min(Raylib.GetFrameTime(), MaxFrameTime);
             screen.Follow(runtime.Screen);
             reader.Read(platform);
+            screen.Fit.MapPointer(platform);
             hostFrame.Run(platform, frameTime);
             audio.Update(runtime);
             video.Update(runtime);
             screen.Apply(runtime.Screen, platform.KeysPressed[(int)Key.F11]);
             ApplyCursorLock(flow.CursorLocked);
-            if (!screen.IsDrawable || window.IsLargerThan(screen.MaxSide))
+            if (!screen.IsDrawable || (screen.MaxWindowSide < int.MaxValue && window.IsLargerThan(screen.MaxWindowSide)))
             {
                 // Nothing is drawn until the window is back within the driver's limit; events still come in.
                 Raylib.PollInputEvents();
@@ -132,7 +141,16 @@ internal sealed class DesktopHost(HostOptions options, ViewQuality quality, Func
             }
 
             Raylib.BeginDrawing();
-            view.Draw();
+            if (present.Begin(screen.Fit))
+            {
+                view.Draw();
+                present.End(screen.Fit);
+            }
+            else
+            {
+                Raylib.ClearBackground(Color.Black);
+            }
+
             if (options.ScreenshotPath is { } path && frame >= options.Frames)
             {
                 var saved = SaveScreenshot(path);

@@ -47,6 +47,7 @@ internal static class HostCommandLine
         var mode = HostOptionParsers.Mode();
         var width = HostOptionParsers.Whole("--width", "Window width in pixels", HostOptions.WindowWidth, HostOptions.MinWindowWidth, HostOptions.MaxWindowSide);
         var height = HostOptionParsers.Whole("--height", "Window height in pixels", HostOptions.WindowHeight, HostOptions.MinWindowHeight, HostOptions.MaxWindowSide);
+        var renderLimit = HostOptionParsers.Whole("--render-limit", "Largest side in pixels the picture is rendered at; a larger window shows it scaled (the GL driver's limit may be lower)", HostOptions.MaxWindowSide, HostOptions.MinWindowHeight, HostOptions.MaxWindowSide);
         var fullScreen = new Option<bool>("--fullscreen") { Description = "Start full screen (F11 flips it)" };
         var data = HostOptionParsers.Data();
         var seed = HostOptionParsers.Seed();
@@ -59,7 +60,7 @@ internal static class HostCommandLine
 
         var root = new RootCommand("PumpLab: a 3D training lab of a centrifugal-pump test rig.")
         {
-            level, mode, width, height, fullScreen, data, seed, quality, noVSync, screenshot, frames, notes, exercises, developer, exercise,
+            level, mode, width, height, renderLimit, fullScreen, data, seed, quality, noVSync, screenshot, frames, notes, exercises, developer, exercise,
         };
         AppVersion.Use(root);
         root.Validators.Add(result =>
@@ -89,6 +90,7 @@ internal static class HostCommandLine
             Height = result.GetValue(height),
             SizeGiven = result.GetResult(width) is { Implicit: false } || result.GetResult(height) is { Implicit: false },
             FullScreen = result.GetValue(fullScreen),
+            RenderLimit = result.GetValue(renderLimit),
             DataPath = Path.GetFullPath(result.GetValue(data)!),
             Seed = result.GetValue(seed),
             VSync = !result.GetValue(noVSync),

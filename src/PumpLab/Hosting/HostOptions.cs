@@ -48,6 +48,9 @@ internal sealed record HostOptions
 
     public bool FullScreen { get; init; }
 
+    /// <summary>The largest side of the picture the lab renders; a larger window shows it scaled. The driver's own limit may be lower.</summary>
+    public int RenderLimit { get; init; } = MaxWindowSide;
+
     /// <summary>The application's read-only data folder (clips).</summary>
     public string DataPath { get; init; } = DefaultDataPath;
 

@@ -14,7 +14,7 @@ internal static class FadeRenderer
             var c = fade.Color;
             var veil = new Color(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(fade.Alpha));
             // Whichever is larger, so the veil covers the window also where render and screen sizes differ (high DPI).
-            Raylib.DrawRectangle(0, 0, Math.Max(Raylib.GetRenderWidth(), Raylib.GetScreenWidth()), Math.Max(Raylib.GetRenderHeight(), Raylib.GetScreenHeight()), veil);
+            Raylib.DrawRectangle(0, 0, Math.Max(FrameTarget.Width, Raylib.GetScreenWidth()), Math.Max(FrameTarget.Height, Raylib.GetScreenHeight()), veil);
         }
 
         Rlgl.DrawRenderBatchActive();

@@ -50,10 +50,10 @@ internal sealed class ScaledView : IDisposable
         return true;
     }
 
-    /// <summary>Ends drawing into the texture and stretches it over the window.</summary>
+    /// <summary>Ends drawing into the texture and stretches it over the frame's target.</summary>
     public void End(int windowWidth, int windowHeight)
     {
-        Raylib.EndTextureMode();
+        FrameTarget.Resume();
 
         // Textures are stored bottom row first: the source is read upside down to stand upright.
         var source = new Rectangle(0f, 0f, Size.Width, -Size.Height);

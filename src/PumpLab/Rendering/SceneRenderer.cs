@@ -151,8 +151,8 @@ internal sealed class SceneRenderer : IDisposable
     // must stay sharp, so they cannot go into the view between its cameras.
     private bool RenderScaled(IReadOnlyList<Camera> cameras, Action<Camera>? afterEachCamera)
     {
-        var windowWidth = Raylib.GetRenderWidth();
-        var windowHeight = Raylib.GetRenderHeight();
+        var windowWidth = FrameTarget.Width;
+        var windowHeight = FrameTarget.Height;
         if (!scaledView.Begin(windowWidth, windowHeight, Math.Clamp(ViewScale, 0.1f, 1f)))
         {
             return false;
@@ -235,7 +235,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         else
         {
-            Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            Rlgl.Viewport(0, 0, FrameTarget.Width, FrameTarget.Height);
         }
     }
 

@@ -175,7 +175,7 @@ internal sealed class ShadowMap : IDisposable
         Rlgl.SetCullFace(RenderStates.CullFaceBack);
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
-        Rlgl.DisableFramebuffer();
+        Rlgl.EnableFramebuffer(FrameTarget.Framebuffer);
     }
 
     private static (uint Framebuffer, uint Texture)? CreateTarget()

@@ -24,6 +24,9 @@ internal sealed class SettingsKeeper(SettingsFile file, UserSettings settings, T
 
     public UserSettings Settings => settings;
 
+    /// <summary>The window whose size is kept: the lab's screen may be a smaller picture shown scaled in it. Without one (headless), the screen's size is kept.</summary>
+    public IHostWindow? Window { get; set; }
+
     /// <summary>Loads the settings file of the user's config folder, saying once why a damaged one was not used.</summary>
     public static SettingsKeeper Open(TextWriter messages) => Open(SettingsFile.InConfigFolder(), messages);
 
@@ -82,9 +85,10 @@ internal sealed class SettingsKeeper(SettingsFile file, UserSettings settings, T
         }
 
         var screen = runtime.Screen;
-        if (!screen.FullScreen && settings.WindowSize != (screen.Width, screen.Height))
+        var size = Window is { Width: > 0, Height: > 0 } window ? (window.Width, window.Height) : (screen.Width, screen.Height);
+        if (!screen.FullScreen && settings.WindowSize != size)
         {
-            settings.WindowSize = (screen.Width, screen.Height);
+            settings.WindowSize = size;
             changed = true;
         }
 

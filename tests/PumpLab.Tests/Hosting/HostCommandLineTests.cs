@@ -20,6 +20,7 @@ public sealed class HostCommandLineTests
         { ["--mode", "Desktop"], Defaults with { Mode = LabMode.Desktop, ModeGiven = true } },
         { ["--width", "1920", "--height", "1080", "--fullscreen"], Defaults with { Width = 1920, Height = 1080, SizeGiven = true, FullScreen = true } },
         { ["--width", "320", "--height", "180"], Defaults with { Width = 320, Height = 180, SizeGiven = true } },
+        { ["--render-limit", "640"], Defaults with { RenderLimit = 640 } },
         { ["--data", "."], Defaults with { DataPath = Path.GetFullPath(".") } },
         { ["--seed", "0"], Defaults with { Seed = 0 } },
         { ["--seed", "18446744073709551615", "--no-vsync"], Defaults with { Seed = ulong.MaxValue, VSync = false } },
@@ -67,6 +68,7 @@ public sealed class HostCommandLineTests
     [InlineData(new[] { "--width", "100" }, "not '100'")]
     [InlineData(new[] { "--height", "-5" }, "--height takes a whole number from 180 to 16384")]
     [InlineData(new[] { "--height", "99999" }, "not '99999'")]
+    [InlineData(new[] { "--render-limit", "100" }, "--render-limit takes a whole number from 180 to 16384, not '100'")]
     [InlineData(new[] { "--seed", "-1" }, "--seed takes a whole number from 0 to")]
     [InlineData(new[] { "--seed", "1.5" }, "not '1.5'")]
     [InlineData(new[] { "--quality", "ultra" }, "--quality takes auto, high, medium or low, not 'ultra'")]

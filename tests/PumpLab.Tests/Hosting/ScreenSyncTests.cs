@@ -83,9 +83,9 @@ public sealed class ScreenSyncTests
     [InlineData(32767, 32767, 16384, 16384, 16384)]
     [InlineData(20000, 600, 16384, 16384, 600)]
     [InlineData(9000, 9000, 8192, 8192, 8192)]
-    public void AWindowLargerThanTheDriverCanDrawIsSizedBackAndNotDrawnMeanwhile(int width, int height, int driverSide, int cappedWidth, int cappedHeight)
+    public void AWindowLargerThanTheDriverCanDrawInIsSizedBackAndNotDrawnMeanwhile(int width, int height, int driverSide, int cappedWidth, int cappedHeight)
     {
-        var capped = new ScreenSync(window, driverSide);
+        var capped = new ScreenSync(window, driverSide, driverSide);
         capped.Follow(screen);
         Assert.True(capped.IsDrawable);
 
@@ -101,15 +101,45 @@ public sealed class ScreenSyncTests
         Assert.True(capped.IsDrawable);
     }
 
+    [Theory]
+    [InlineData(32767, 32767, 16384, 16384, 16384)]
+    [InlineData(20000, 600, 16384, 16384, 492)]
+    [InlineData(1280, 720, 640, 640, 360)]
+    public void AWindowLargerThanThePictureCapIsDrawnScaledAndKeepsItsSize(int width, int height, int cap, int pictureWidth, int pictureHeight)
+    {
+        var capped = new ScreenSync(window, cap);
+
+        (window.Width, window.Height) = (width, height);
+        capped.Follow(screen);
+
+        Assert.True(capped.IsDrawable);
+        Assert.DoesNotContain(window.Calls, c => c.StartsWith("resize", StringComparison.Ordinal));
+        Assert.Equal((pictureWidth, pictureHeight), (screen.Width, screen.Height));
+        Assert.Equal(PictureFit.For(width, height, cap), capped.Fit);
+    }
+
     [Fact]
-    public void AResolutionRequestIsHeldToTheDriversLimit()
+    public void AResolutionRequestIsHeldToTheDriversWindowLimit()
+    {
+        var capped = new ScreenSync(window, 4096, 4096);
+        screen.SetResolution(16384, 1000, fullScreen: false);
+
+        capped.Apply(screen, toggleFullScreen: false);
+
+        Assert.Equal("resize 4096x1000", window.Calls[^1]);
+        Assert.Equal((4096, 1000), (screen.Width, screen.Height));
+    }
+
+    [Fact]
+    public void AResolutionRequestBeyondThePictureCapSizesTheWindowAndTheScreenTakesThePicture()
     {
         var capped = new ScreenSync(window, 4096);
         screen.SetResolution(16384, 1000, fullScreen: false);
 
         capped.Apply(screen, toggleFullScreen: false);
 
-        Assert.Equal("resize 4096x1000", window.Calls[^1]);
+        Assert.Equal("resize 16384x1000", window.Calls[^1]);
+        Assert.Equal((4096, 250), (screen.Width, screen.Height));
     }
 
     private sealed class FakeWindow : IHostWindow
