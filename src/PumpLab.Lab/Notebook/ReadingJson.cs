@@ -4,10 +4,10 @@ using System.Text.Json;
 namespace PumpLab.Lab.Notebook;
 
 /// <summary>
-/// The lists of a reading as the notebook database keeps them in the reading's row: its readouts as
-/// JSON arrays <c>[name, kind, text, unit, imperial, metric]</c> and its valves as <c>[id, open]</c>.
-/// Written and read by hand with the UTF-8 reader and writer: a session of ten thousand readings
-/// reads back in a fraction of the time the general serializer takes.
+/// The lists of a reading as a notebook database of schema version 2 or earlier keeps them in the
+/// reading's row: its readouts as JSON arrays <c>[name, kind, text, unit, imperial, metric]</c> and
+/// its valves as <c>[id, open]</c>. Read when such a notebook is read as it lies or brought forward
+/// to packed rows (<see cref="ReadingBlob"/>); written only by a store kept at that version.
 /// </summary>
 internal static class ReadingJson
 {

@@ -1,8 +1,7 @@
-using System.Globalization;
-using System.Text;
 using System.Text.Json;
 using Microsoft.Data.Sqlite;
 using PumpLab.Lab.Core;
+using static PumpLab.Lab.Notebook.ObservationRows;
 
 namespace PumpLab.Lab.Notebook;
 
@@ -18,9 +17,13 @@ public sealed class SqliteNotebookStore : INotebookStore
 
     private readonly SqliteConnection connection;
 
-    private SqliteNotebookStore(SqliteConnection connection, string path)
+    // The schema of the file, which fixes the form its rows are written in.
+    private readonly int schemaVersion;
+
+    private SqliteNotebookStore(SqliteConnection connection, string path, int schemaVersion)
     {
         this.connection = connection;
+        this.schemaVersion = schemaVersion;
         Location = path;
     }
 
@@ -53,7 +56,7 @@ public sealed class SqliteNotebookStore : INotebookStore
                 transaction.Commit();
             }
 
-            return new SqliteNotebookStore(connection, path);
+            return new SqliteNotebookStore(connection, path, schemaVersion);
         }
         catch
         {
@@ -77,12 +80,8 @@ public sealed class SqliteNotebookStore : INotebookStore
         try
         {
             connection.Open();
-            if (CheckReadable(connection, path, NotebookSchema.Latest) == 0)
-            {
-                throw new NotebookStoreException($"{path} holds no notebook yet");
-            }
-
-            return new SqliteNotebookStore(connection, path);
+            var version = CheckReadable(connection, path, NotebookSchema.Latest);
+            return version == 0 ? throw new NotebookStoreException($"{path} holds no notebook yet") : new SqliteNotebookStore(connection, path, version);
         }
         catch
         {
@@ -140,8 +139,8 @@ public sealed class SqliteNotebookStore : INotebookStore
             ("$flow", c.FlowPercent),
             ("$discharge", c.DischargePercent),
             ("$plan", c.Plan is { } plan ? (int)plan : null),
-            ("$valves", Encoding.UTF8.GetString(ReadingJson.Write(c.Valves))),
-            ("$readouts", Encoding.UTF8.GetString(ReadingJson.Write(o.Readouts))),
+            ("$valves", ObservationRows.Valves(c.Valves, schemaVersion)),
+            ("$readouts", ObservationRows.Readouts(o.Readouts, schemaVersion)),
             ("$note", o.Note));
     });
 
@@ -158,24 +157,8 @@ public sealed class SqliteNotebookStore : INotebookStore
 
     public IReadOnlyList<Observation> LoadObservations(long sessionId) => Guard(() =>
     {
-        var level = FindSession(sessionId)?.Level ?? throw new NotebookStoreException($"there is no session {sessionId}");
-        using var command = Command(
-            null,
-            """
-            SELECT number, lab_time, recorded_at, motor_id, running, speed, settling, speed_dial_percent, keypad_set_point,
-                target_speed, flow_percent, discharge_percent, plan, valves, readouts, note
-            FROM observations WHERE session_id = $session ORDER BY number
-            """,
-            ("$session", sessionId));
-        using var reader = command.ExecuteReader();
-        var readings = new List<Observation>();
-        var words = new WordPool();
-        while (reader.Read())
-        {
-            readings.Add(ReadObservation(reader, level, words));
-        }
-
-        return (IReadOnlyList<Observation>)readings;
+        var session = FindSession(sessionId) ?? throw new NotebookStoreException($"there is no session {sessionId}");
+        return (IReadOnlyList<Observation>)ObservationRows.Load(connection, session);
     });
 
     public void SaveReport(NotebookReport report) => Guard(() => Run(
@@ -200,38 +183,6 @@ public sealed class SqliteNotebookStore : INotebookStore
     });
 
     public void Dispose() => connection.Dispose();
-
-    private static Observation ReadObservation(SqliteDataReader r, GameProcessor.Level level, WordPool words)
-    {
-        var valves = ReadingJson.ReadValves(r.GetFieldValue<byte[]>(13));
-        var readouts = ReadingJson.ReadReadouts(r.GetFieldValue<byte[]>(14), words);
-        var controls = new ControlSettings(
-            NullableInt(r, 7),
-            NullableInt(r, 8),
-            r.GetInt32(9),
-            NullableInt(r, 10),
-            NullableInt(r, 11),
-            r.IsDBNull(12) ? null : (GameProcessor.PlanAPI)r.GetInt32(12),
-            valves);
-        return new Observation(
-            r.GetInt32(0),
-            r.GetDouble(1),
-            ParseTime(r.GetString(2)),
-            level,
-            r.GetInt32(3),
-            r.GetBoolean(4),
-            r.GetInt32(5),
-            controls,
-            readouts,
-            r.GetBoolean(6),
-            r.GetString(15));
-    }
-
-    private static int? NullableInt(SqliteDataReader r, int column) => r.IsDBNull(column) ? null : r.GetInt32(column);
-
-    private static string Time(DateTimeOffset time) => time.ToUniversalTime().ToString("O", CultureInfo.InvariantCulture);
-
-    private static DateTimeOffset ParseTime(string text) => DateTimeOffset.Parse(text, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind);
 
     private static SqliteConnection Connection(string source, SqliteOpenMode mode) => new(new SqliteConnectionStringBuilder
     {

@@ -32,13 +32,17 @@ public sealed class NotebookReadOnlyTests : IDisposable
         Assert.Equal(before, Snapshot());
     }
 
-    [Fact]
-    public void ANotebookTheLabClosedIsReadWithoutAFileMadeOrChanged()
+    /// <summary>Of this build, or of the build before, whose rows keep their lists as JSON: it is read as it lies, not brought forward.</summary>
+    [Theory]
+    [InlineData(ObservationRows.PackedSince)]
+    [InlineData(ObservationRows.PackedSince - 1)]
+    public void ANotebookTheLabClosedIsReadWithoutAFileMadeOrChanged(int schemaVersion)
     {
-        using (var lab = NotebookStores.Open(notes.Folder, TimeProvider.System).Store)
+        var written = Readings.Lve001(1, 1800, 38, 43.6, "a note, \"quoted\"") with { Number = 1 };
+        using (var lab = NotebookStores.Open(notes.Folder, TimeProvider.System, schemaVersion).Store)
         {
             var session = lab.BeginSession(GameProcessor.Level.LVE001, NotebookMode.Desktop, Readings.Noon, "Ada");
-            lab.AddObservation(session.Id, Readings.Lve001(1, 1800, 38, 43.6) with { Number = 1 });
+            lab.AddObservation(session.Id, written);
         }
 
         var before = Snapshot();
@@ -48,7 +52,7 @@ public sealed class NotebookReadOnlyTests : IDisposable
         {
             Assert.Null(opening.Message);
             Assert.Equal(1, Assert.Single(store.ListSessions()).ObservationCount);
-            Assert.Single(store.LoadObservations(1));
+            NotebookStoreTests.AssertSameReadings([written], store.LoadObservations(1));
         }
 
         Assert.Equal(before, Snapshot());

@@ -63,25 +63,70 @@ public sealed class NotebookStoreTests : IDisposable
         Assert.Null(sessions[1].EndedAt);
     }
 
-    [Fact]
-    public void ANotebookOfThePreviousSchemaIsBroughtForwardWithItsReadings()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void ANotebookOfAnEarlierSchemaIsBroughtForwardWithEveryReadingUnchanged(int schemaVersion)
     {
         long id;
-        using (var previous = NotebookStores.Open(notes.Folder, clock, schemaVersion: 1).Store)
+        long other;
+        Observation[] written =
+        [
+            Numbered(Readings.Lve001(4, 3600, 50, 90), 1),
+            Numbered(Readings.Lve001(5.125, 1799, 12.5, 20.75, "\"quoted\", 'single'\nnext line, 𝜂 ≈ 0.7"), 2),
+            Numbered(Readings.Lve001(6, 0, 0, 0), 3),
+        ];
+        using (var previous = NotebookStores.Open(notes.Folder, clock, schemaVersion).Store)
         {
-            id = previous.BeginSession(GameProcessor.Level.LVE003, NotebookMode.Touch, Readings.Noon, "Grace").Id;
-            previous.AddObservation(id, Numbered(Readings.Lve001(4, 3600, 50, 90), 1));
+            id = previous.BeginSession(GameProcessor.Level.LVE001, NotebookMode.Touch, Readings.Noon, "Grace").Id;
+            foreach (var reading in written)
+            {
+                previous.AddObservation(id, reading);
+            }
+
+            other = previous.BeginSession(GameProcessor.Level.LVE003, NotebookMode.Desktop, Readings.Noon.AddHours(1), null).Id;
+            previous.AddObservation(other, written[0]);
         }
 
-        Assert.Equal(1, UserVersion());
+        Assert.Equal(schemaVersion, UserVersion());
+        Assert.Equal(["text"], ColumnTypes("valves", "readouts"));
         using var store = Open();
 
-        Assert.Equal(2, UserVersion());
-        Assert.Equal("Grace", Assert.Single(store.ListSessions()).TraineeName);
-        Assert.Single(store.LoadObservations(id));
+        Assert.Equal(NotebookSchema.Latest, UserVersion());
+        Assert.Equal(["blob"], ColumnTypes("valves", "readouts"));
+        Assert.Equal("Grace", store.ListSessions()[0].TraineeName);
+        AssertSameReadings(written, store.LoadObservations(id));
+        AssertSameReadings([written[0] with { Level = GameProcessor.Level.LVE003 }], store.LoadObservations(other));
         var report = new NotebookReport(id, "head-flow curve", Readings.Noon.AddMinutes(20), "3 of 4 steps done");
         store.SaveReport(report);
         Assert.Equal([report], store.LoadReports(id));
+        store.AddObservation(id, Numbered(written[0], 4));
+        Assert.Equal(4, store.LoadObservations(id).Count);
+    }
+
+    [Fact]
+    public void AnEarlierBuildsReadingThatCannotBeReadIsKeptAsItWasWhileTheOthersAreBroughtForward()
+    {
+        long good;
+        long damaged;
+        using (var previous = NotebookStores.Open(notes.Folder, clock, schemaVersion: ObservationRows.PackedSince - 1).Store)
+        {
+            good = previous.BeginSession(GameProcessor.Level.LVE001, NotebookMode.Desktop, Readings.Noon, null).Id;
+            previous.AddObservation(good, Numbered(Readings.Lve001(1, 1800, 38, 43.6), 1));
+            damaged = previous.BeginSession(GameProcessor.Level.LVE001, NotebookMode.Desktop, Readings.Noon, null).Id;
+            previous.AddObservation(damaged, Numbered(Readings.Lve001(1, 1800, 38, 43.6), 1));
+        }
+
+        const string Damage = "[[\"FlowMeter\",\"Viscosity\",\"1\",\"cP\",1,1]]";
+        Sql($"UPDATE observations SET readouts = '{Damage}' WHERE session_id = {damaged}");
+
+        using var store = Open();
+
+        Assert.Equal(NotebookSchema.Latest, UserVersion());
+        AssertSameReadings([Numbered(Readings.Lve001(1, 1800, 38, 43.6), 1)], store.LoadObservations(good));
+        Assert.StartsWith($"{notes.Database} holds a reading that cannot be read", Assert.Throws<NotebookStoreException>(() => store.LoadObservations(damaged)).Message);
+        Assert.Equal([Damage], Column($"SELECT readouts FROM observations WHERE session_id = {damaged}"));
+        Assert.Equal(["blob"], Column($"SELECT typeof(valves) FROM observations WHERE session_id = {damaged}"));
     }
 
     [Fact]
@@ -210,7 +255,15 @@ public sealed class NotebookStoreTests : IDisposable
     [InlineData("readouts", "not a list")]
     [InlineData("readouts", "[[\"FlowMeter\",\"Viscosity\",\"1\",\"cP\",1,1]]")]
     [InlineData("valves", "[[0]]")]
-    public void AReadingRowThatCannotBeReadIsAStoreFaultNotACrash(string column, string value)
+    [InlineData("readouts", new byte[] { })]
+    [InlineData("readouts", new byte[] { 1, 1, (byte)'Q', 9, 1, (byte)'1', 0, 0 })]
+    [InlineData("readouts", new byte[] { 1, 1, (byte)'Q', 0, 1, (byte)'1', 0, 1, 0, 0, 0 })]
+    [InlineData("readouts", new byte[] { 0xFF, 0xFF, 0xFF, 0x7F, 0, 0, 0, 0, 0, 0 })]
+    [InlineData("readouts", new byte[] { 0, 0 })]
+    [InlineData("valves", new byte[] { 1, 0, 2 })]
+    [InlineData("valves", new byte[] { 2, 0, 1 })]
+    [InlineData("valves", 42)]
+    public void AReadingRowThatCannotBeReadIsAStoreFaultNotACrash(string column, object value)
     {
         long id;
         using (var store = Open())
@@ -255,6 +308,35 @@ public sealed class NotebookStoreTests : IDisposable
         var opening = NotebookStores.Open(notes.Folder, clock);
         Assert.Null(opening.Message);
         return opening.Store;
+    }
+
+    private string[] ColumnTypes(params string[] columns) =>
+        [.. columns.SelectMany(c => Column($"SELECT DISTINCT typeof({c}) FROM observations")).Distinct()];
+
+    private List<string> Column(string sql)
+    {
+        using var connection = new SqliteConnection($"Data Source={notes.Database};Pooling=False;Mode=ReadOnly");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        using var reader = command.ExecuteReader();
+        var values = new List<string>();
+        while (reader.Read())
+        {
+            values.Add(reader.GetString(0));
+        }
+
+        return values;
+    }
+
+    // The test's own statements, on the database as another program would change it.
+    private void Sql(string sql)
+    {
+        using var connection = new SqliteConnection($"Data Source={notes.Database};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
     }
 
     private long UserVersion()
