@@ -8,7 +8,8 @@ namespace PumpLab.Lab.Levels.LineProfile;
 /// LVE002's chart: the pressure at each tap along the line (suction, G1 to G5, discharge) for each
 /// reading, and as a thin grey line, the legend's "Table curve", the profile the table gives at that
 /// reading's flow valve opening: the points of a steady reading sit on it, so a line in their colour
-/// would read as the points joined up. Only the newest readings are drawn, so the lines stay apart.
+/// would read as the points joined up. Only the newest readings are drawn, so the lines stay apart;
+/// one taken while the values still moved is among the <see cref="SettlingReadings"/>, with no profile.
 /// </summary>
 internal sealed class LineProfileChart : LevelChart
 {
@@ -27,14 +28,13 @@ internal sealed class LineProfileChart : LevelChart
         var pressure = ChartQuantity.For(observations, "Suction", QuantityKind.Pressure);
         var shown = observations.Count > MostReadings ? "newest " + MostReadings + " of " + observations.Count + " readings" : "each reading";
         var plot = new ChartPlot("Pressure along the line, " + shown, new PlotAxis("Tap", string.Empty, taps), new PlotAxis("Pressure", pressure.Unit));
-        var first = Math.Max(0, observations.Count - MostReadings);
-        for (var i = first; i < observations.Count; i++)
+        var steady = 0;
+        for (var i = Math.Max(0, observations.Count - MostReadings); i < observations.Count; i++)
         {
             var o = observations[i];
-            var color = ChartPalette.At(i - first);
             var valve = o.Controls.FlowPercent ?? 0;
             var name = "#" + o.Number.ToString(CultureInfo.InvariantCulture) + ", valve " + valve.ToString(CultureInfo.InvariantCulture) + " %";
-            var points = plot.Measured(name, color);
+            var points = o.IsSettling ? SettlingReadings.Series(plot) : plot.Measured(name, ChartPalette.At(steady++));
             for (var t = 0; t < taps.Length; t++)
             {
                 if (pressure.Of(o, taps[t]) is { } p)
@@ -44,7 +44,7 @@ internal sealed class LineProfileChart : LevelChart
             }
 
             // The tables hold the running pump only: a stopped one has no profile to compare with.
-            if (!o.IsRunning)
+            if (!o.IsRunning || o.IsSettling)
             {
                 continue;
             }

@@ -7,7 +7,8 @@ namespace PumpLab.Lab.Levels.PumpPairs;
 /// LVE004's chart: pressure rise against flow for a set running alone, for the series pair (sets 1
 /// and 2: one flow through both, the rise from set 1's suction to set 2's discharge) and for the
 /// parallel pair (sets 3 and 4: their flows added, their rises averaged), each beside the table
-/// curve of that arrangement at the speed of its newest reading.
+/// curve of that arrangement at the speed of its newest steady reading. Readings taken while the
+/// values still moved are <see cref="SettlingReadings"/>.
 /// </summary>
 internal sealed class PumpPairsChart : LevelChart
 {
@@ -35,7 +36,7 @@ internal sealed class PumpPairsChart : LevelChart
         var flow = ChartQuantity.For(observations, "FlowMeter", QuantityKind.Flow);
         var pressure = ChartQuantity.For(observations, "Suction", QuantityKind.Pressure);
         var plot = new ChartPlot("Pressure rise against flow", new PlotAxis("Flow", flow.Unit), new PlotAxis("Pressure rise", pressure.Unit));
-        var groups = ReadingGroups.By(observations, ArrangementOf);
+        var groups = SettlingReadings.SteadyGroups(observations, ArrangementOf);
         foreach (var (arrangement, readings) in groups)
         {
             var name = Name(arrangement);
@@ -55,6 +56,19 @@ internal sealed class PumpPairsChart : LevelChart
             {
                 var (q, rise) = TablePoint(arrangement, scale, valve);
                 curve.Points.Add(new(flow.FromTable(q), pressure.FromTable(rise)));
+            }
+        }
+
+        var settling = SettlingReadings.Of(observations);
+        if (settling.Count > 0)
+        {
+            var points = SettlingReadings.Series(plot);
+            foreach (var o in settling)
+            {
+                if (ArrangementOf(o) is { } arrangement && Point(o, arrangement, flow, pressure) is { } p)
+                {
+                    points.Points.Add(p);
+                }
             }
         }
 

@@ -8,7 +8,8 @@ namespace PumpLab.Lab.Levels.SealPlan;
 /// <summary>
 /// LVE003's chart: suction and seal chamber pressure against the flow valve opening, a series for
 /// each plan the readings were taken with (suction as circles, seal as squares), and beside them
-/// the table curves of that plan at its newest running reading's discharge valve opening.
+/// the table curves of that plan at its newest steady running reading's discharge valve opening.
+/// Readings taken while the values still moved are <see cref="SettlingReadings"/>.
 /// </summary>
 internal sealed class SealPlanChart : LevelChart
 {
@@ -25,31 +26,13 @@ internal sealed class SealPlanChart : LevelChart
             "Suction and seal pressure against flow valve",
             new PlotAxis("Flow valve", QuantityUnits.Percent),
             new PlotAxis("Pressure", pressure.Unit));
-        var plans = ReadingGroups.By(observations, o => o.Controls.Plan);
+        var plans = SettlingReadings.SteadyGroups(observations, o => o.Controls.Plan);
         for (var i = 0; i < plans.Count; i++)
         {
             var (plan, readings) = plans[i];
             var name = "Plan " + readings[0].Controls.PlanName;
             var color = ChartPalette.At((int)plan);
-            var suction = plot.Measured("Suction, " + name, color);
-            var seal = plot.Measured("Seal, " + name, color, ChartMarker.Square);
-            foreach (var o in readings)
-            {
-                if (o.Controls.FlowPercent is not { } valve)
-                {
-                    continue;
-                }
-
-                if (pressure.Of(o, "Suction") is { } s)
-                {
-                    suction.Points.Add(new(valve, s));
-                }
-
-                if (pressure.Of(o, "SealPressure") is { } p)
-                {
-                    seal.Points.Add(new(valve, p));
-                }
-            }
+            AddPoints(readings, plot.Measured("Suction, " + name, color), plot.Measured("Seal, " + name, color, ChartMarker.Square), pressure);
 
             // The tables hold the running pump only.
             if (readings.FindLast(o => o.IsRunning) is not { } newest)
@@ -68,6 +51,13 @@ internal sealed class SealPlanChart : LevelChart
             }
         }
 
+        var settling = SettlingReadings.Of(observations);
+        if (settling.Count > 0)
+        {
+            var points = SettlingReadings.Series(plot);
+            AddPoints(settling, points, points, pressure);
+        }
+
         return [plot];
     }
 
@@ -78,6 +68,27 @@ internal sealed class SealPlanChart : LevelChart
         GameProcessor.PlanAPI.Plan11 => 5,
         _ => 3,
     };
+
+    private static void AddPoints(List<Observation> readings, PlotSeries suction, PlotSeries seal, ChartQuantity pressure)
+    {
+        foreach (var o in readings)
+        {
+            if (o.Controls.FlowPercent is not { } valve)
+            {
+                continue;
+            }
+
+            if (pressure.Of(o, "Suction") is { } s)
+            {
+                suction.Points.Add(new(valve, s));
+            }
+
+            if (pressure.Of(o, "SealPressure") is { } p)
+            {
+                seal.Points.Add(new(valve, p));
+            }
+        }
+    }
 
     /// <summary>The targets the driver picks at those discharge and flow valve openings, by quantity.</summary>
     internal static Func<int, float> TableRow(int discharge, int valve)

@@ -1,5 +1,4 @@
 using System.Globalization;
-using PumpLab.Engine.UI;
 using PumpLab.Lab.Notebook;
 using PumpLab.Lab.Notebook.Charts;
 
@@ -10,7 +9,7 @@ namespace PumpLab.Lab.Levels.VariableSpeed;
 /// each speed the readings were taken at, and beside each the table curve of that speed from shut
 /// valve to open, as the driver interpolates it. A reading's speed is the one its speed readout
 /// showed (to the dial's 50 rpm), not the one commanded; readings taken while the values still moved
-/// are hollow points of their own "Settling" series, and a pump standing still has no curve.
+/// are <see cref="SettlingReadings"/>, and a pump standing still has no curve.
 /// </summary>
 internal sealed class VariableSpeedChart : LevelChart
 {
@@ -21,8 +20,6 @@ internal sealed class VariableSpeedChart : LevelChart
     private const int FullSpeed = 3600;
     private const int SpeedRounding = 50;
 
-    public const string SettlingName = "Settling";
-
     public override string Title => "LVE001 pump curves";
 
     public override IReadOnlyList<ChartPlot> Build(IReadOnlyList<Observation> observations)
@@ -32,7 +29,7 @@ internal sealed class VariableSpeedChart : LevelChart
         var power = ChartQuantity.For(observations, "PowerMonitor", QuantityKind.Power);
         var head = new ChartPlot("Discharge pressure against flow", new PlotAxis("Flow", flow.Unit), new PlotAxis("Discharge pressure", pressure.Unit));
         var work = new ChartPlot("Power against flow", new PlotAxis("Flow", flow.Unit), new PlotAxis("Power", power.Unit));
-        var speeds = ReadingGroups.By(observations, o => !o.IsSettling && MeasuredSpeed(o) is var s and > 0 ? s : (int?)null);
+        var speeds = SettlingReadings.SteadyGroups(observations, o => MeasuredSpeed(o) is var s and > 0 ? s : (int?)null);
         for (var i = 0; i < speeds.Count; i++)
         {
             var (speed, readings) = speeds[i];
@@ -50,10 +47,10 @@ internal sealed class VariableSpeedChart : LevelChart
             }
         }
 
-        var settling = observations.Where(o => o.IsSettling).ToList();
+        var settling = SettlingReadings.Of(observations);
         if (settling.Count > 0)
         {
-            AddPoints(settling, head.Measured(SettlingName, ChartPalette.Table, ChartMarker.Ring), work.Measured(SettlingName, ChartPalette.Table, ChartMarker.Ring), flow, pressure, power);
+            AddPoints(settling, SettlingReadings.Series(head), SettlingReadings.Series(work), flow, pressure, power);
         }
 
         return [head, work];

@@ -1,5 +1,8 @@
+using System.Numerics;
+using PumpLab.Engine.UI;
 using PumpLab.Lab.Core;
 using PumpLab.Lab.Levels.LineProfile;
+using PumpLab.Lab.Notebook;
 using PumpLab.Lab.Notebook.Charts;
 using PumpLab.Lab.Tests.Notebook;
 
@@ -48,6 +51,27 @@ public sealed class LineProfileChartTests
 
         Assert.Single(plot.Series);
         Assert.Equal([7.8f, 7.8f], plot.Series[0].Points.Select(p => p.Y));
+    }
+
+    [Fact]
+    public void ASettlingReadingIsDrawnAsHollowGreyPointsWithoutAProfileOrAColourOfItsOwn()
+    {
+        Observation[] readings =
+        [
+            ChartReadings.Of(GameProcessor.Level.LVE002, 3600, 40, "Suction=6.35 psi", "G1=139.50 psi", "Discharge=173.00 psi"),
+            ChartReadings.Of(GameProcessor.Level.LVE002, 3600, 80, "Suction=5.10 psi", "G1=90.20 psi", "Discharge=120.00 psi") with { IsSettling = true },
+            ChartReadings.Of(GameProcessor.Level.LVE002, 3600, 80, "Suction=4.90 psi", "G1=80.00 psi", "Discharge=110.00 psi"),
+        ];
+
+        var plot = Assert.Single(new LineProfileChart().Build(readings));
+
+        var measured = plot.Series.Where(s => !s.IsTableCurve).ToArray();
+        Assert.Equal(["#" + readings[0].Number + ", valve 40 %", SettlingReadings.SeriesName, "#" + readings[2].Number + ", valve 80 %"], measured.Select(s => s.Name));
+        Assert.Equal([ChartPalette.At(0), ChartPalette.Table, ChartPalette.At(1)], measured.Select(s => s.Color));
+        Assert.Equal(ChartMarker.Ring, measured[1].Marker);
+        Assert.Equal([new Vector2(0, 5.1f), new Vector2(1, 90.2f), new Vector2(6, 120f)], measured[1].Points);
+        Assert.Equal(2, plot.Series.Count(s => s.IsTableCurve));
+        Assert.Null(plot.Find("#" + readings[1].Number + ", valve 80 % table"));
     }
 
     [Fact]

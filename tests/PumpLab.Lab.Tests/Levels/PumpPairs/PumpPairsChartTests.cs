@@ -1,7 +1,9 @@
 using System.Numerics;
+using PumpLab.Engine.UI;
 using PumpLab.Lab.Core;
 using PumpLab.Lab.Levels.PumpPairs;
 using PumpLab.Lab.Notebook;
+using PumpLab.Lab.Notebook.Charts;
 using PumpLab.Lab.Tests.Notebook;
 
 namespace PumpLab.Lab.Tests.Levels.PumpPairs;
@@ -29,6 +31,29 @@ public sealed class PumpPairsChartTests
         Assert.Equal([new Vector2(100f, 18f)], plot.Find("Set 1 alone")!.Points);
         Assert.Equal([new Vector2(100f, 25f), new Vector2(100f, 25f)], plot.Find("Series pair, sets 1+2")!.Points);
         Assert.Equal([new Vector2(92f, 19.5f)], plot.Find("Parallel pair, sets 3+4")!.Points);
+    }
+
+    [Fact]
+    public void SettlingReadingsAreHollowGreyPointsOfTheirArrangementsRiseAndSetNoCurve()
+    {
+        Observation[] readings =
+        [
+            Reading(0, 1800, "FlowMeter=100.00 gpm", "Suction=6.00 psi", "Discharge=24.00 psi", "PartnerSpeed=0 rpm"),
+
+            // Speeding up to full: the set's curve stays at the steady reading's speed.
+            Reading(0, 3600, "FlowMeter=150.00 gpm", "Suction=5.00 psi", "Discharge=40.00 psi", "PartnerSpeed=0 rpm") with { IsSettling = true },
+            Reading(1, 1800, "FlowMeter=90.00 gpm", "Suction=16.00 psi", "Discharge=30.00 psi", "PartnerSuction=6.00 psi", "PartnerSpeed=1800 rpm") with { IsSettling = true },
+        ];
+
+        var plot = Assert.Single(new PumpPairsChart().Build(readings));
+
+        Assert.Equal(["Set 1 alone", SettlingReadings.SeriesName], plot.Series.Where(s => !s.IsTableCurve).Select(s => s.Name));
+        Assert.Equal([new Vector2(100f, 18f)], plot.Find("Set 1 alone")!.Points);
+        var settling = plot.Find(SettlingReadings.SeriesName)!;
+        Assert.Equal((ChartMarker.Ring, ChartPalette.Table), (settling.Marker, settling.Color));
+        Assert.Equal([new Vector2(150f, 35f), new Vector2(90f, 24f)], settling.Points);
+        Assert.Null(plot.Find("Series pair, sets 1+2 table"));
+        Assert.Equal(PumpPairsChart.TablePoint(PumpPairsChart.Arrangement.Set1Alone, 1f, 100).Flow, plot.Find("Set 1 alone table")!.Points[^1].X, 3);
     }
 
     [Theory]

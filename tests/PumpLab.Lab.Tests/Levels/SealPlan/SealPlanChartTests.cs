@@ -1,7 +1,9 @@
+using System.Numerics;
 using PumpLab.Engine.UI;
 using PumpLab.Lab.Core;
 using PumpLab.Lab.Levels.SealPlan;
 using PumpLab.Lab.Notebook;
+using PumpLab.Lab.Notebook.Charts;
 using PumpLab.Lab.Tests.Notebook;
 
 namespace PumpLab.Lab.Tests.Levels.SealPlan;
@@ -29,6 +31,29 @@ public sealed class SealPlanChartTests
         Assert.Equal(-21.99f, seal2.Points[0].Y, 3);
         Assert.Equal(2f * 2.03602f, plot.Find("Seal, Plan 11")!.Points[0].Y, 3);
         Assert.Equal(SealPlanChart.TableRow(100, 25)(3) * 2.03602f, plot.Find("Seal table, Plan 2")!.Points[25].Y, 3);
+    }
+
+    [Fact]
+    public void SettlingReadingsAreHollowGreyPointsAndSetNoPlansSeriesOrCurve()
+    {
+        Observation[] readings =
+        [
+            ChartReadings.With(GameProcessor.Level.LVE003, 0, 3600, 25, 100, GameProcessor.PlanAPI.Plan2, "Suction=-26.06 inHg", "SealPressure=-21.99 inHg"),
+
+            // Settling with the discharge valve at half: the plan's curve stays at the steady reading's.
+            ChartReadings.With(GameProcessor.Level.LVE003, 0, 3600, 50, 50, GameProcessor.PlanAPI.Plan2, "Suction=-15.00 inHg", "SealPressure=-11.00 inHg") with { IsSettling = true },
+            ChartReadings.With(GameProcessor.Level.LVE003, 0, 3600, 75, 100, GameProcessor.PlanAPI.Plan13, "Suction=-7.33 inHg", "SealPressure=-5.00 inHg") with { IsSettling = true },
+        ];
+
+        var plot = Assert.Single(new SealPlanChart().Build(readings));
+
+        Assert.Equal(["Suction, Plan 2", "Seal, Plan 2", SettlingReadings.SeriesName], plot.Series.Where(s => !s.IsTableCurve).Select(s => s.Name));
+        Assert.Equal([25f], plot.Find("Suction, Plan 2")!.Points.Select(p => p.X));
+        var settling = plot.Find(SettlingReadings.SeriesName)!;
+        Assert.Equal((ChartMarker.Ring, ChartPalette.Table), (settling.Marker, settling.Color));
+        Assert.Equal([new Vector2(50f, -15f), new Vector2(50f, -11f), new Vector2(75f, -7.33f), new Vector2(75f, -5f)], settling.Points);
+        Assert.Null(plot.Find("Seal table, Plan 13"));
+        Assert.Equal(SealPlanChart.TableRow(100, 50)(2) * 2.03602f, plot.Find("Suction table, Plan 2")!.Points[50].Y, 3);
     }
 
     [Fact]

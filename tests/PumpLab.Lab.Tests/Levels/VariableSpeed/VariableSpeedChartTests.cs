@@ -3,6 +3,7 @@ using PumpLab.Engine.UI;
 using PumpLab.Lab.Core;
 using PumpLab.Lab.Levels.VariableSpeed;
 using PumpLab.Lab.Notebook;
+using PumpLab.Lab.Notebook.Charts;
 using PumpLab.Lab.Tests.Notebook;
 
 namespace PumpLab.Lab.Tests.Levels.VariableSpeed;
@@ -47,10 +48,10 @@ public sealed class VariableSpeedChartTests
 
         var head = new VariableSpeedChart().Build([steady, rising, nearlyHalf, still])[0];
 
-        Assert.Equal(["1800 rpm", "3600 rpm", VariableSpeedChart.SettlingName], head.Series.Where(s => !s.IsTableCurve).Select(s => s.Name));
+        Assert.Equal(["1800 rpm", "3600 rpm", SettlingReadings.SeriesName], head.Series.Where(s => !s.IsTableCurve).Select(s => s.Name));
         Assert.Equal([new Vector2(187f, 24.9f)], head.Find("3600 rpm")!.Points);
         Assert.Equal([new Vector2(61.2f, 35.1f)], head.Find("1800 rpm")!.Points);
-        var settling = head.Find(VariableSpeedChart.SettlingName)!;
+        var settling = head.Find(SettlingReadings.SeriesName)!;
         Assert.Equal(ChartMarker.Ring, settling.Marker);
         Assert.True(settling.IsInLegend);
         Assert.Equal([new Vector2(12.92f, 7.46f)], settling.Points);
