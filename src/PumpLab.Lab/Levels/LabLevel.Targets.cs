@@ -11,6 +11,19 @@ public abstract partial class LabLevel
     private protected static void SetTargetFromTable(int motorId, int set, int key, int row) =>
         DataManager.TargetData[motorId] = new PumpData(DataManager.PumpStats[set][key][row].Data);
 
+    /// <summary>The targets from the step's base row, moved along the step unless it is the base row only; then the deltas.</summary>
+    private protected static void SetTargets(int motorId, int set, TableStep step)
+    {
+        SetTargetFromTable(motorId, set, step.K0, step.R0);
+        if (step.IsBaseOnly)
+        {
+            DataManager.CalculateDeltas(motorId);
+            return;
+        }
+
+        Interpolate(motorId, set, step.K0, step.K1, step.R0, step.R1, step.D, step.F);
+    }
+
     /// <summary>A copy of row 0 of key 0 of a table set.</summary>
     private protected static PumpData StoppedRow(int tableSet) => new(DataManager.PumpStats[tableSet][0][0].Data);
 

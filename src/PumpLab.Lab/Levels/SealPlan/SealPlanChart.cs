@@ -14,8 +14,6 @@ namespace PumpLab.Lab.Levels.SealPlan;
 internal sealed class SealPlanChart : LevelChart
 {
     private const int Suction = 2;
-    private const float DischargeStep = 14.2857f;
-    private const float FlowRowStep = 8.3333f;
 
     public override string Title => "LVE003 seal flush plans";
 
@@ -93,23 +91,7 @@ internal sealed class SealPlanChart : LevelChart
     /// <summary>The targets the driver picks at those discharge and flow valve openings, by quantity.</summary>
     internal static Func<int, float> TableRow(int discharge, int valve)
     {
-        var tables = SealPlanTables.Sets;
-        var k0 = (int)MathF.Floor(discharge / DischargeStep);
-        var r0 = (int)MathF.Floor(valve / 8.33f);
-        if (k0 == 0)
-        {
-            return q => tables[0][0][0][q];
-        }
-
-        if (r0 == 0)
-        {
-            return q => tables[0][k0][0][q];
-        }
-
-        var k1 = k0 == 7 ? 7 : k0 + 1;
-        var r1 = r0 == 12 ? 12 : r0 + 1;
-        var d = discharge % DischargeStep / DischargeStep;
-        var f = valve % FlowRowStep / FlowRowStep;
-        return q => TableInterpolation.At(tables, 0, k0, k1, r0, r1, d, f, q);
+        var step = SealPlanLevel.Step(discharge, valve, out _);
+        return q => step.At(SealPlanTables.Sets, 0, q);
     }
 }

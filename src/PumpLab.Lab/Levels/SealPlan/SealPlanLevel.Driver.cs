@@ -10,16 +10,22 @@ internal sealed partial class SealPlanLevel
     /// <summary>Discharge keys of 1/7 by flow rows of 1/12; a fully shut valve lets the temperature rise.</summary>
     internal override void Evaluate(GUILayer controlBox, int motorId)
     {
-        const float keyWidth = 14.2857f;
-
         if (!IsOn[motorId])
         {
             KeepTargets(motorId);
             return;
         }
 
-        var discharge = controlBox.Sliders[UIElement.DischargePercent].Value;
-        var flow = controlBox.Sliders[UIElement.FlowPercent].Value;
+        var step = Step(controlBox.Sliders[UIElement.DischargePercent].Value, controlBox.Sliders[UIElement.FlowPercent].Value, out var shut);
+        TempShouldRise[motorId] = shut;
+        SetTargets(motorId, motorId, step);
+    }
+
+    /// <summary>The table rows of those discharge and flow valve openings; <paramref name="shut"/> says whether either valve is fully shut.</summary>
+    internal static TableStep Step(int discharge, int flow, out bool shut)
+    {
+        const float keyWidth = 14.2857f;
+
         var k0 = (int)MathF.Floor(discharge / keyWidth);
         var d = discharge % keyWidth / keyWidth;
         var k1 = k0 == 7 ? 7 : k0 + 1;
@@ -29,24 +35,12 @@ internal sealed partial class SealPlanLevel
         var f = flow % 8.3333f / 8.3333f;
         var r1 = r0 == 12 ? 12 : r0 + 1;
 
-        TempShouldRise[motorId] = (r0 == 0 && f == 0f) || (k0 == 0 && d == 0f);
+        shut = (r0 == 0 && f == 0f) || (k0 == 0 && d == 0f);
 
-        // Below one discharge step the flow valve has no effect.
-        if (k0 == 0)
-        {
-            SetTargetFromTable(motorId, motorId, 0, 0);
-            DataManager.CalculateDeltas(motorId);
-            return;
-        }
-
-        SetTargetFromTable(motorId, motorId, k0, r0);
-        if (r0 == 0)
-        {
-            DataManager.CalculateDeltas(motorId);
-            return;
-        }
-
-        Interpolate(motorId, motorId, k0, k1, r0, r1, d, f);
+        // Below one discharge step the flow valve has no effect; at the first flow row, the discharge valve none.
+        return k0 == 0 ? TableStep.Base(0, 0)
+            : r0 == 0 ? TableStep.Base(k0, 0)
+            : new(k0, k1, r0, r1, d, f);
     }
 
     internal override void Start(int motorId)

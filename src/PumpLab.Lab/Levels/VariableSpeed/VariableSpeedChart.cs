@@ -16,7 +16,6 @@ internal sealed class VariableSpeedChart : LevelChart
     private const int Flow = 0;
     private const int Discharge = 1;
     private const int Power = 3;
-    private const int SpeedStep = 360;
     private const int FullSpeed = 3600;
     private const int SpeedRounding = 50;
 
@@ -90,18 +89,7 @@ internal sealed class VariableSpeedChart : LevelChart
     /// <summary>The targets the driver picks at that speed and flow valve opening, by quantity.</summary>
     internal static Func<int, float> TableRow(int speed, int valve)
     {
-        var tables = VariableSpeedTables.Sets;
-        if (speed is >= -359 and <= 359)
-        {
-            return q => tables[0][0][0][q];
-        }
-
-        var k0 = Math.Min(speed, FullSpeed) / SpeedStep;
-        var k1 = speed - FullSpeed is >= 0 and <= 359 ? k0 : k0 + 1;
-        var r0 = valve / 10;
-        var r1 = r0 == 10 ? 10 : r0 + 1;
-        var d = speed % SpeedStep / (float)SpeedStep;
-        var f = valve % 10 / 10f;
-        return q => TableInterpolation.At(tables, 0, k0, k1, r0, r1, d, f, q);
+        var step = VariableSpeedLevel.Step(Math.Min(speed, FullSpeed), valve);
+        return q => step.At(VariableSpeedTables.Sets, 0, q);
     }
 }

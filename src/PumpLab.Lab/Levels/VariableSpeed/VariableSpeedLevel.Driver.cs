@@ -14,22 +14,22 @@ internal sealed partial class VariableSpeedLevel
             return;
         }
 
-        var speed = DataManager.TargetMotorSpeed[motorId];
-        var flow = controlBox.Sliders[UIElement.FlowPercent].Value;
-        var (k0, k1, d) = SpeedKeys(speed);
-        var r0 = flow / 10;
-        var r1 = r0 == 10 ? 10 : r0 + 1;
+        SetTargets(motorId, motorId, Step(DataManager.TargetMotorSpeed[motorId], controlBox.Sliders[UIElement.FlowPercent].Value));
+    }
 
+    /// <summary>The table rows of that speed and flow valve opening.</summary>
+    internal static TableStep Step(int speed, int flow)
+    {
         // Below the first speed step the flow valve has no effect.
         if (speed is >= -359 and <= 359)
         {
-            SetTargetFromTable(motorId, motorId, 0, 0);
-            DataManager.CalculateDeltas(motorId);
-            return;
+            return TableStep.Base(0, 0);
         }
 
-        SetTargetFromTable(motorId, motorId, k0, r0);
-        Interpolate(motorId, motorId, k0, k1, r0, r1, d, flow % 10 / 10f);
+        var (k0, k1, d) = SpeedKeys(speed);
+        var r0 = flow / 10;
+        var r1 = r0 == 10 ? 10 : r0 + 1;
+        return new(k0, k1, r0, r1, d, flow % 10 / 10f);
     }
 
     /// <summary>The speed keys round a speed and the weight of the upper one; full speed and above has no upper key.</summary>
