@@ -24,6 +24,11 @@ if (args.Contains("--panel"))
     return 0;
 }
 
+if (args.Contains("--bare-start"))
+{
+    return StartupBench.BareStart();
+}
+
 return args.Contains("--startup")
-    ? StartupBench.Run(FrameBench.Option(args, "--level"), FrameBench.IntOption(args, "--runs", 5))
+    ? StartupBench.Run(FrameBench.Option(args, "--level"), FrameBench.IntOption(args, "--runs", 5), FrameBench.Option(args, "--app"))
     : FrameBench.Run(args);

@@ -95,6 +95,6 @@ internal static partial class TableBench
         return output;
     }
 
-    [GeneratedRegex(@"median ([0-9.]+) s")]
+    [GeneratedRegex(@"lab's first frame: median ([0-9.]+) s")]
     private static partial Regex MedianSeconds();
 }

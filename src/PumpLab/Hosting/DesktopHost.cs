@@ -30,6 +30,7 @@ internal sealed class DesktopHost(HostOptions options, ViewQuality quality, Func
     public int Run()
     {
         using var log = LogFile.Start(LogFile.DefaultPath());
+        StartupPhases.Mark("log file");
         if (WindowStart.Open(OpenWindow) is { } problem)
         {
             Console.Error.WriteLine(problem);
@@ -84,6 +85,7 @@ internal sealed class DesktopHost(HostOptions options, ViewQuality quality, Func
 
     private int RunWindow()
     {
+        StartupPhases.Mark("window and GL context");
         var runtime = new Runtime(options.Seed) { DataPath = options.DataPath };
         runtime.Log.AddSink(new ConsoleLogSink());
         var driverSide = GlDriver.LargestPictureSide();
@@ -96,9 +98,11 @@ internal sealed class DesktopHost(HostOptions options, ViewQuality quality, Func
         }
 
         screen.Follow(runtime.Screen);
+        StartupPhases.Mark("engine runtime");
         var flow = createFlow(runtime);
         var hostFrame = new DesktopFrame(runtime, flow);
         flow.Start();
+        StartupPhases.Mark("start-up scene");
 
         using var renderer = SceneRenderer.Create(runtime);
         if (renderer is null)
@@ -107,14 +111,18 @@ internal sealed class DesktopHost(HostOptions options, ViewQuality quality, Func
             return FailureExitCode;
         }
 
+        StartupPhases.Mark("renderer");
         quality.UseDriver(GlDriver.IsSoftware(GlDriver.RendererName()));
         using var audio = AudioBackend.Open(runtime);
+        StartupPhases.Mark("audio device");
         using var video = new VideoBackend();
         using var ui = new UiRenderer(runtime, video);
+        StartupPhases.Mark("UI font");
         using var reader = new RaylibInputReader(runtime.Log);
         using var stop = new StopSignals();
         using var present = new WindowPresent(driverSide);
         var view = new LabView(runtime, renderer, ui, quality);
+        StartupPhases.Mark("input and view");
         for (var frame = 1; !Raylib.WindowShouldClose() && !flow.IsFinished && !stop.IsRequested; frame++)
         {
             var frameTime = options.IsScreenshotRun ? HostOptions.FixedFrameTime : MathF.Min(Raylib.GetFrameTime(), MaxFrameTime);
@@ -122,6 +130,7 @@ internal sealed class DesktopHost(HostOptions options, ViewQuality quality, Func
             reader.Read(platform);
             screen.Fit.MapPointer(platform);
             hostFrame.Run(platform, frameTime);
+            StartupPhases.MarkFrame(frame, "step");
             audio.Update(runtime);
             video.Update(runtime);
             screen.Apply(runtime.Screen, platform.KeysPressed[(int)Key.F11]);
@@ -151,14 +160,18 @@ internal sealed class DesktopHost(HostOptions options, ViewQuality quality, Func
                 Raylib.ClearBackground(Color.Black);
             }
 
+            StartupPhases.MarkFrame(frame, "draw");
             if (options.ScreenshotPath is { } path && frame >= options.Frames)
             {
                 var saved = SaveScreenshot(path);
+                StartupPhases.Mark("screenshot saved");
                 Raylib.EndDrawing();
+                MarkFrameShown(flow, frame);
                 return saved ? 0 : FailureExitCode;
             }
 
             Raylib.EndDrawing();
+            MarkFrameShown(flow, frame);
         }
 
         // The window closed or the lab quit before the frame asked for: say so rather than exit as if written.
@@ -169,6 +182,15 @@ internal sealed class DesktopHost(HostOptions options, ViewQuality quality, Func
         }
 
         return 0;
+    }
+
+    private static void MarkFrameShown(IHostFlow flow, int frame)
+    {
+        StartupPhases.MarkFrame(frame, "present");
+        if (flow.IsInLab || flow.IsLauncherShown)
+        {
+            StartupPhases.FirstSceneShown(flow.IsInLab);
+        }
     }
 
     private static bool SaveScreenshot(string path)

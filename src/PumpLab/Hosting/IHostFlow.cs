@@ -11,6 +11,12 @@ internal interface IHostFlow
     /// <summary>Touch mode: the left mouse button also stands for finger 0.</summary>
     bool MouseActsAsFinger { get; }
 
+    /// <summary>The active scene is a level's lab.</summary>
+    bool IsInLab { get; }
+
+    /// <summary>The launcher is up, waiting for the trainee's choice.</summary>
+    bool IsLauncherShown { get; }
+
     /// <summary>Whether the window locks the cursor after this frame.</summary>
     bool CursorLocked { get; }
 

@@ -20,6 +20,7 @@ internal static class WindowStart
                 return problem;
             }
 
+            StartupPhases.Mark("display probe");
             Raylib.SetTraceLogLevel(TraceLogLevel.None);
             var opened = open();
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

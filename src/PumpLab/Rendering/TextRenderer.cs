@@ -31,12 +31,9 @@ internal sealed class TextRenderer : IDisposable
     /// <summary>Loads the shipped font; without it, logs why once and falls back to Raylib's small built-in font.</summary>
     public static TextRenderer Load(Log log)
     {
-        if (GlyphTable.TryLoadAtlas(GlyphTable.FontPath, AtlasLineHeight, out var loaded))
+        if (GlyphTable.TryLoadAtlas(GlyphTable.FontPath, AtlasLineHeight, out var loaded, mipmapped: true))
         {
-            var texture = loaded.Texture;
-            Raylib.GenTextureMipmaps(ref texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-            loaded.Texture = texture;
+            Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
             return new TextRenderer(loaded, ownsFont: true);
         }
 

@@ -57,26 +57,15 @@ internal sealed class GlyphTable
         return [.. codepoints];
     }
 
-    /// <summary>Rasterises the font file at that line height with these characters; false when the file is missing or is no font Raylib reads.</summary>
-    public static bool TryLoadAtlas(string path, int lineHeight, out Font font)
+    /// <summary>
+    /// Rasterises the font file at that line height with these characters, with every mipmap level
+    /// if asked; false when the file is missing or is no font Raylib reads.
+    /// </summary>
+    public static bool TryLoadAtlas(string path, int lineHeight, out Font font, bool mipmapped = false)
     {
-        font = default;
-        if (!File.Exists(path))
-        {
-            return false;
-        }
-
-        var codepoints = Codepoints();
-        var loaded = Raylib.LoadFontEx(path, lineHeight, codepoints, codepoints.Length);
-
-        // Raylib answers a file it cannot read with its own font, which is not ours to unload.
-        if (!Raylib.IsFontValid(loaded) || loaded.Texture.Id == Raylib.GetFontDefault().Texture.Id)
-        {
-            return false;
-        }
-
-        font = loaded;
-        return true;
+        using var image = FontAtlasImage.Rasterize(path, lineHeight, Codepoints(), mipmapped);
+        font = image?.Upload() ?? default;
+        return image is not null;
     }
 
     public int IndexOf(char c) => c < indexOf.Length && indexOf[c] >= 0 ? indexOf[c] : fallback;

@@ -1,0 +1,163 @@
+using Raylib_cs;
+
+namespace PumpLab.Rendering.Ui;
+
+/// <summary>
+/// A font rasterised into its atlas image in memory, before any of it goes to the GL driver: the
+/// work of Raylib's font loading that needs no GL context, so it may run on any thread. A
+/// mipmapped atlas gets its smaller levels here, averaging each 2x2 block as glGenerateMipmap
+/// does, since a software GL driver builds them far slower. <see cref="Upload"/> makes the Font
+/// on the GL thread; <see cref="Dispose"/> frees an atlas never uploaded.
+/// </summary>
+internal sealed unsafe class FontAtlasImage : IDisposable
+{
+    // Raylib's own padding around each glyph of a font loaded from a file.
+    private const int GlyphPadding = 4;
+
+    // Gray and alpha, a byte each: the atlas format Raylib packs a font into.
+    private const int BytesPerPixel = 2;
+
+    private readonly int lineHeight;
+    private readonly int glyphCount;
+    private GlyphInfo* glyphs;
+    private Rectangle* recs;
+    private Image atlas;
+
+    private FontAtlasImage(int lineHeight, int glyphCount, GlyphInfo* glyphs, Rectangle* recs, Image atlas)
+    {
+        this.lineHeight = lineHeight;
+        this.glyphCount = glyphCount;
+        this.glyphs = glyphs;
+        this.recs = recs;
+        this.atlas = atlas;
+    }
+
+    /// <summary>The atlas as it goes to the driver: the glyphs' gray and alpha, its mipmap levels after it if it has them.</summary>
+    public Image Atlas => atlas;
+
+    /// <summary>Rasterises the font file at that line height with these characters; null when the file is missing or is no font Raylib reads.</summary>
+    public static FontAtlasImage? Rasterize(string path, int lineHeight, int[] codepoints, bool mipmapped)
+    {
+        if (!File.Exists(path))
+        {
+            return null;
+        }
+
+        var data = File.ReadAllBytes(path);
+        GlyphInfo* glyphs;
+        fixed (byte* file = data)
+        fixed (int* wanted = codepoints)
+        {
+            glyphs = Raylib.LoadFontData(file, data.Length, lineHeight, wanted, codepoints.Length, FontType.Default);
+        }
+
+        if (glyphs is null)
+        {
+            return null;
+        }
+
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, lineHeight, GlyphPadding, 0);
+        if (atlas.Data is null || atlas.Format != PixelFormat.UncompressedGrayAlpha)
+        {
+            Raylib.UnloadImage(atlas);
+            Raylib.UnloadFontData(glyphs, codepoints.Length);
+            Raylib.MemFree(recs);
+            return null;
+        }
+
+        if (mipmapped)
+        {
+            AddMipmaps(ref atlas);
+        }
+
+        return new FontAtlasImage(lineHeight, codepoints.Length, glyphs, recs, atlas);
+    }
+
+    /// <summary>The font, its atlas on the GL driver; call on the GL thread, once. Each glyph keeps its part of the atlas as its image, as Raylib's own loading leaves it.</summary>
+    public Font Upload()
+    {
+        var font = new Font
+        {
+            BaseSize = lineHeight,
+            GlyphCount = glyphCount,
+            GlyphPadding = GlyphPadding,
+            Texture = Raylib.LoadTextureFromImage(atlas),
+            Recs = recs,
+            Glyphs = glyphs,
+        };
+        var top = atlas with { Mipmaps = 1 };
+        for (var i = 0; i < glyphCount; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = Raylib.ImageFromImage(top, recs[i]);
+        }
+
+        Raylib.UnloadImage(atlas);
+        atlas = default;
+        glyphs = null;
+        recs = null;
+        return font;
+    }
+
+    public void Dispose()
+    {
+        if (glyphs is null)
+        {
+            return;
+        }
+
+        Raylib.UnloadImage(atlas);
+        Raylib.UnloadFontData(glyphs, glyphCount);
+        Raylib.MemFree(recs);
+        glyphs = null;
+        recs = null;
+    }
+
+    /// <summary>Every smaller level down to 1x1 after the image's own, in one buffer of Raylib's as an Image with mipmaps holds them.</summary>
+    private static void AddMipmaps(ref Image image)
+    {
+        var levels = 1;
+        var total = (long)image.Width * image.Height;
+        for (var (w, h) = (image.Width, image.Height); w > 1 || h > 1; levels++)
+        {
+            (w, h) = (Math.Max(w / 2, 1), Math.Max(h / 2, 1));
+            total += (long)w * h;
+        }
+
+        var chain = (byte*)Raylib.MemAlloc((uint)(total * BytesPerPixel));
+        var levelBytes = (long)image.Width * image.Height * BytesPerPixel;
+        Buffer.MemoryCopy(image.Data, chain, levelBytes, levelBytes);
+        var source = chain;
+        var (width, height) = (image.Width, image.Height);
+        for (var level = 1; level < levels; level++)
+        {
+            var target = source + ((long)width * height * BytesPerPixel);
+            var (half, halfHeight) = (Math.Max(width / 2, 1), Math.Max(height / 2, 1));
+            Halve(source, width, height, target, half, halfHeight);
+            source = target;
+            (width, height) = (half, halfHeight);
+        }
+
+        Raylib.MemFree(image.Data);
+        image.Data = chain;
+        image.Mipmaps = levels;
+    }
+
+    // Each target pixel is the rounded mean of the 2x2 source pixels it covers; once a side is down to one pixel, of the 2x1.
+    private static void Halve(byte* source, int width, int height, byte* target, int half, int halfHeight)
+    {
+        var stepX = width > 1 ? BytesPerPixel : 0;
+        var stepY = height > 1 ? width * BytesPerPixel : 0;
+        for (var y = 0; y < halfHeight; y++)
+        {
+            var row = source + ((long)(height > 1 ? y * 2 : 0) * width * BytesPerPixel);
+            var into = target + ((long)y * half * BytesPerPixel);
+            for (var x = 0; x < half * BytesPerPixel; x++)
+            {
+                var at = row + ((x / BytesPerPixel) * stepX * 2) + (x % BytesPerPixel);
+                into[x] = (byte)((at[0] + at[stepX] + at[stepY] + at[stepX + stepY] + 2) >> 2);
+            }
+        }
+    }
+}

@@ -1,0 +1,101 @@
+using PumpLab.Rendering.Ui;
+using PumpLab.Tests.Support;
+using Raylib_cs;
+
+namespace PumpLab.Tests.Rendering;
+
+/// <summary>
+/// A font's atlas made in memory, off the GL thread: a mipmapped one carries every level down to
+/// one pixel, each the 2x2 mean of the one above as the driver's own mipmaps are, and the uploaded
+/// font has them all; a file that is no font gives no atlas.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed unsafe class FontAtlasImageTests(WindowFixture window)
+{
+    private const int BytesPerPixel = 2;
+
+    [Fact]
+    public void AMipmappedAtlasHoldsEveryLevelDownToOnePixelEachTheMeanOfTheOneAbove()
+    {
+        using var image = FontAtlasImage.Rasterize(GlyphTable.FontPath, 96, GlyphTable.Codepoints(), mipmapped: true);
+
+        Assert.NotNull(image);
+        var atlas = image.Atlas;
+        Assert.Equal(1 + (int)Math.Log2(Math.Max(atlas.Width, atlas.Height)), atlas.Mipmaps);
+        var level = (byte*)atlas.Data;
+        var (width, height) = (atlas.Width, atlas.Height);
+        for (var i = 1; i < atlas.Mipmaps; i++)
+        {
+            var next = level + (width * height * BytesPerPixel);
+            var (half, halfHeight) = (Math.Max(width / 2, 1), Math.Max(height / 2, 1));
+            for (var y = 0; y < halfHeight; y++)
+            {
+                for (var x = 0; x < half; x++)
+                {
+                    var (left, right) = (2 * x, Math.Min((2 * x) + 1, width - 1));
+                    var (top, bottom) = (2 * y, Math.Min((2 * y) + 1, height - 1));
+                    for (var c = 0; c < BytesPerPixel; c++)
+                    {
+                        var sum = At(level, width, left, top, c) + At(level, width, right, top, c) + At(level, width, left, bottom, c) + At(level, width, right, bottom, c);
+                        var mean = At(next, half, x, y, c);
+                        if (Math.Abs(mean - (sum / 4.0)) > 0.5)
+                        {
+                            Assert.Fail($"level {i}, pixel ({x}, {y}), channel {c}: {mean} for a sum of {sum}");
+                        }
+                    }
+                }
+            }
+
+            level = next;
+            (width, height) = (half, halfHeight);
+        }
+
+        Assert.Equal((1, 1), (width, height));
+    }
+
+    [Fact]
+    public void TheUploadedFontHasEveryLevelAndEachGlyphItsOwnPartOfTheAtlas()
+    {
+        window.NewHost();
+        using var image = FontAtlasImage.Rasterize(GlyphTable.FontPath, 28, GlyphTable.Codepoints(), mipmapped: true);
+        var levels = image!.Atlas.Mipmaps;
+
+        var font = image.Upload();
+        try
+        {
+            Assert.Equal(levels, font.Texture.Mipmaps);
+            Assert.Equal(GlyphTable.Codepoints().Length, font.GlyphCount);
+            for (var i = 0; i < font.GlyphCount; i++)
+            {
+                Assert.Equal(((int)font.Recs[i].Width, (int)font.Recs[i].Height), (font.Glyphs[i].Image.Width, font.Glyphs[i].Image.Height));
+            }
+        }
+        finally
+        {
+            Raylib.UnloadFont(font);
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AFileThatIsMissingOrNoFontGivesNoAtlas(bool exists)
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"pumplab-no-font-{Guid.NewGuid():N}.ttf");
+        if (exists)
+        {
+            File.WriteAllText(path, "these bytes are no TrueType font");
+        }
+
+        try
+        {
+            Assert.Null(FontAtlasImage.Rasterize(path, 28, GlyphTable.Codepoints(), mipmapped: true));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    private static int At(byte* level, int width, int x, int y, int channel) => level[(((y * width) + x) * BytesPerPixel) + channel];
+}
