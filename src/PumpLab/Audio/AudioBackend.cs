@@ -1,5 +1,6 @@
 using PumpLab.Engine;
 using PumpLab.Engine.Audio;
+using PumpLab.Hosting;
 using Raylib_cs;
 
 namespace PumpLab.Audio;
@@ -77,10 +78,10 @@ internal sealed class AudioBackend : IDisposable
     private static bool OpenRaylibDevice()
     {
         // Raylib's own line about a missing device would say it a second time; the log's warning says it once.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        RaylibTrace.ShowOnConsole(TraceLogLevel.Error);
         AlsaMessages.KeepOffTheConsole();
         Raylib.InitAudioDevice();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibTrace.ShowOnConsole(TraceLogLevel.Warning);
         return Raylib.IsAudioDeviceReady();
     }
 

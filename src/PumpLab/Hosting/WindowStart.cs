@@ -5,7 +5,7 @@ namespace PumpLab.Hosting;
 /// <summary>
 /// Starts the Raylib window the one safe way: the display and its OpenGL 3.3 are checked first, the
 /// start itself runs under the <see cref="WindowStartGuard"/>, and GLFW's own lines about a failed
-/// start are kept quiet, as the one line returned says what to do.
+/// start are kept off the console (the log file has them), as the one line returned says what to do.
 /// </summary>
 internal static class WindowStart
 {
@@ -21,9 +21,9 @@ internal static class WindowStart
             }
 
             StartupPhases.Mark("display probe");
-            Raylib.SetTraceLogLevel(TraceLogLevel.None);
+            RaylibTrace.ShowOnConsole(TraceLogLevel.None);
             var opened = open();
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            RaylibTrace.ShowOnConsole(TraceLogLevel.Warning);
             return opened ? null : DisplayCheck.WindowFailedMessage();
         }
     }
