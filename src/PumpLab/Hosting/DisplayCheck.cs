@@ -5,6 +5,8 @@ internal static class DisplayCheck
 {
     public const string Fix = "on a headless Linux box run it under a virtual display: xvfb-run -a dotnet run --project src/PumpLab";
 
+    public const string WindowsGlFix = "install the graphics card maker's driver (Windows' own, in a virtual machine or a remote session, offers OpenGL 1.1 only)";
+
     public const string GlFix = "update the graphics driver, or use Mesa's software GL (LIBGL_ALWAYS_SOFTWARE=1)";
 
     /// <summary>
@@ -31,7 +33,13 @@ internal static class DisplayCheck
             return missing;
         }
 
-        // Elsewhere the window start itself tells: GLFW on Windows and macOS returns from a failed start.
+        if (OperatingSystem.IsWindows())
+        {
+            var offered = WglProbe.Check(out var what);
+            return WindowsProbeMessage(offered, what);
+        }
+
+        // Every Mac the osx-arm64 build runs on gives OpenGL 4.1 core: there is nothing to ask there.
         if (!OperatingSystem.IsLinux())
         {
             return null;
@@ -56,6 +64,11 @@ internal static class DisplayCheck
                 : $"PumpLab: the lab needs OpenGL 3.3 and the driver on {on} cannot give it ({detail}; MESA_GL_VERSION_OVERRIDE={versionOverride} holds it there); unset MESA_GL_VERSION_OVERRIDE",
         };
     }
+
+    /// <summary>The one line for what the look at Windows' OpenGL found; null when the window can open.</summary>
+    public static string? WindowsProbeMessage(DisplayProbe found, string detail) => found == DisplayProbe.BelowGl33
+        ? $"PumpLab: the lab needs OpenGL 3.3 and the graphics driver cannot give it ({detail}); {WindowsGlFix}"
+        : null;
 
     /// <summary>The one-line error when the window or its GL context could not be created.</summary>
     public static string WindowFailedMessage() => $"PumpLab: could not open an OpenGL 3.3 window on {Where()}; {Fix}";

@@ -24,4 +24,21 @@ public sealed class DisplayCheckTests
     [Fact]
     public void ADisplayThatGivesGl33LetsTheWindowOpen() =>
         Assert.Null(DisplayCheck.ProbeMessage(DisplayProbe.Ready, string.Empty, ":7", "4.5"));
+
+    [Theory]
+    [InlineData("it offers OpenGL 1.1.0, without WGL_ARB_create_context", "the lab needs OpenGL 3.3 and the graphics driver cannot give it (it offers OpenGL 1.1.0, without WGL_ARB_create_context); install the graphics card maker's driver")]
+    [InlineData("it refused a 3.3 core context; it offers OpenGL 3.2", "(it refused a 3.3 core context; it offers OpenGL 3.2)")]
+    public void AWindowsDriverThatCannotGiveGl33IsRefusedInOneLineBeforeTheWindowStarts(string detail, string says)
+    {
+        var message = DisplayCheck.WindowsProbeMessage(DisplayProbe.BelowGl33, detail);
+
+        Assert.NotNull(message);
+        Assert.StartsWith("PumpLab: ", message, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', message);
+        Assert.Contains(says, message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AWindowsDriverThatGivesGl33OrCouldNotBeAskedLetsTheWindowStartDecide() =>
+        Assert.Null(DisplayCheck.WindowsProbeMessage(DisplayProbe.Ready, string.Empty));
 }
