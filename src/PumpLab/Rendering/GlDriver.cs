@@ -30,8 +30,18 @@ internal static partial class GlDriver
     private const int ClampToEdge = 0x812F;
     private const int CompareRefToTexture = 0x884E;
     private const int LessOrEqual = 0x0203;
+    private const uint SyncGpuCommandsComplete = 0x9117;
+    private const uint SyncFlushCommandsBit = 0x0001;
+    private const uint AlreadySignaled = 0x911A;
+    private const uint ConditionSatisfied = 0x911C;
+
+    // A fence is waited for only to bound what the driver holds; a driver that takes longer than this is not waited for.
+    private const ulong FenceWaitNanoseconds = 1_000_000_000;
 
     private static unsafe delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> windowsBlit;
+    private static unsafe delegate* unmanaged<uint, uint, nint> windowsFenceSync;
+    private static unsafe delegate* unmanaged<nint, uint, ulong, uint> windowsClientWaitSync;
+    private static unsafe delegate* unmanaged<nint, void> windowsDeleteSync;
 
     // Drivers that shade on the CPU: multisampling there costs far more than it gives.
     private static readonly string[] SoftwareNames = ["llvmpipe", "softpipe", "swrast", "SwiftShader", "Software Rasterizer"];
@@ -125,6 +135,71 @@ internal static partial class GlDriver
     /// <summary>Hands what is queued to the driver to carry out, without waiting for it.</summary>
     [LibraryImport("libGL.so.1", EntryPoint = "glFlush")]
     public static partial void Flush();
+
+    /// <summary>A fence after everything queued so far, which is then handed to the driver as <see cref="Flush"/> does; 0 where the driver makes none.</summary>
+    public static unsafe nint FenceAndFlush()
+    {
+        nint fence;
+        if (OperatingSystem.IsWindows())
+        {
+            LoadWindowsFences();
+            fence = windowsFenceSync is null ? 0 : windowsFenceSync(SyncGpuCommandsComplete, 0);
+        }
+        else
+        {
+            fence = FenceSync(SyncGpuCommandsComplete, 0);
+        }
+
+        Flush();
+        return fence;
+    }
+
+    /// <summary>Waits until what was queued before the fence is done (for a second at most), then deletes the fence; true when it was done.</summary>
+    public static unsafe bool AwaitFence(nint fence)
+    {
+        if (fence == 0)
+        {
+            return false;
+        }
+
+        uint outcome;
+        if (OperatingSystem.IsWindows())
+        {
+            outcome = windowsClientWaitSync(fence, SyncFlushCommandsBit, FenceWaitNanoseconds);
+            windowsDeleteSync(fence);
+        }
+        else
+        {
+            outcome = ClientWaitSync(fence, SyncFlushCommandsBit, FenceWaitNanoseconds);
+            DeleteSync(fence);
+        }
+
+        return outcome is AlreadySignaled or ConditionSatisfied;
+    }
+
+    private static unsafe void LoadWindowsFences()
+    {
+        if (windowsFenceSync is not null)
+        {
+            return;
+        }
+
+        windowsClientWaitSync = (delegate* unmanaged<nint, uint, ulong, uint>)WglGetProcAddress("glClientWaitSync"u8);
+        windowsDeleteSync = (delegate* unmanaged<nint, void>)WglGetProcAddress("glDeleteSync"u8);
+        if (windowsClientWaitSync is not null && windowsDeleteSync is not null)
+        {
+            windowsFenceSync = (delegate* unmanaged<uint, uint, nint>)WglGetProcAddress("glFenceSync"u8);
+        }
+    }
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glFenceSync")]
+    private static partial nint FenceSync(uint condition, uint flags);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glClientWaitSync")]
+    private static partial uint ClientWaitSync(nint sync, uint flags, ulong timeout);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glDeleteSync")]
+    private static partial void DeleteSync(nint sync);
 
     [LibraryImport("libGL.so.1", EntryPoint = "glTexParameteri")]
     private static partial void TexParameteri(uint target, uint name, int value);

@@ -5,8 +5,11 @@ namespace PumpLab.Rendering;
 /// drawing thread sets up every triangle itself while the rasterizer threads wait for a flush, which
 /// would otherwise come only with the buffer swap; handed over in parts, the first part is shaded
 /// while the rest is still being set up. Each part costs the rasterizer a pass over the tiles it
-/// touches, with threads idle at its end, so the parts are kept large. GPU drivers queue the work
-/// themselves and are left alone.
+/// touches, with threads idle at its end, so the parts are kept large. Each part holds its binned
+/// triangles (about a kilobyte each on llvmpipe) until it is shaded, so the drawing thread waits
+/// before it runs more than two parts ahead: where shading is the slower side the frame waits for it
+/// at the swap anyway, and running further ahead only held a whole frame's triangles at once. GPU
+/// drivers queue the work themselves and are left alone.
 /// </summary>
 internal sealed class RasterHandOver(bool enabled)
 {
@@ -16,6 +19,10 @@ internal sealed class RasterHandOver(bool enabled)
     // About 2 ms of setting up on the drawing thread: two or three parts for a lab's rig or four.
     private const int WorkPerPart = 15000;
 
+    private const int PartsAhead = 2;
+
+    // Fences after the parts handed over and not yet waited for, the oldest first.
+    private readonly Queue<nint> unfinished = new();
     private int handedOver;
 
     /// <summary>Parts the last camera's opaque draws went to the rasterizer in, the swap's included.</summary>
@@ -42,7 +49,16 @@ internal sealed class RasterHandOver(bool enabled)
         var issued = surfaces.IssuedTriangles + (surfaces.Drawn * DrawWork);
         if (issued - handedOver >= WorkPerPart)
         {
-            GlDriver.Flush();
+            while (unfinished.Count >= PartsAhead)
+            {
+                GlDriver.AwaitFence(unfinished.Dequeue());
+            }
+
+            if (GlDriver.FenceAndFlush() is var fence and not 0)
+            {
+                unfinished.Enqueue(fence);
+            }
+
             handedOver = issued;
             Parts++;
         }

@@ -24,4 +24,21 @@ public sealed class GlDriverTests(WindowFixture window)
         Assert.NotEqual(string.Empty, GlDriver.RendererName());
         Assert.True(GlDriver.SamplesPerPixel() >= 0);
     }
+
+    [Fact]
+    public void AFenceAfterQueuedDrawsIsDoneOnceAwaited()
+    {
+        window.NewHost();
+        Raylib_cs.Raylib.BeginDrawing();
+        Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Blue);
+        Raylib_cs.Raylib.DrawRectangle(0, 0, WindowFixture.Width, WindowFixture.Height, Raylib_cs.Color.Red);
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        var fence = GlDriver.FenceAndFlush();
+        var done = GlDriver.AwaitFence(fence);
+        Raylib_cs.Raylib.EndDrawing();
+
+        Assert.NotEqual(0, fence);
+        Assert.True(done, "the driver did not report the fenced draws done");
+        Assert.False(GlDriver.AwaitFence(0), "no fence was taken for a done one");
+    }
 }
