@@ -1,4 +1,3 @@
-using System.Numerics;
 using PumpLab.Rendering;
 using Raylib_cs;
 
@@ -13,49 +12,39 @@ namespace PumpLab.Hosting;
 /// </summary>
 internal sealed class WindowPresent(int viewportSide) : IDisposable
 {
-    private RenderTexture2D picture;
-    private bool loaded;
-    private (int, int)? refused;
+    private readonly FilteredTarget picture = new();
+    private (int, int)? saidRefused;
 
     /// <summary>Starts the frame's picture for that fit; false, drawing nothing, when the driver could not make its texture.</summary>
     public bool Begin(PictureFit fit)
     {
         if (!fit.IsScaled)
         {
-            Unload();
+            // A window back within the size rendered is drawn straight; the picture's memory goes.
+            picture.Release();
             return true;
         }
 
         var size = (fit.PictureWidth, fit.PictureHeight);
-        if (!loaded || size != (picture.Texture.Width, picture.Texture.Height))
+        if (!picture.Ensure(fit.PictureWidth, fit.PictureHeight))
         {
-            Unload();
-            if (size == refused)
+            if (saidRefused != size)
             {
-                return false;
+                saidRefused = size;
+                Console.Error.WriteLine($"PumpLab: the GL driver could not make the {fit.PictureWidth}x{fit.PictureHeight} picture for a {fit.WindowWidth}x{fit.WindowHeight} window; nothing is drawn until the window is smaller.");
             }
 
-            picture = Raylib.LoadRenderTexture(size.PictureWidth, size.PictureHeight);
-            if (picture.Id == 0 || picture.Texture.Id == 0)
-            {
-                Raylib.UnloadRenderTexture(picture);
-                refused = size;
-                Console.Error.WriteLine($"PumpLab: the GL driver could not make the {size.PictureWidth}x{size.PictureHeight} picture for a {fit.WindowWidth}x{fit.WindowHeight} window; nothing is drawn until the window is smaller.");
-                return false;
-            }
-
-            Raylib.SetTextureFilter(picture.Texture, TextureFilter.Bilinear);
-            loaded = true;
+            return false;
         }
 
-        FrameTarget.Use(picture);
+        FrameTarget.Use(picture.Texture);
         return true;
     }
 
     /// <summary>Shows the frame's picture in the window, when it was drawn off it.</summary>
     public void End(PictureFit fit)
     {
-        if (!fit.IsScaled || !loaded)
+        if (!fit.IsScaled)
         {
             return;
         }
@@ -64,9 +53,6 @@ internal sealed class WindowPresent(int viewportSide) : IDisposable
         Raylib.ClearBackground(Color.Black);
         var shown = fit.Shown;
         var to = new Rectangle(shown.X, shown.Y, shown.Width, shown.Height);
-
-        // Textures are stored bottom row first: the source is read upside down to stand upright.
-        var from = new Rectangle(0f, 0f, picture.Texture.Width, -picture.Texture.Height);
         var side = Math.Max(1, viewportSide);
 
         // Copied as it is: glass and water leave the picture's alpha below one, which must not show the black through.
@@ -85,7 +71,7 @@ internal sealed class WindowPresent(int viewportSide) : IDisposable
                 Rlgl.Ortho(x, x + width, y + height, y, 0.0, 1.0);
                 Rlgl.MatrixMode(MatrixMode.ModelView);
                 Rlgl.LoadIdentity();
-                Raylib.DrawTexturePro(picture.Texture, from, to, Vector2.Zero, 0f, Color.White);
+                picture.DrawUpright(to);
                 Rlgl.DrawRenderBatchActive();
             }
         }
@@ -96,14 +82,5 @@ internal sealed class WindowPresent(int viewportSide) : IDisposable
         FrameTarget.Resume();
     }
 
-    public void Dispose() => Unload();
-
-    private void Unload()
-    {
-        if (loaded)
-        {
-            Raylib.UnloadRenderTexture(picture);
-            loaded = false;
-        }
-    }
+    public void Dispose() => picture.Dispose();
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Raylib_cs;
 
 namespace PumpLab.Rendering;
@@ -10,12 +9,10 @@ namespace PumpLab.Rendering;
 /// </summary>
 internal sealed class ScaledView : IDisposable
 {
-    private RenderTexture2D target;
-    private bool loaded;
-    private (int, int)? refused;
+    private readonly FilteredTarget target = new();
 
     /// <summary>Width and height of the texture the view is drawn into.</summary>
-    public (int Width, int Height) Size { get; private set; }
+    public (int Width, int Height) Size => target.Size;
 
     /// <summary>
     /// Starts drawing into the texture for a window of that size at that scale; false, drawing
@@ -23,30 +20,12 @@ internal sealed class ScaledView : IDisposable
     /// </summary>
     public bool Begin(int windowWidth, int windowHeight, float scale)
     {
-        var size = (Math.Max(1, (int)MathF.Round(windowWidth * scale)), Math.Max(1, (int)MathF.Round(windowHeight * scale)));
-        if (size == refused)
+        if (!target.Ensure(Math.Max(1, (int)MathF.Round(windowWidth * scale)), Math.Max(1, (int)MathF.Round(windowHeight * scale))))
         {
             return false;
         }
 
-        if (!loaded || size != Size)
-        {
-            Unload();
-            target = Raylib.LoadRenderTexture(size.Item1, size.Item2);
-            if (target.Id == 0 || target.Texture.Id == 0)
-            {
-                // Asked for again only at another size: the driver says why once, in Raylib's log.
-                Raylib.UnloadRenderTexture(target);
-                refused = size;
-                return false;
-            }
-
-            Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-            loaded = true;
-            Size = size;
-        }
-
-        Raylib.BeginTextureMode(target);
+        Raylib.BeginTextureMode(target.Texture);
         return true;
     }
 
@@ -54,21 +33,9 @@ internal sealed class ScaledView : IDisposable
     public void End(int windowWidth, int windowHeight)
     {
         FrameTarget.Resume();
-
-        // Textures are stored bottom row first: the source is read upside down to stand upright.
-        var source = new Rectangle(0f, 0f, Size.Width, -Size.Height);
-        Raylib.DrawTexturePro(target.Texture, source, new Rectangle(0f, 0f, windowWidth, windowHeight), Vector2.Zero, 0f, Color.White);
+        target.DrawUpright(new Rectangle(0f, 0f, windowWidth, windowHeight));
         Rlgl.DrawRenderBatchActive();
     }
 
-    public void Dispose() => Unload();
-
-    private void Unload()
-    {
-        if (loaded)
-        {
-            Raylib.UnloadRenderTexture(target);
-            loaded = false;
-        }
-    }
+    public void Dispose() => target.Dispose();
 }

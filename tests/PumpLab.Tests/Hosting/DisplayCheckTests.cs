@@ -15,10 +15,7 @@ public sealed class DisplayCheckTests
     {
         var message = DisplayCheck.ProbeMessage(Enum.Parse<DisplayProbe>(found), detail, ":7", versionOverride);
 
-        Assert.NotNull(message);
-        Assert.StartsWith("PumpLab: ", message, StringComparison.Ordinal);
-        Assert.DoesNotContain('\n', message);
-        Assert.Contains(says, message, StringComparison.Ordinal);
+        AssertOneLineSaying(says, message);
     }
 
     [Fact]
@@ -32,13 +29,18 @@ public sealed class DisplayCheckTests
     {
         var message = DisplayCheck.WindowsProbeMessage(DisplayProbe.BelowGl33, detail);
 
-        Assert.NotNull(message);
-        Assert.StartsWith("PumpLab: ", message, StringComparison.Ordinal);
-        Assert.DoesNotContain('\n', message);
-        Assert.Contains(says, message, StringComparison.Ordinal);
+        AssertOneLineSaying(says, message);
     }
 
     [Fact]
     public void AWindowsDriverThatGivesGl33OrCouldNotBeAskedLetsTheWindowStartDecide() =>
         Assert.Null(DisplayCheck.WindowsProbeMessage(DisplayProbe.Ready, string.Empty));
+
+    private static void AssertOneLineSaying(string says, string? message)
+    {
+        Assert.NotNull(message);
+        Assert.StartsWith("PumpLab: ", message, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', message);
+        Assert.Contains(says, message, StringComparison.Ordinal);
+    }
 }
