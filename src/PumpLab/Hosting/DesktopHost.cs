@@ -29,6 +29,21 @@ internal sealed class DesktopHost(HostOptions options, ViewQuality quality, Func
 
     public int Run()
     {
+        // Rasterised on worker threads while the window opens; the renderers take them when they load.
+        UiFont.Prepare(GlyphTable.FontPath);
+        TextRenderer.Prepare();
+        try
+        {
+            return OpenAndRunWindow();
+        }
+        finally
+        {
+            PreparedAtlases.DropUntaken();
+        }
+    }
+
+    private int OpenAndRunWindow()
+    {
         using var log = LogFile.Start(LogFile.DefaultPath());
         StartupPhases.Mark("log file");
         if (WindowStart.Open(OpenWindow) is { } problem)

@@ -28,6 +28,9 @@ internal sealed class TextRenderer : IDisposable
         glyphs = new GlyphTable(font);
     }
 
+    /// <summary>Has the shipped font's atlas rasterised on a worker thread, for <see cref="Load"/> to take.</summary>
+    public static void Prepare() => PreparedAtlases.Prepare(GlyphTable.FontPath, AtlasLineHeight, mipmapped: true);
+
     /// <summary>Loads the shipped font; without it, logs why once and falls back to Raylib's small built-in font.</summary>
     public static TextRenderer Load(Log log)
     {

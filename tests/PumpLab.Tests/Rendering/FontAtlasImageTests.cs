@@ -76,6 +76,28 @@ public sealed unsafe class FontAtlasImageTests(WindowFixture window)
         }
     }
 
+    [Fact]
+    public void AnAtlasPreparedAheadOnAWorkerIsTheAtlasMadeWhenAskedForAndIsTakenOnce()
+    {
+        PreparedAtlases.Prepare(GlyphTable.FontPath, 21, mipmapped: true);
+        using var prepared = PreparedAtlases.Take(GlyphTable.FontPath, 21, mipmapped: true);
+        using var made = FontAtlasImage.Rasterize(GlyphTable.FontPath, 21, GlyphTable.Codepoints(), mipmapped: true);
+
+        var (a, b) = (prepared!.Atlas, made!.Atlas);
+        Assert.Equal((b.Width, b.Height, b.Mipmaps), (a.Width, a.Height, a.Mipmaps));
+        var bytes = 0;
+        for (var (w, h, level) = (a.Width, a.Height, 0); level < a.Mipmaps; (w, h, level) = (Math.Max(w / 2, 1), Math.Max(h / 2, 1), level + 1))
+        {
+            bytes += w * h * BytesPerPixel;
+        }
+
+        Assert.True(new ReadOnlySpan<byte>(a.Data, bytes).SequenceEqual(new ReadOnlySpan<byte>(b.Data, bytes)));
+
+        // Taken, it is no longer held: the next one asked for is made afresh, and is another.
+        using var again = PreparedAtlases.Take(GlyphTable.FontPath, 21, mipmapped: true);
+        Assert.True(again!.Atlas.Data != a.Data);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -35,15 +35,19 @@ internal sealed unsafe class FontAtlasImage : IDisposable
     /// <summary>The atlas as it goes to the driver: the glyphs' gray and alpha, its mipmap levels after it if it has them.</summary>
     public Image Atlas => atlas;
 
-    /// <summary>Rasterises the font file at that line height with these characters; null when the file is missing or is no font Raylib reads.</summary>
+    /// <summary>Rasterises the font file at that line height with these characters; null when the file is missing, cannot be read or is no font Raylib reads.</summary>
     public static FontAtlasImage? Rasterize(string path, int lineHeight, int[] codepoints, bool mipmapped)
     {
-        if (!File.Exists(path))
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return null;
         }
 
-        var data = File.ReadAllBytes(path);
         GlyphInfo* glyphs;
         fixed (byte* file = data)
         fixed (int* wanted = codepoints)

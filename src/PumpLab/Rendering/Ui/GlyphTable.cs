@@ -63,7 +63,7 @@ internal sealed class GlyphTable
     /// </summary>
     public static bool TryLoadAtlas(string path, int lineHeight, out Font font, bool mipmapped = false)
     {
-        using var image = FontAtlasImage.Rasterize(path, lineHeight, Codepoints(), mipmapped);
+        using var image = PreparedAtlases.Take(path, lineHeight, mipmapped);
         font = image?.Upload() ?? default;
         return image is not null;
     }

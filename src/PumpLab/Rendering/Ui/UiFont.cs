@@ -21,7 +21,7 @@ internal sealed unsafe class UiFont : IDisposable
     // Each size a third above the last, from small overlay print to the launcher's title at 1080p.
     // From 12 pixels up a glyph is only ever shrunk, by at most a quarter, which bilinear filtering
     // does sharply; one large mipmapped atlas would blend in a coarser level and blur the small
-    // print, the most read. The eight atlases load in about 15 ms together.
+    // print, the most read. The eight atlases load in about 15 ms together, or are prepared ahead.
     private static readonly int[] AtlasSizes = [12, 16, 21, 28, 37, 49, 65, 86];
 
     private readonly Font[] atlases;
@@ -38,6 +38,15 @@ internal sealed unsafe class UiFont : IDisposable
         var reference = atlases[^1];
         glyphs = new GlyphTable(reference);
         referenceSize = reference.BaseSize;
+    }
+
+    /// <summary>Has the font file rasterised at every size on worker threads, for <see cref="Load"/> to take.</summary>
+    public static void Prepare(string path)
+    {
+        foreach (var size in AtlasSizes)
+        {
+            PreparedAtlases.Prepare(path, size, mipmapped: false);
+        }
     }
 
     /// <summary>Loads the font file at every size; without it, logs why once and falls back to Raylib's built-in font.</summary>

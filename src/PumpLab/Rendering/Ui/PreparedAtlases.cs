@@ -1,0 +1,52 @@
+namespace PumpLab.Rendering.Ui;
+
+/// <summary>
+/// Font atlases rasterised ahead on worker threads, so a host can have them made while its window
+/// opens: <see cref="GlyphTable.TryLoadAtlas"/> takes one prepared with the same file, line height
+/// and mipmaps (waiting for it if it is still being made) and makes any other there and then.
+/// </summary>
+internal static class PreparedAtlases
+{
+    private static readonly Lock Gate = new();
+    private static readonly Dictionary<(string Path, int LineHeight, bool Mipmapped), Task<FontAtlasImage?>> Ready = [];
+
+    /// <summary>Starts rasterising the font file at that line height on a worker thread, unless it is already under way.</summary>
+    public static void Prepare(string path, int lineHeight, bool mipmapped)
+    {
+        lock (Gate)
+        {
+            if (!Ready.ContainsKey((path, lineHeight, mipmapped)))
+            {
+                Ready[(path, lineHeight, mipmapped)] = Task.Run(() => FontAtlasImage.Rasterize(path, lineHeight, GlyphTable.Codepoints(), mipmapped));
+            }
+        }
+    }
+
+    /// <summary>The atlas prepared for these, waited for; else one rasterised now. Null when the file is missing or is no font.</summary>
+    public static FontAtlasImage? Take(string path, int lineHeight, bool mipmapped)
+    {
+        Task<FontAtlasImage?>? prepared;
+        lock (Gate)
+        {
+            Ready.Remove((path, lineHeight, mipmapped), out prepared);
+        }
+
+        return prepared is null ? FontAtlasImage.Rasterize(path, lineHeight, GlyphTable.Codepoints(), mipmapped) : prepared.GetAwaiter().GetResult();
+    }
+
+    /// <summary>Lets go of every atlas prepared and never taken (the window did not open, say).</summary>
+    public static void DropUntaken()
+    {
+        Task<FontAtlasImage?>[] left;
+        lock (Gate)
+        {
+            left = [.. Ready.Values];
+            Ready.Clear();
+        }
+
+        foreach (var prepared in left)
+        {
+            prepared.GetAwaiter().GetResult()?.Dispose();
+        }
+    }
+}
