@@ -85,7 +85,10 @@ internal sealed class SettingsKeeper(SettingsFile file, UserSettings settings, T
         }
 
         var screen = runtime.Screen;
-        var size = Window is { Width: > 0, Height: > 0 } window ? (window.Width, window.Height) : (screen.Width, screen.Height);
+        var (width, height) = Window is { Width: > 0, Height: > 0 } window ? (window.Width, window.Height) : (screen.Width, screen.Height);
+
+        // Kept as the next start may ask for it: a window beyond the command line's sizes opens at the largest.
+        var size = (Math.Clamp(width, HostOptions.MinWindowWidth, HostOptions.MaxWindowSide), Math.Clamp(height, HostOptions.MinWindowHeight, HostOptions.MaxWindowSide));
         if (!screen.FullScreen && settings.WindowSize != size)
         {
             settings.WindowSize = size;

@@ -130,11 +130,11 @@ internal sealed class UserSettings
             return $"'{QualityKey}' must be \"auto\", \"high\", \"medium\" or \"low\"";
         }
 
-        foreach (var key in new[] { WindowWidthKey, WindowHeightKey })
+        foreach (var (key, least) in new[] { (WindowWidthKey, HostOptions.MinWindowWidth), (WindowHeightKey, HostOptions.MinWindowHeight) })
         {
-            if (table.TryGetValue(key, out var side) && (side is not long pixels || pixels < HostOptions.MinWindowWidth || pixels > HostOptions.MaxWindowSide))
+            if (table.TryGetValue(key, out var side) && (side is not long pixels || pixels < least || pixels > HostOptions.MaxWindowSide))
             {
-                return $"'{key}' must be a whole number of pixels from {HostOptions.MinWindowWidth} to {HostOptions.MaxWindowSide}";
+                return $"'{key}' must be a whole number of pixels from {least} to {HostOptions.MaxWindowSide}";
             }
         }
 

@@ -73,6 +73,24 @@ public sealed class KeptBetweenRunsTests : IDisposable
         Assert.Equal((LabMode.Desktop, 800, 600), (asked.Mode, asked.Width, asked.Height));
     }
 
+    [Theory]
+    [InlineData(1280, 720, 1280, 720)]
+    [InlineData(1280, 200, 1280, 200)]
+    [InlineData(20000, 600, 16384, 600)]
+    public void TheWindowsOwnSizeIsKeptNotThePictureShownScaledInItAndTheNextRunReadsIt(int width, int height, int keptWidth, int keptHeight)
+    {
+        var keeper = SettingsKeeper.Open(File, messages);
+        keeper.Window = new SizedWindow(width, height);
+        var hand = new TraineeHand(Level.LVE001, touch: false, 1f / 60f, keeper);
+        (hand.Runtime.Screen.Width, hand.Runtime.Screen.Height) = (width / 2, height / 2);
+        hand.Frame();
+
+        var kept = SettingsKeeper.Open(File, messages).Apply(new HostOptions());
+
+        Assert.Equal((keptWidth, keptHeight), (kept.Width, kept.Height));
+        Assert.Empty(messages.ToString());
+    }
+
     [Fact]
     public void TheQualityLastChosenStartsTheNextRunUnlessTheCommandLineSaysOtherwise()
     {
@@ -123,5 +141,18 @@ public sealed class KeptBetweenRunsTests : IDisposable
         }
 
         Assert.False(toast.IsShown);
+    }
+
+    private sealed class SizedWindow(int width, int height) : IHostWindow
+    {
+        public int Width => width;
+
+        public int Height => height;
+
+        public bool IsFullScreen => false;
+
+        public void Resize(int width, int height) => throw new InvalidOperationException("the keeper only reads the window's size");
+
+        public void SetFullScreen(bool fullScreen) => throw new InvalidOperationException("the keeper only reads the window's size");
     }
 }

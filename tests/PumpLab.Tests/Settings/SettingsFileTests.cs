@@ -60,6 +60,7 @@ public sealed class SettingsFileTests : IDisposable
     [InlineData("quality = \"ultra\"\n", "'quality'")]
     [InlineData("quality = 2\n", "'quality'")]
     [InlineData("window_width = 20\nwindow_height = 600\n", "'window_width'")]
+    [InlineData("window_width = 800\nwindow_height = 100\n", "'window_height' must be a whole number of pixels from 180 to 16384")]
     [InlineData("[units]\n\"LVE001.0.FlowMeter\" = \"furlongs\"\n", "unit choice")]
     [InlineData("\u0000\u0001garbage", "damaged")]
     public void ADamagedFileGivesTheDefaultsOneMessageAndIsKeptAside(string content, string said)
