@@ -43,6 +43,29 @@ public sealed class NotebookPanelTests
         Assert.False(NotebookManager.PanelShown);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void EachHeaderStandsOverItsColumnAndTheChartsKeepOutOfTheCardsLowerRightCorner(int width, int height)
+    {
+        var (lab, panel) = Lab();
+        lab.Host.Runtime.Screen.Width = width;
+        lab.Host.Runtime.Screen.Height = height;
+        Record(2);
+        panel.Show();
+        lab.Host.Step();
+
+        var shown = panel.TableColumns.Count;
+        Assert.All(Enumerable.Range(0, shown), c => Assert.Equal(panel.Columns[c].Rect.ScreenRect.X, panel.Headers[c].Rect.ScreenRect.X, 2));
+
+        // Where the lab's help button lies over the card: a square of 48 design units, as far from the
+        // window's corner as the card's lower right corner is.
+        var card = lab.Object("Card").GetComponent<UIRect>()!.ScreenRect;
+        var charts = panel.ChartArea.ScreenRect;
+        var corner = 48f * card.Width / 1240f;
+        Assert.True(charts.Y > card.Y + corner, $"the charts reach down to {charts.Y}, into the corner above {card.Y + corner}");
+    }
+
     [Fact]
     public void APressOnTheCardKeepsThePanelAndAPressBesideItPutsItAway()
     {

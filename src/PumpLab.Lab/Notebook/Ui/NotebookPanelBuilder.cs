@@ -86,11 +86,14 @@ public static class NotebookPanelBuilder
         picker.Picked += panel.PickLine;
         panel.Highlight = PanelParts.At(rows.SceneObject, "Selected", Vector2.Zero, new Vector2(TableSize.X - 16f, rowHeight));
         PanelParts.Image(panel.Highlight, PanelParts.Highlight, sprite: null).IsRaycastTarget = false;
+
+        // The headers sit in a row of their own over the rows, so a column and its header start at the same x.
+        var heading = PanelParts.At(table.SceneObject, "Headers", new Vector2(8f, 6f), new Vector2(TableSize.X - 16f, HeaderHeight));
         var headers = new UIText[MaxColumns];
         var columns = new UIText[MaxColumns];
         for (var i = 0; i < MaxColumns; i++)
         {
-            headers[i] = PanelParts.Text(PanelParts.At(table.SceneObject, "Header " + i, new Vector2(8f, 6f), new Vector2(200f, HeaderHeight)), string.Empty, 14, PanelParts.InkQuiet);
+            headers[i] = PanelParts.Text(PanelParts.At(heading.SceneObject, "Header " + i, Vector2.Zero, new Vector2(200f, HeaderHeight)), string.Empty, 14, PanelParts.InkQuiet);
             columns[i] = PanelParts.Text(PanelParts.At(rows.SceneObject, "Column " + i, Vector2.Zero, new Vector2(200f, rowsHeight)), string.Empty, TableFont, PanelParts.Ink);
         }
 
@@ -129,7 +132,8 @@ public static class NotebookPanelBuilder
 
     private static void AddCharts(NotebookPanel panel, SceneObject card)
     {
-        var area = PanelParts.At(card, "Charts", new Vector2(752f, 92f), new Vector2(CardSize.X - 752f - 20f, 570f));
+        // Down to the note field's foot: below it, in the card's lower right corner, the lab's help button lies over the card.
+        var area = PanelParts.At(card, "Charts", new Vector2(752f, 92f), new Vector2(CardSize.X - 752f - 20f, TableSize.Y + 14f + 40f));
         panel.ChartArea = area;
         var charts = new UILineChart[2];
         for (var i = 0; i < charts.Length; i++)
