@@ -25,7 +25,7 @@ internal static class Program
     private static int RunWindow(HostOptions asked)
     {
         StartupPhases.Mark("command line");
-        using var notebook = NotebookHost.BeginOpening(asked);
+        using var notebook = NotebookHost.Prepare(asked);
 
         // A screenshot run neither reads nor writes the settings: its picture must not depend on the last run.
         var settings = asked.IsScreenshotRun ? null : SettingsKeeper.Open(Console.Error);
@@ -40,6 +40,9 @@ internal static class Program
             notebook.UseIn(runtime);
             StartupPhases.Mark("notebook store");
             return new LabSession(runtime, Scenes, options.Mode, options.Level, quality) { ExercisesFolder = options.ExercisesPath, AllowsDeveloper = options.Developer, FirstExercise = options.Exercise, Settings = settings };
-        }).Run();
+        })
+        {
+            BeforeWindowOpens = notebook.Begin,
+        }.Run();
     }
 }

@@ -27,6 +27,9 @@ internal sealed class DesktopHost(HostOptions options, ViewQuality quality, Func
     private readonly PlatformInput platform = new();
     private readonly RaylibWindow window = new();
 
+    /// <summary>Called once the display is found able to show the window, just before it opens: work the first frame needs may start alongside.</summary>
+    public Action? BeforeWindowOpens { get; init; }
+
     public int Run()
     {
         // Rasterised on worker threads while the window opens; the renderers take them when they load.
@@ -81,6 +84,7 @@ internal sealed class DesktopHost(HostOptions options, ViewQuality quality, Func
 
     private bool OpenWindow()
     {
+        BeforeWindowOpens?.Invoke();
         var flags = options.IsScreenshotRun || !options.VSync ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (!WindowOpening.Open(options.Width, options.Height, "PumpLab", flags))
         {

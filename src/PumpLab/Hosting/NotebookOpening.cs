@@ -4,19 +4,24 @@ using PumpLab.Lab.Notebook;
 namespace PumpLab.Hosting;
 
 /// <summary>
-/// A notebook store being opened on a worker thread. Nothing but this object sees the store until
-/// <see cref="UseIn"/> takes it, on the frame loop's thread and before the first frame, so no
-/// session can begin and no reading can be recorded in the store the lab had before it. A store
-/// never taken (the window did not open) is let go of on dispose.
+/// A notebook store opened on a worker thread once <see cref="Begin"/> is called (when the display
+/// is found able to show the window, so a run that cannot open one makes no notes folder), while
+/// the window opens. Nothing but this object sees the store until <see cref="UseIn"/> takes it, on
+/// the frame loop's thread and before the first frame, so no session can begin and no reading can
+/// be recorded in the store the lab had before it. A store never taken is let go of on dispose.
 /// </summary>
-internal sealed class NotebookOpening(Task<NotebookStoreOpening> opening) : IDisposable
+internal sealed class NotebookOpening(Func<NotebookStoreOpening> open) : IDisposable
 {
+    private Task<NotebookStoreOpening>? opening;
     private bool isTaken;
 
-    /// <summary>Waits for the store, if it is not open yet, and makes it the lab's; its message, if any, goes to the log.</summary>
+    /// <summary>Starts opening the store on a worker thread; once only.</summary>
+    public void Begin() => opening ??= Task.Run(open);
+
+    /// <summary>Waits for the store (opening it now if it was not begun) and makes it the lab's; its message, if any, goes to the log.</summary>
     public void UseIn(Runtime runtime)
     {
-        var opened = opening.GetAwaiter().GetResult();
+        var opened = opening is null ? open() : opening.GetAwaiter().GetResult();
         isTaken = true;
         NotebookManager.UseStore(opened);
         if (opened.Message is { } message)
@@ -27,7 +32,7 @@ internal sealed class NotebookOpening(Task<NotebookStoreOpening> opening) : IDis
 
     public void Dispose()
     {
-        if (isTaken)
+        if (isTaken || opening is null)
         {
             return;
         }

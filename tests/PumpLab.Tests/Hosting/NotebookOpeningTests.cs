@@ -32,7 +32,8 @@ public sealed class NotebookOpeningTests : IDisposable
     public void ALabStartedAsTheStoreBeginsToOpenKeepsItsSessionAndReadingOnDisk()
     {
         // Taken at once, while the worker still opens the database: the frame loop's thread waits for it.
-        using var opening = NotebookHost.BeginOpening(new HostOptions { NotesPath = folder });
+        using var opening = NotebookHost.Prepare(new HostOptions { NotesPath = folder });
+        opening.Begin();
         opening.UseIn(host.Runtime);
 
         var session = new LabSession(host.Runtime, Program.Scenes, LabMode.Desktop, GameProcessor.Level.LVE001);
@@ -63,7 +64,8 @@ public sealed class NotebookOpeningTests : IDisposable
     {
         Directory.CreateDirectory(folder);
         File.WriteAllText(Path.Combine(folder, NotebookStores.FileName), "these bytes are no database");
-        using var opening = NotebookHost.BeginOpening(new HostOptions { NotesPath = folder });
+        using var opening = NotebookHost.Prepare(new HostOptions { NotesPath = folder });
+        opening.Begin();
 
         opening.UseIn(host.Runtime);
 
@@ -76,7 +78,8 @@ public sealed class NotebookOpeningTests : IDisposable
     [Fact]
     public void AScreenshotRunKeepsItsReadingsInMemoryAndMakesNoNotesFolder()
     {
-        using var opening = NotebookHost.BeginOpening(new HostOptions { NotesPath = folder, ScreenshotPath = Path.Combine(folder, "shot.png") });
+        using var opening = NotebookHost.Prepare(new HostOptions { NotesPath = folder, ScreenshotPath = Path.Combine(folder, "shot.png") });
+        opening.Begin();
 
         opening.UseIn(host.Runtime);
 
@@ -85,13 +88,25 @@ public sealed class NotebookOpeningTests : IDisposable
     }
 
     [Fact]
+    public void ARunWhoseWindowCannotOpenMakesNoNotesFolder()
+    {
+        // The host begins the opening only once the display is found able to show the window.
+        NotebookHost.Prepare(new HostOptions { NotesPath = folder }).Dispose();
+
+        Assert.False(Directory.Exists(folder));
+    }
+
+    [Fact]
     public void AStoreNeverTakenIsLetGoOfAndAFailedOpeningNeverTakenSaysNothing()
     {
         var store = new WatchedStore();
-        new NotebookOpening(Task.FromResult(new NotebookStoreOpening(store, null, folder))).Dispose();
+        var opened = new NotebookOpening(() => new NotebookStoreOpening(store, null, folder));
+        opened.Begin();
+        opened.Dispose();
         Assert.True(store.IsDisposed);
 
-        var failed = new NotebookOpening(Task.FromException<NotebookStoreOpening>(new IOException("the disk went away")));
+        var failed = new NotebookOpening(() => throw new IOException("the disk went away"));
+        failed.Begin();
         failed.Dispose();
     }
 
@@ -99,7 +114,8 @@ public sealed class NotebookOpeningTests : IDisposable
     public void AStoreTakenBelongsToTheNotebookAndOutlivesTheOpening()
     {
         var store = new WatchedStore();
-        var opening = new NotebookOpening(Task.FromResult(new NotebookStoreOpening(store, null, folder)));
+        var opening = new NotebookOpening(() => new NotebookStoreOpening(store, null, folder));
+        opening.Begin();
 
         opening.UseIn(host.Runtime);
         opening.Dispose();
