@@ -23,7 +23,8 @@ namespace PumpLab.Bench;
 /// [--frames N] [--width W] [--height H] [--msaa|--no-msaa] [--one-part] [--screenshot FILE];
 /// without a level it draws the demo rig with every kind of item in it. --running starts the first
 /// motor set at half speed and lets it run up first. --one-part hands each frame's draws to a
-/// software rasterizer only at the swap. --bare times only bare frames.
+/// software rasterizer only at the swap. --bare times only bare frames. --passes then times 300 more
+/// frames pass by pass (<see cref="PassClock"/>).
 /// With --startup it times the app's start instead (<see cref="StartupBench"/>).
 /// </summary>
 internal static class FrameBench
@@ -70,7 +71,7 @@ internal static class FrameBench
                 return 2;
             }
 
-            return Measure(Option(args, "--level"), frames, screenshot, args.Contains("--running"), args.Contains("--one-part"), quality);
+            return Measure(Option(args, "--level"), frames, screenshot, args.Contains("--running"), args.Contains("--one-part"), quality, args.Contains("--passes"));
         }
         finally
         {
@@ -91,7 +92,7 @@ internal static class FrameBench
         return WindowOpening.Open(width, height, "PumpLab bench", 0);
     }
 
-    private static int Measure(string? level, int frames, string? screenshot, bool running, bool onePart, ViewQuality quality)
+    private static int Measure(string? level, int frames, string? screenshot, bool running, bool onePart, ViewQuality quality, bool passes)
     {
         var runtime = new Runtime();
         runtime.Screen.Width = Raylib.GetRenderWidth();
@@ -140,17 +141,20 @@ internal static class FrameBench
         var costs = new FrameCost[frames];
         var bare = new double[frames];
         var cpu = TimeSpan.Zero;
+        var drawingThread = 0.0;
         var process = Process.GetCurrentProcess();
         for (var start = 0; start < frames; start += Block)
         {
             var end = Math.Min(frames, start + Block);
             process.Refresh();
             var cpuBefore = process.TotalProcessorTime;
+            var threadBefore = ThreadClock.Milliseconds();
             for (var i = start; i < end; i++)
             {
                 costs[i] = Frame(view);
             }
 
+            drawingThread += ThreadClock.Milliseconds() - threadBefore;
             process.Refresh();
             cpu += process.TotalProcessorTime - cpuBefore;
             for (var i = start; i < end; i++)
@@ -159,10 +163,16 @@ internal static class FrameBench
             }
         }
 
-        Report(costs, runtime, renderer, cpu.TotalMilliseconds / frames, quality);
+        Report(costs, runtime, renderer, cpu.TotalMilliseconds / frames, drawingThread / frames, quality);
         ReportBare(bare);
         Console.WriteLine($"lab/bare: median {Median(costs.Select(c => c.Total)) / Median(bare):F2}x, 95th {Percentile95(costs.Select(c => c.Total)) / Percentile95(bare):F2}x");
         ReportMemory();
+        if (passes)
+        {
+            TimePasses(view, renderer, ui, finish: false);
+            TimePasses(view, renderer, ui, finish: true);
+        }
+
         if (screenshot is not null)
         {
             Raylib.BeginDrawing();
@@ -213,6 +223,36 @@ internal static class FrameBench
             allocated);
     }
 
+    private static void TimePasses(LabView view, SceneRenderer renderer, UiRenderer ui, bool finish)
+    {
+        const int PassFrames = 300;
+        var clock = new PassClock(finish);
+        Action<PumpLab.Engine.Rendering.Camera> canvases = camera =>
+        {
+            ui.DrawCanvasesOf(camera);
+            Rlgl.DrawRenderBatchActive();
+            clock.Mark(PassClock.CameraCanvases);
+        };
+        renderer.PassEnded = clock.PassEnded;
+        for (var i = 0; i < PassFrames; i++)
+        {
+            view.Runtime.Step(FrameTime);
+            Raylib.BeginDrawing();
+            clock.BeginFrame();
+            view.Quality.Apply(renderer);
+            renderer.Render(canvases);
+            ui.Draw();
+            renderer.DrawScreenFades();
+            Rlgl.DrawRenderBatchActive();
+            clock.Mark(PassClock.Overlay);
+            Raylib.EndDrawing();
+            clock.Mark(PassClock.Swap);
+        }
+
+        renderer.PassEnded = null;
+        clock.Report();
+    }
+
     // What a frame costs that draws nothing: clear the window and present it.
     private static double BareFrame()
     {
@@ -258,14 +298,14 @@ internal static class FrameBench
         _ => null,
     };
 
-    private static void Report(FrameCost[] costs, Runtime runtime, SceneRenderer renderer, double cpuPerFrame, ViewQuality quality)
+    private static void Report(FrameCost[] costs, Runtime runtime, SceneRenderer renderer, double cpuPerFrame, double drawingThreadPerFrame, ViewQuality quality)
     {
         var times = costs.Select(c => c.Total).Order().ToArray();
         Console.WriteLine($"{quality.Description} at the end");
         Console.WriteLine($"{times.Length} frames at {runtime.Screen.Width}x{runtime.Screen.Height}, {runtime.ActiveScene.Objects.Count} objects, {renderer.SurfacesDrawn} surfaces drawn ({renderer.TrianglesDrawn} triangles), the opaque ones rasterized in {renderer.RasterParts} parts");
         Console.WriteLine($"frame ms: mean {times.Average():F2}, median {times[times.Length / 2]:F2}, 95th {times[(int)(times.Length * 0.95)]:F2}, max {times[^1]:F2}");
         Console.WriteLine($"mean ms: step {costs.Average(c => c.Step):F2}, draw {costs.Average(c => c.Draw):F2}, swap {costs.Average(c => c.Swap):F2}");
-        Console.WriteLine($"CPU time, all threads: {cpuPerFrame:F1} ms a frame");
+        Console.WriteLine($"CPU time, all threads: {cpuPerFrame:F1} ms a frame; the drawing thread's own: {drawingThreadPerFrame:F2} ms");
         Console.WriteLine($"renderer allocations: {costs.Sum(c => c.Allocated)} bytes over {times.Length} frames");
     }
 

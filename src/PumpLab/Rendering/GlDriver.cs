@@ -201,6 +201,10 @@ internal static partial class GlDriver
     [LibraryImport("libGL.so.1", EntryPoint = "glDeleteSync")]
     private static partial void DeleteSync(nint sync);
 
+    /// <summary>Waits until the driver has carried out everything queued, rasterizing included: for timing a pass on its own.</summary>
+    [LibraryImport("libGL.so.1", EntryPoint = "glFinish")]
+    public static partial void Finish();
+
     [LibraryImport("libGL.so.1", EntryPoint = "glTexParameteri")]
     private static partial void TexParameteri(uint target, uint name, int value);
 

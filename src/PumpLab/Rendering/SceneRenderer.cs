@@ -74,6 +74,9 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Share of the window's width and height the 3D view is drawn at (0.5 to 1); the screen UI is drawn at full size.</summary>
     public float ViewScale { get; set; } = 1f;
 
+    /// <summary>Called as each pass of a frame ends (the shadow map, a camera's opaque and its blended surfaces), for the bench to time them by.</summary>
+    public Action<RenderPass>? PassEnded { get; set; }
+
     /// <summary>Draws every camera in order; afterEachCamera, if given, draws what belongs to a camera right after it (its canvases).</summary>
     public void Render(Action<Camera>? afterEachCamera = null)
     {
@@ -93,6 +96,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             var viewer = runtime.CurrentCamera!.Transform.Position;
             shadow = Look.Shadows ? shadows.Render(queue, batcher, meshes, viewer) : null;
+            PassEnded?.Invoke(RenderPass.Shadows);
             shaders.SetShadow(Look.Shadows ? queue.Lights.ShadowLight : -1, shadow);
             if (ViewScale >= FullScale || !RenderScaled(cameras, afterEachCamera))
             {
@@ -220,9 +224,11 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         surfaces.End();
+        PassEnded?.Invoke(RenderPass.Opaque);
         Rlgl.DisableDepthMask();
         blended.Draw(queue.Transparent, queue.Lights, camera);
         Rlgl.EnableDepthMask();
+        PassEnded?.Invoke(RenderPass.Blended);
 
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
