@@ -52,11 +52,12 @@ internal static class ObservationRows
         {
             SqliteException.ThrowExceptionForRC(raw.sqlite3_bind_int64(statement, 1, session.Id), db);
             var readings = new List<Observation>(session.ObservationCount);
-            var words = new WordPool();
+            var words = new BytePool<string>(Encoding.UTF8.GetString);
+            var valveLists = new BytePool<IReadOnlyList<ValveSetting>>(ReadingBlob.ReadValves);
             int result;
             while ((result = raw.sqlite3_step(statement)) == raw.SQLITE_ROW)
             {
-                readings.Add(Read(statement, session.Level, words));
+                readings.Add(Read(statement, session.Level, words, valveLists));
             }
 
             if (result != raw.SQLITE_DONE)
@@ -80,7 +81,7 @@ internal static class ObservationRows
             select.Transaction = transaction;
             select.CommandText = "SELECT rowid, valves, readouts FROM observations WHERE typeof(valves) = 'text' OR typeof(readouts) = 'text'";
             using var reader = select.ExecuteReader();
-            var words = new WordPool();
+            var words = new BytePool<string>(Encoding.UTF8.GetString);
             while (reader.Read())
             {
                 rows.Add((reader.GetInt64(0), Repacked(reader, 1, json => ReadingBlob.Write(ReadingJson.ReadValves(json))), Repacked(reader, 2, json => ReadingBlob.Write(ReadingJson.ReadReadouts(json, words)))));
@@ -119,11 +120,12 @@ internal static class ObservationRows
         }
     }
 
-    private static Observation Read(sqlite3_stmt row, GameProcessor.Level level, WordPool words)
+    // A set's valves stay as they are over most of its readings, which share one list of them.
+    private static Observation Read(sqlite3_stmt row, GameProcessor.Level level, BytePool<string> words, BytePool<IReadOnlyList<ValveSetting>> valveLists)
     {
         // The type is asked before the bytes: SQLite's answer is only sure before a value is read.
         var valves = IsPacked(row, ValvesColumn)
-            ? ReadingBlob.ReadValves(raw.sqlite3_column_blob(row, ValvesColumn))
+            ? valveLists.Get(raw.sqlite3_column_blob(row, ValvesColumn))
             : (IReadOnlyList<ValveSetting>)ReadingJson.ReadValves(raw.sqlite3_column_blob(row, ValvesColumn));
         var readouts = IsPacked(row, ReadoutsColumn)
             ? ReadingBlob.ReadReadouts(raw.sqlite3_column_blob(row, ReadoutsColumn), words)

@@ -53,7 +53,7 @@ internal static class ReadingBlob
     /// The readouts of a row; bytes that are not a list of readouts are a <see cref="FormatException"/>.
     /// Names and units repeat from row to row, so <paramref name="words"/> hands out one string for each.
     /// </summary>
-    public static ObservedReadout[] ReadReadouts(ReadOnlySpan<byte> blob, WordPool words)
+    public static ObservedReadout[] ReadReadouts(ReadOnlySpan<byte> blob, BytePool<string> words)
     {
         var reader = new Reader(blob);
         var readouts = new ObservedReadout[reader.Count(minimumItemSize: 6)];

@@ -41,7 +41,7 @@ internal static class ReadingJson
     /// The readouts of a row; a malformed list is a <see cref="JsonException"/>. Names, kinds and
     /// units repeat from row to row, so <paramref name="words"/> hands out one string for each.
     /// </summary>
-    public static List<ObservedReadout> ReadReadouts(ReadOnlySpan<byte> utf8, WordPool words)
+    public static List<ObservedReadout> ReadReadouts(ReadOnlySpan<byte> utf8, BytePool<string> words)
     {
         var json = Begin(utf8);
         var readouts = new List<ObservedReadout>();
@@ -131,7 +131,7 @@ internal static class ReadingJson
         return json.GetString()!;
     }
 
-    private static string Word(ref Utf8JsonReader json, WordPool words)
+    private static string Word(ref Utf8JsonReader json, BytePool<string> words)
     {
         Expect(ref json, JsonTokenType.String);
         return json.ValueIsEscaped ? json.GetString()! : words.Get(json.ValueSpan);

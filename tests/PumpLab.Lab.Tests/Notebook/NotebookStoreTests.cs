@@ -42,6 +42,33 @@ public sealed class NotebookStoreTests : IDisposable
     }
 
     [Fact]
+    public void ReadingsThatShareNamesUnitsAndValvesAndOnesThatShareNothingComeBackEachAsWritten()
+    {
+        // Past the first hundred, every reading has a readout name and valve list of its own.
+        var written = Enumerable.Range(1, 200).Select(n =>
+        {
+            var reading = Numbered(Readings.Lve001(n, 1800, n, 40), n);
+            return n <= 100 ? reading : reading with
+            {
+                Readouts = [.. reading.Readouts, ObservedReadout.From("Tap" + n, QuantityKind.Pressure, "1.00", n % 2 == 0 ? QuantityUnits.Psi : QuantityUnits.Bar)],
+                Controls = reading.Controls with { Valves = [new ValveSetting(n, n % 3 == 0)] },
+            };
+        }).ToArray();
+        long id;
+        using (var store = Open())
+        {
+            id = store.BeginSession(GameProcessor.Level.LVE001, NotebookMode.Desktop, Readings.Noon, null).Id;
+            foreach (var reading in written)
+            {
+                store.AddObservation(id, reading);
+            }
+        }
+
+        using var reopened = Open();
+        AssertSameReadings(written, reopened.LoadObservations(id));
+    }
+
+    [Fact]
     public void DeletesNotesAndATraineesSecondSessionAreKept()
     {
         using (var store = Open())
