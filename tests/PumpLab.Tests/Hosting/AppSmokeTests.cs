@@ -30,6 +30,23 @@ public sealed class AppSmokeTests
         Assert.True(picture.LuminanceSpread() > 15f, $"brightness hardly varies ({picture.LuminanceSpread():F1})");
     }
 
+    [Fact]
+    public void APictureRenderedSmallerThanTheWindowFillsItScaledAndShowsTheRigAsTheFullSizeOneDoes()
+    {
+        string[] lab = ["--level", "LVE001", "--frames", "30"];
+        var full = Screenshot(lab);
+        var capped = Screenshot([.. lab, "--render-limit", "640"]);
+
+        Assert.Equal((full.Width, full.Height), (capped.Width, capped.Height));
+
+        // The 3D view is framed alike at either size; below the buttons, away from the screen UI, the two agree but for blur.
+        var rig = new PumpLab.Engine.Mathematics.Rect(300f, 150f, 700f, 300f);
+        var differing = full.In(rig).Zip(capped.In(rig)).Count(p => MathF.Abs(Picture.Luminance(p.First) - Picture.Luminance(p.Second)) > 40f);
+        Assert.True(differing < rig.Width * rig.Height / 10f, $"{differing} of {rig.Width * rig.Height} rig pixels differ: the scaled picture is not the lab where the window shows it");
+        var corners = new[] { new System.Numerics.Vector2(2f, 2f), new System.Numerics.Vector2(capped.Width - 3f, capped.Height - 3f) };
+        Assert.All(corners, corner => Assert.True(capped.LuminanceAround(corner) > 10f, $"the window is black at {corner}: the picture does not fill it"));
+    }
+
     public static TheoryData<string, string?> BrokenDisplays => new()
     {
         { "no display", null },
