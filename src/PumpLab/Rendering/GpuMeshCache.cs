@@ -15,7 +15,7 @@ namespace PumpLab.Rendering;
 internal sealed class GpuMeshCache : IDisposable
 {
     /// <summary>Segments round the round shapes at each level of detail, the finest first.</summary>
-    public static readonly int[] DetailSegments = [PrimitiveGeometry.FullRoundSegments, 16, 8];
+    public static readonly int[] DetailSegments = [PrimitiveGeometry.FullRoundSegments, 16, 8, 4];
 
     /// <summary>Vertices one mesh may have: Raylib indexes meshes with 16 bits.</summary>
     public const int MaxVertices = ushort.MaxValue + 1;

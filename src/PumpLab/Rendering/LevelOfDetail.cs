@@ -25,7 +25,7 @@ internal static class LevelOfDetail
     public static int For(float across, float distance, float focalPixels)
     {
         var pixels = across * focalPixels / MathF.Max(distance, NearestLook);
-        return pixels >= 128f ? 0 : pixels >= 32f ? 1 : 2;
+        return pixels >= 128f ? 0 : pixels >= 32f ? 1 : pixels >= 8f ? 2 : 3;
     }
 
     /// <summary>

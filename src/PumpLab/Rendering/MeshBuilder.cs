@@ -76,22 +76,24 @@ internal sealed class MeshBuilder
         }
     }
 
-    /// <summary>A flat disc of the given radius at height y, facing up (+Y) or down.</summary>
+    /// <summary>
+    /// A flat disc of the given radius at height y, facing up (+Y) or down: a fan from its first rim
+    /// vertex, two triangles fewer than one from a centre vertex, for the same flat face.
+    /// </summary>
     public void AddDisc(float radius, float y, bool facingUp, int segments)
     {
         var normal = facingUp ? Vector3.UnitY : -Vector3.UnitY;
-        var centre = AddVertex(new Vector3(0f, y, 0f), normal, new Vector2(0.5f, 0.5f));
         var first = VertexCount;
-        for (var s = 0; s <= segments; s++)
+        for (var s = 0; s < segments; s++)
         {
             var angle = s * MathF.Tau / segments;
             var (sin, cos) = MathF.SinCos(angle);
             AddVertex(new Vector3(cos * radius, y, sin * radius), normal, new Vector2(0.5f + (cos * 0.5f), 0.5f + (sin * 0.5f)));
         }
 
-        for (var s = 0; s < segments; s++)
+        for (var s = 1; s + 1 < segments; s++)
         {
-            AddTriangle(centre, first + s, first + s + 1);
+            AddTriangle(first, first + s, first + s + 1);
         }
     }
 

@@ -22,6 +22,32 @@ public sealed class LevelOfDetailTests
         Assert.Equal(pipeLevel, elbowLevel);
     }
 
+    // Across the sizes a part takes in a 720-pixel view, the level chosen rounds its outline to within
+    // about a pixel: the facets of a regular polygon of n sides fall short of the circle by
+    // r (1 - cos(pi / n)) at their middles.
+    [Fact]
+    public void TheLevelChosenBendsAnOutlineByAboutAPixelAtMost()
+    {
+        for (var pixels = 1f; pixels <= 600f; pixels *= 1.05f)
+        {
+            var level = LevelOfDetail.For(pixels / LevelOfDetail.NominalFocalPixels, 1f, LevelOfDetail.NominalFocalPixels);
+            var segments = GpuMeshCache.DetailSegments[level];
+            var shortfall = pixels / 2f * (1f - MathF.Cos(MathF.PI / segments));
+            Assert.True(shortfall <= 1.25f, $"{pixels:F1} pixels across at {segments} segments falls {shortfall:F2} pixels short");
+        }
+    }
+
+    // Parts a few pixels across (bolts, pins, stems across the room) take the coarsest level, and
+    // nothing takes a level finer than its size needs.
+    [Theory]
+    [InlineData(0.03f, 5f, 3)]
+    [InlineData(0.03f, 1f, 2)]
+    [InlineData(0.1f, 1f, 1)]
+    [InlineData(0.3f, 1f, 0)]
+    [InlineData(0.3f, 30f, 3)]
+    public void SmallOrDistantPartsTakeCoarserLevels(float across, float distance, int level) =>
+        Assert.Equal(level, LevelOfDetail.For(across, distance, LevelOfDetail.NominalFocalPixels));
+
     // A batch's band by its distance in a view as tall as the nominal one, in one scaled to 62.5 %
     // (it looks farther off: coarser), and in a 1080-pixel view (never finer than at 720).
     [Theory]

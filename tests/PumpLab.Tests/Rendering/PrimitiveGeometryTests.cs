@@ -36,6 +36,8 @@ public sealed class PrimitiveGeometryTests
         }
     }
 
+    public static TheoryData<int> DetailSegmentCounts => new(GpuMeshCache.DetailSegments);
+
     public static TheoryData<PrimitiveShape> Shapes => new(Enum.GetValues<PrimitiveShape>().Where(s => s != PrimitiveShape.Mesh));
 
     [Theory]
@@ -83,6 +85,31 @@ public sealed class PrimitiveGeometryTests
         // Right-handed GL fronts run counterclockwise, which is the same cross-product test once the winding is reversed.
         AssertFrontFacesFollowNormals(raylib, $"{shape} in Raylib space");
         Assert.Equal(new Vector3(engine.Positions[0].X, engine.Positions[0].Y, -engine.Positions[0].Z), raylib.Positions[0]);
+    }
+
+    // Each flat end of a cylinder covers its whole polygon, at every level of detail: no gap where
+    // the side wall meets it.
+    [Theory]
+    [MemberData(nameof(DetailSegmentCounts))]
+    public void ACylindersEndsCoverTheirWholePolygon(int segments)
+    {
+        var data = PrimitiveGeometry.Create(PrimitiveShape.Cylinder, segments);
+        var polygon = segments / 2f * 0.25f * MathF.Sin(MathF.Tau / segments);
+        foreach (var up in new[] { Vector3.UnitY, -Vector3.UnitY })
+        {
+            var area = 0f;
+            for (var t = 0; t < data.Indices.Length; t += 3)
+            {
+                var a = data.Positions[data.Indices[t]];
+                var face = Vector3.Cross(data.Positions[data.Indices[t + 1]] - a, data.Positions[data.Indices[t + 2]] - a);
+                if (Vector3.Dot(data.Normals[data.Indices[t]], up) > 0.999f && MathF.Abs(a.Y) > 0.499f)
+                {
+                    area += face.Length() / 2f;
+                }
+            }
+
+            Assert.Equal(polygon, area, 4);
+        }
     }
 
     [Fact]
