@@ -10,7 +10,8 @@ namespace PumpLab.Rendering;
 /// Geometry on the GPU: every built-in shape uploaded once at start in each level of detail, and
 /// each engine mesh uploaded the first time it is drawn and again whenever its
 /// <see cref="Mesh.Version"/> changes, with the local box it spans. The Raylib-space geometry stays
-/// at hand too, for merging parts that stand still into one mesh.
+/// at hand here, in managed memory, for merging parts that stand still into one mesh; the uploaded
+/// meshes keep no CPU copy of their vertices.
 /// </summary>
 internal sealed class GpuMeshCache : IDisposable
 {
@@ -140,7 +141,12 @@ internal sealed class GpuMeshCache : IDisposable
         return shapes;
     }
 
-    /// <summary>Uploads geometry of at most <see cref="MaxVertices"/> vertices; unload it with Raylib's UnloadMesh.</summary>
+    /// <summary>
+    /// Uploads geometry of at most <see cref="MaxVertices"/> vertices; unload it with Raylib's
+    /// UnloadMesh. Only its indices stay on the CPU side, which Raylib's DrawMesh and
+    /// <see cref="GlDriver.DrawTriangles"/> tell an indexed mesh by: the driver keeps its own copy of
+    /// the vertices, which is what draws, and merging reads the <see cref="MeshData"/> kept here.
+    /// </summary>
     public static unsafe RaylibMesh Upload(MeshData data)
     {
         var mesh = new RaylibMesh(data.Positions.Length, data.TriangleCount);
@@ -162,6 +168,12 @@ internal sealed class GpuMeshCache : IDisposable
         }
 
         Raylib_cs.Raylib.UploadMesh(ref mesh, false);
+        Raylib_cs.Raylib.MemFree(mesh.Vertices);
+        Raylib_cs.Raylib.MemFree(mesh.Normals);
+        Raylib_cs.Raylib.MemFree(mesh.TexCoords);
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.TexCoords = null;
         return mesh;
     }
 

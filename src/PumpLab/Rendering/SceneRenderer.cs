@@ -45,7 +45,7 @@ internal sealed class SceneRenderer : IDisposable
         meshes = new GpuMeshCache(runtime.Log);
         surfaces = new SurfaceDrawer(shaders, meshes);
         batcher = new StaticBatcher(meshes);
-        shadows = new ShadowPass(ShadowMap.Create());
+        shadows = new ShadowPass(ShadowMap.Create);
         blended = BlendedPass.Create(surfaces, meshes, runtime);
         runtime.Scenes.UnusedAssetsReleased += ReleaseUnusedMeshes;
     }
@@ -67,6 +67,9 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>Parts the last camera's opaque surfaces went to the rasterizer in, for the bench.</summary>
     public int RasterParts => handOver.Parts;
+
+    /// <summary>Whether the shadow map's depth textures have been made: only once a frame draws with shadows.</summary>
+    public bool HasShadowMap => shadows.HasMap;
 
     /// <summary>What the frames draw: lamps per surface, shadows, highlights.</summary>
     public LookSettings Look { get; set; } = LookSettings.For(RenderQuality.High);

@@ -5,14 +5,21 @@ namespace PumpLab.Rendering;
 
 /// <summary>
 /// Renders the key light's shadow map once a frame: fitted to the shadow casters within reach of
-/// the viewer, so the map's texels stay small in a room however far a floor or wall runs.
+/// the viewer, so the map's texels stay small in a room however far a floor or wall runs. The map
+/// is made the first time a frame asks for it: a look without shadows never holds its depth
+/// textures (some 12 MB on software GL).
 /// </summary>
-internal sealed class ShadowPass(ShadowMap? map) : IDisposable
+internal sealed class ShadowPass(Func<ShadowMap?> createMap) : IDisposable
 {
     private readonly List<DrawItem> casters = [];
+    private ShadowMap? map;
+    private bool mapMade;
     private readonly List<StaticBatch> castingBatches = [];
     private int? lastSignature;
     private int? lastStillSignature;
+
+    /// <summary>Whether the depth textures have been made, for the tests.</summary>
+    public bool HasMap => map is not null;
 
     /// <summary>Half the side of the box around the viewer that shadows are drawn in, in world units.</summary>
     public const float Reach = 20f;
@@ -20,7 +27,6 @@ internal sealed class ShadowPass(ShadowMap? map) : IDisposable
     /// <summary>How far beyond the farthest caster the map still shadows receivers (a floor that casts nothing).</summary>
     private const float ReceiverDepth = 2f * Reach;
 
-    /// <summary>Renders the map for this frame; the map to light with, or null when nothing casts a shadow.</summary>
     /// <summary>Renders the map for this frame from the batches that cast shadows and the casters no batch draws; the map to light with, or null when nothing casts a shadow.</summary>
     public ShadowMap? Render(RenderQueue queue, StaticBatcher batcher, GpuMeshCache meshes, Vector3 engineViewer)
     {
@@ -45,7 +51,18 @@ internal sealed class ShadowPass(ShadowMap? map) : IDisposable
             }
         }
 
-        if (map is null || lights.ShadowLight < 0 || !TryCasterArea(meshes, SpaceConversion.ToRaylib(engineViewer), out var area))
+        if (lights.ShadowLight < 0 || !TryCasterArea(meshes, SpaceConversion.ToRaylib(engineViewer), out var area))
+        {
+            return null;
+        }
+
+        if (!mapMade)
+        {
+            map = createMap();
+            mapMade = true;
+        }
+
+        if (map is null)
         {
             return null;
         }

@@ -54,7 +54,7 @@ public sealed unsafe class FontAtlasImageTests(WindowFixture window)
     }
 
     [Fact]
-    public void TheUploadedFontHasEveryLevelAndEachGlyphItsOwnPartOfTheAtlas()
+    public void TheUploadedFontHasEveryLevelAndItsGlyphsNoImagesBesideTheAtlas()
     {
         window.NewHost();
         using var image = FontAtlasImage.Rasterize(GlyphTable.FontPath, 28, GlyphTable.Codepoints(), mipmapped: true);
@@ -67,7 +67,8 @@ public sealed unsafe class FontAtlasImageTests(WindowFixture window)
             Assert.Equal(GlyphTable.Codepoints().Length, font.GlyphCount);
             for (var i = 0; i < font.GlyphCount; i++)
             {
-                Assert.Equal(((int)font.Recs[i].Width, (int)font.Recs[i].Height), (font.Glyphs[i].Image.Width, font.Glyphs[i].Image.Height));
+                Assert.True(font.Glyphs[i].Image.Data == null, $"glyph {font.Glyphs[i].Value} keeps an image of its own");
+                Assert.True(font.Recs[i].X + font.Recs[i].Width <= font.Texture.Width && font.Recs[i].Y + font.Recs[i].Height <= font.Texture.Height, $"glyph {font.Glyphs[i].Value} lies outside the atlas");
             }
         }
         finally

@@ -98,6 +98,28 @@ public sealed class LightingAndShadowTests(WindowFixture window)
         Assert.True(behindMover < whereMoverWas - 60f, $"the moved part's shadow {behindMover:F0} against where it was {whereMoverWas:F0}");
     }
 
+    [Fact]
+    public void ShadowsAppearWhenALookWithoutThemGivesWayToOneWithThem()
+    {
+        Camera camera = null!;
+        using var renderer = RenderScene.Load(window, scene =>
+        {
+            scene.AmbientLight = new Color(0.2f, 0.2f, 0.2f);
+            camera = RenderScene.Camera(scene, new Vector3(0f, 4f, -1f), new Vector3(0f, 0f, 4f));
+            AddShadowedBlock(scene, castsShadows: true);
+        });
+
+        renderer.Look = LookSettings.For(RenderQuality.Low);
+        var without = WindowFixture.Render(renderer);
+        Assert.False(renderer.HasShadowMap, "a look without shadows made the shadow map");
+        renderer.Look = LookSettings.For(RenderQuality.High);
+        var with = WindowFixture.Render(renderer);
+
+        var behindWithout = RenderScene.Luminance(without, camera, new Vector3(1f, 0f, 3f));
+        var behindWith = RenderScene.Luminance(with, camera, new Vector3(1f, 0f, 3f));
+        Assert.True(behindWith < behindWithout - 60f, $"ground behind the block {behindWith:F0} with shadows, {behindWithout:F0} without");
+    }
+
     /// <summary>A white wall across z = 6 in dim ambient light, bulbs of that range before it, and a camera at the origin looking at it.</summary>
     private static Camera WallWithBulbs(Scene scene, float range, params Vector3[] bulbs)
     {

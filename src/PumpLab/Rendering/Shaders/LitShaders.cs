@@ -30,7 +30,9 @@ internal sealed class LitShaders : IDisposable
 
     /// <summary>
     /// Compiles each variant for the most lights it takes, to see that the GL driver takes it (fewer
-    /// lights only shorten its loops); null when it rejects any.
+    /// lights only shorten its loops); null when it rejects any. The programs for the most lights
+    /// are let go again (the unlit one takes no lights and stays): few scenes light a surface with
+    /// that many, and software GL holds a megabyte or two for each program it keeps.
     /// </summary>
     public static LitShaders? Load()
     {
@@ -42,10 +44,15 @@ internal sealed class LitShaders : IDisposable
                 shaders.Dispose();
                 return null;
             }
+
+            shaders.Release(variant, SceneLights.MaxDirectional, SceneLights.MaxPoint);
         }
 
         return shaders;
     }
+
+    /// <summary>Programs compiled so far, for the tests.</summary>
+    public int ProgramCount => programs.Count(p => p is not null);
 
     /// <summary>
     /// The program of a variant for that many lights, with this frame's lights, shadow and view
@@ -109,9 +116,19 @@ internal sealed class LitShaders : IDisposable
         Array.Clear(programs);
     }
 
+    private static int SlotOf(LitVariant variant, int directionalLights, int pointLights) =>
+        (((int)variant * DirectionalSlots) + directionalLights) * PointSlots + pointLights;
+
+    private void Release(LitVariant variant, int directionalLights, int pointLights)
+    {
+        var slot = SlotOf(variant, directionalLights, pointLights);
+        programs[slot]?.Dispose();
+        programs[slot] = null;
+    }
+
     private LitShader? Program(LitVariant variant, int directionalLights, int pointLights)
     {
-        var slot = (((int)variant * DirectionalSlots) + directionalLights) * PointSlots + pointLights;
+        var slot = SlotOf(variant, directionalLights, pointLights);
         if (programs[slot] is not null || rejected[slot])
         {
             return programs[slot];

@@ -78,7 +78,10 @@ internal sealed unsafe class FontAtlasImage : IDisposable
         return new FontAtlasImage(lineHeight, codepoints.Length, glyphs, recs, atlas);
     }
 
-    /// <summary>The font, its atlas on the GL driver; call on the GL thread, once. Each glyph keeps its part of the atlas as its image, as Raylib's own loading leaves it.</summary>
+    /// <summary>
+    /// The font, its atlas on the GL driver; call on the GL thread, once. The glyphs keep no images
+    /// of their own, which Raylib's loading leaves them: text is drawn from the atlas alone.
+    /// </summary>
     public Font Upload()
     {
         var font = new Font
@@ -90,11 +93,10 @@ internal sealed unsafe class FontAtlasImage : IDisposable
             Recs = recs,
             Glyphs = glyphs,
         };
-        var top = atlas with { Mipmaps = 1 };
         for (var i = 0; i < glyphCount; i++)
         {
             Raylib.UnloadImage(glyphs[i].Image);
-            glyphs[i].Image = Raylib.ImageFromImage(top, recs[i]);
+            glyphs[i].Image = default;
         }
 
         Raylib.UnloadImage(atlas);
