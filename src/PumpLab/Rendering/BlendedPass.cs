@@ -37,8 +37,13 @@ internal sealed class BlendedPass(SurfaceDrawer surfaces, GpuMeshCache meshes, L
             switch (item.Kind)
             {
                 case TransparentKind.Surface:
+                    // Glass after glass keeps the lit shader bound; anything else draws with its own.
                     surfaces.Draw(lights, new DrawItem((MeshRenderer)item.Source, item.Model, item.DistanceSquared, item.IsMirrored));
-                    surfaces.End();
+                    if (i + 1 == items.Count || items[i + 1].Kind != TransparentKind.Surface)
+                    {
+                        surfaces.End();
+                    }
+
                     break;
                 case TransparentKind.Liquid:
                     liquids?.Draw(item, meshes, lights);

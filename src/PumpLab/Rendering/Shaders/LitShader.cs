@@ -29,6 +29,7 @@ internal sealed class LitShader : IDisposable
     private readonly int shadowMapSize;
     private readonly int shadowOffset;
     private SurfaceColors? colorsSet;
+    private (Matrix4x4 Model, Matrix4x4 ViewProjection)? transformSet;
 
     private LitShader(Shader shader)
     {
@@ -108,9 +109,18 @@ internal sealed class LitShader : IDisposable
         SetVector(emission, colors.Emission, ShaderUniformDataType.Vec3);
     }
 
-    /// <summary>The matrices of one draw (row-vector convention, Raylib space); the shader must be in use.</summary>
+    /// <summary>
+    /// The matrices of one draw (row-vector convention, Raylib space); the shader must be in use.
+    /// Unchanged ones are not sent again: merged batches, in world space, all share one.
+    /// </summary>
     public void SetTransform(Matrix4x4 model, Matrix4x4 viewProjection)
     {
+        if (transformSet is { } set && set.Model == model && set.ViewProjection == viewProjection)
+        {
+            return;
+        }
+
+        transformSet = (model, viewProjection);
         var raylibModel = SpaceConversion.ToRaylibMatrix(model);
         Matrix4x4.Invert(raylibModel, out var inverse);
         Rlgl.SetUniformMatrix(matModel, raylibModel);
