@@ -68,10 +68,13 @@ internal static class BatchMerger
             max = Vector3.Max(max, parts[i].Bounds.Max);
         }
 
+        // A band whose parts all take the same geometry as in a finer band (boxes and panels, or
+        // round parts already at their coarsest) draws that band's mesh: the driver holds it once.
         var levels = new Raylib_cs.Mesh[LevelOfDetail.BandDistances.Length];
         for (var band = 0; band < levels.Length; band++)
         {
-            levels[band] = GpuMeshCache.Upload(Merged(parts, start, end, band, meshes));
+            var same = Enumerable.Range(0, band).FirstOrDefault(finer => SameGeometry(parts, start, end, finer, band, meshes), -1);
+            levels[band] = same >= 0 ? levels[same] : GpuMeshCache.Upload(Merged(parts, start, end, band, meshes));
         }
 
         var members = new MeshRenderer[end - start];
@@ -81,6 +84,21 @@ internal static class BatchMerger
         }
 
         return new StaticBatch(key, Bounds.FromMinMax(min, max), levels, members);
+    }
+
+    private static bool SameGeometry(List<Part> parts, int start, int end, int band, int otherBand, GpuMeshCache meshes)
+    {
+        for (var i = start; i < end; i++)
+        {
+            meshes.TryGetGeometry(parts[i].Renderer, DetailIn(parts[i], band), out var data);
+            meshes.TryGetGeometry(parts[i].Renderer, DetailIn(parts[i], otherBand), out var other);
+            if (!ReferenceEquals(data, other))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private static MeshData Merged(List<Part> parts, int start, int end, int band, GpuMeshCache meshes)

@@ -21,7 +21,9 @@ internal sealed class GpuMeshCache : IDisposable
     /// <summary>Vertices one mesh may have: Raylib indexes meshes with 16 bits.</summary>
     public const int MaxVertices = ushort.MaxValue + 1;
 
-    private readonly MeshData[][] primitiveData = [.. DetailSegments.Select(PrimitivesWith)];
+    // A shape whose geometry does not depend on its segments (a cube, a quad) has one geometry and
+    // one uploaded mesh for every level; merging tells them apart by reference.
+    private readonly MeshData[][] primitiveData = PrimitiveLevels();
     private readonly RaylibMesh[][] primitives;
     private readonly Dictionary<Mesh, (int Version, RaylibMesh Gpu, MeshData Data, Bounds Local)> meshes = [];
     private readonly HashSet<Mesh> rejected = [];
@@ -30,7 +32,17 @@ internal sealed class GpuMeshCache : IDisposable
     public GpuMeshCache(Log log)
     {
         this.log = log;
-        primitives = [.. primitiveData.Select(level => level.Select(Upload).ToArray())];
+        primitives = new RaylibMesh[primitiveData.Length][];
+        for (var detail = 0; detail < primitiveData.Length; detail++)
+        {
+            primitives[detail] = new RaylibMesh[primitiveData[detail].Length];
+            for (var shape = 0; shape < primitives[detail].Length; shape++)
+            {
+                primitives[detail][shape] = detail > 0 && ReferenceEquals(primitiveData[detail][shape], primitiveData[0][shape])
+                    ? primitives[0][shape]
+                    : Upload(primitiveData[detail][shape]);
+            }
+        }
     }
 
     /// <summary>The renderer's geometry; a built-in shape at the level of detail (an index into <see cref="DetailSegments"/>).</summary>
@@ -104,7 +116,7 @@ internal sealed class GpuMeshCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var mesh in primitives.SelectMany(level => level))
+        foreach (var mesh in primitives.SelectMany(level => level).DistinctBy(mesh => mesh.VaoId))
         {
             Raylib_cs.Raylib.UnloadMesh(mesh);
         }
@@ -130,15 +142,20 @@ internal sealed class GpuMeshCache : IDisposable
         return Bounds.FromMinMax(min, max);
     }
 
-    private static MeshData[] PrimitivesWith(int roundSegments)
+    private static MeshData[][] PrimitiveLevels()
     {
-        var shapes = new MeshData[(int)PrimitiveShape.Mesh];
-        for (var shape = 0; shape < shapes.Length; shape++)
+        var levels = new MeshData[DetailSegments.Length][];
+        for (var detail = 0; detail < levels.Length; detail++)
         {
-            shapes[shape] = PrimitiveGeometry.Create((PrimitiveShape)shape, roundSegments).ToRaylibSpace();
+            levels[detail] = new MeshData[(int)PrimitiveShape.Mesh];
+            for (var shape = 0; shape < levels[detail].Length; shape++)
+            {
+                var data = PrimitiveGeometry.Create((PrimitiveShape)shape, DetailSegments[detail]).ToRaylibSpace();
+                levels[detail][shape] = detail > 0 && data.SameAs(levels[0][shape]) ? levels[0][shape] : data;
+            }
         }
 
-        return shapes;
+        return levels;
     }
 
     /// <summary>

@@ -7,6 +7,11 @@ internal sealed record MeshData(Vector3[] Positions, Vector3[] Normals, Vector2[
 {
     public int TriangleCount => Indices.Length / 3;
 
+    /// <summary>Whether the other geometry has the same vertices and triangles, value for value.</summary>
+    public bool SameAs(MeshData other) =>
+        Positions.AsSpan().SequenceEqual(other.Positions) && Normals.AsSpan().SequenceEqual(other.Normals)
+        && TexCoords.AsSpan().SequenceEqual(other.TexCoords) && Indices.AsSpan().SequenceEqual(other.Indices);
+
     /// <summary>
     /// This geometry in Raylib's space: Z mirrored on positions and normals, and each triangle's
     /// winding reversed so that front faces stay front faces after the mirror.

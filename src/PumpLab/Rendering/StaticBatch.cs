@@ -6,7 +6,7 @@ namespace PumpLab.Rendering;
 
 /// <summary>
 /// Parts that stand still, merged into one mesh in world space (Raylib space) per level of detail,
-/// so that they cost one draw instead of one each.
+/// so that they cost one draw instead of one each; levels whose geometry is the same share a mesh.
 /// </summary>
 internal sealed class StaticBatch(BatchKey key, Bounds bounds, RaylibMesh[] levels, IReadOnlyList<MeshRenderer> members) : IDisposable
 {
@@ -23,7 +23,8 @@ internal sealed class StaticBatch(BatchKey key, Bounds bounds, RaylibMesh[] leve
 
     public void Dispose()
     {
-        foreach (var mesh in levels)
+        // Bands whose parts take the same geometry share one mesh.
+        foreach (var mesh in levels.DistinctBy(mesh => mesh.VaoId))
         {
             Raylib_cs.Raylib.UnloadMesh(mesh);
         }

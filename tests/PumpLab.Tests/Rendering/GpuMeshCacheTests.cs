@@ -40,4 +40,29 @@ public sealed unsafe class GpuMeshCacheTests(WindowFixture window)
             Raylib.UnloadMesh(mesh);
         }
     }
+
+    [Theory]
+    [InlineData(PrimitiveShape.Cube, 1)]
+    [InlineData(PrimitiveShape.Plane, 1)]
+    [InlineData(PrimitiveShape.Cylinder, 4)]
+    public void AShapeTheSegmentsDoNotChangeIsUploadedOnceForEveryLevel(PrimitiveShape shape, int meshesHeld)
+    {
+        var host = window.NewHost();
+        MeshRenderer renderer = null!;
+        host.Load("Shapes", scene =>
+        {
+            renderer = scene.CreateObject("Part").AddComponent<MeshRenderer>();
+            renderer.Shape = shape;
+        });
+        using var meshes = new GpuMeshCache(host.Runtime.Log);
+
+        var uploaded = new HashSet<uint>();
+        for (var detail = 0; detail < GpuMeshCache.DetailSegments.Length; detail++)
+        {
+            Assert.True(meshes.TryGet(renderer, out var mesh, detail));
+            uploaded.Add(mesh.VaoId);
+        }
+
+        Assert.Equal(meshesHeld, uploaded.Count);
+    }
 }

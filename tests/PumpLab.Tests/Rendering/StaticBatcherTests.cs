@@ -103,6 +103,27 @@ public sealed class StaticBatcherTests(WindowFixture window)
         Assert.Contains(lamp, rig.Batcher.Batched);
     }
 
+    [Theory]
+    [InlineData(PrimitiveShape.Cube, 1)]
+    [InlineData(PrimitiveShape.Quad, 1)]
+    [InlineData(PrimitiveShape.Sphere, 3)]
+    public void BandsWhosePartsTakeTheSameGeometryShareOneMesh(PrimitiveShape shape, int meshesHeld)
+    {
+        using var rig = new Rig(window, scene =>
+        {
+            foreach (var x in new[] { 0.5f, 1f })
+            {
+                RenderScene.Part(scene, "Part", shape, new Vector3(x, 0f, 0.5f), new Vector3(0.3f), Grey);
+            }
+        });
+        rig.Step(StaticBatcher.SettleFrames);
+
+        var batch = Assert.Single(rig.Batcher.Batches);
+        var levels = Enumerable.Range(0, LevelOfDetail.BandDistances.Length).Select(band => batch.Level(band).VaoId).ToList();
+        Assert.Equal(meshesHeld, levels.Distinct().Count());
+        Assert.DoesNotContain(0u, levels);
+    }
+
     [Fact]
     public void APartsBatchIsDroppedWithTheScene()
     {
