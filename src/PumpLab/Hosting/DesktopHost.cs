@@ -32,7 +32,7 @@ internal sealed class DesktopHost(HostOptions options, ViewQuality quality, Func
 
     public int Run()
     {
-        // Rasterised on worker threads while the window opens; the renderers take them when they load.
+        // Rasterised on two worker threads while the window opens; the renderers take them when they load.
         UiFont.Prepare(GlyphTable.FontPath);
         TextRenderer.Prepare();
         try

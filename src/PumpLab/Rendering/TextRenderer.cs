@@ -29,7 +29,7 @@ internal sealed class TextRenderer : IDisposable
     }
 
     /// <summary>Has the shipped font's atlas rasterised on a worker thread, for <see cref="Load"/> to take.</summary>
-    public static void Prepare() => PreparedAtlases.Prepare(GlyphTable.FontPath, AtlasLineHeight, mipmapped: true);
+    public static void Prepare() => PreparedAtlases.Prepare(GlyphTable.FontPath, mipmapped: true, AtlasLineHeight);
 
     /// <summary>Loads the shipped font; without it, logs why once and falls back to Raylib's small built-in font.</summary>
     public static TextRenderer Load(Log log)

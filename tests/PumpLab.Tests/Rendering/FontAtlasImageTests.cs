@@ -80,7 +80,7 @@ public sealed unsafe class FontAtlasImageTests(WindowFixture window)
     [Fact]
     public void AnAtlasPreparedAheadOnAWorkerIsTheAtlasMadeWhenAskedForAndIsTakenOnce()
     {
-        PreparedAtlases.Prepare(GlyphTable.FontPath, 21, mipmapped: true);
+        PreparedAtlases.Prepare(GlyphTable.FontPath, mipmapped: true, 21);
         using var prepared = PreparedAtlases.Take(GlyphTable.FontPath, 21, mipmapped: true);
         using var made = FontAtlasImage.Rasterize(GlyphTable.FontPath, 21, GlyphTable.Codepoints(), mipmapped: true);
 

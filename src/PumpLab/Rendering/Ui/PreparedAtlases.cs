@@ -10,15 +10,26 @@ internal static class PreparedAtlases
     private static readonly Lock Gate = new();
     private static readonly Dictionary<(string Path, int LineHeight, bool Mipmapped), Task<FontAtlasImage?>> Ready = [];
 
-    /// <summary>Starts rasterising the font file at that line height on a worker thread, unless it is already under way.</summary>
-    public static void Prepare(string path, int lineHeight, bool mipmapped)
+    /// <summary>Starts rasterising the font file at these line heights, one after another on one worker thread, leaving out any already under way.</summary>
+    public static void Prepare(string path, bool mipmapped, params int[] lineHeights)
     {
+        var wanted = new List<(int LineHeight, TaskCompletionSource<FontAtlasImage?> Made)>();
         lock (Gate)
         {
-            if (!Ready.ContainsKey((path, lineHeight, mipmapped)))
+            foreach (var lineHeight in lineHeights)
             {
-                Ready[(path, lineHeight, mipmapped)] = Task.Run(() => FontAtlasImage.Rasterize(path, lineHeight, GlyphTable.Codepoints(), mipmapped));
+                if (!Ready.ContainsKey((path, lineHeight, mipmapped)))
+                {
+                    var made = new TaskCompletionSource<FontAtlasImage?>(TaskCreationOptions.RunContinuationsAsynchronously);
+                    Ready[(path, lineHeight, mipmapped)] = made.Task;
+                    wanted.Add((lineHeight, made));
+                }
             }
+        }
+
+        if (wanted.Count > 0)
+        {
+            _ = Task.Run(() => Rasterize(path, mipmapped, wanted));
         }
     }
 
@@ -47,6 +58,23 @@ internal static class PreparedAtlases
         foreach (var prepared in left)
         {
             prepared.GetAwaiter().GetResult()?.Dispose();
+        }
+    }
+
+    private static void Rasterize(string path, bool mipmapped, List<(int LineHeight, TaskCompletionSource<FontAtlasImage?> Made)> wanted)
+    {
+        var codepoints = GlyphTable.Codepoints();
+        foreach (var (lineHeight, made) in wanted)
+        {
+            try
+            {
+                made.SetResult(FontAtlasImage.Rasterize(path, lineHeight, codepoints, mipmapped));
+            }
+            catch (Exception e)
+            {
+                // Said where the atlas is taken, on the thread that loads the font, as a fault there would be.
+                made.SetException(e);
+            }
         }
     }
 }

@@ -40,14 +40,8 @@ internal sealed unsafe class UiFont : IDisposable
         referenceSize = reference.BaseSize;
     }
 
-    /// <summary>Has the font file rasterised at every size on worker threads, for <see cref="Load"/> to take.</summary>
-    public static void Prepare(string path)
-    {
-        foreach (var size in AtlasSizes)
-        {
-            PreparedAtlases.Prepare(path, size, mipmapped: false);
-        }
-    }
+    /// <summary>Has the font file rasterised at every size on a worker thread, for <see cref="Load"/> to take.</summary>
+    public static void Prepare(string path) => PreparedAtlases.Prepare(path, mipmapped: false, AtlasSizes);
 
     /// <summary>Loads the font file at every size; without it, logs why once and falls back to Raylib's built-in font.</summary>
     public static UiFont Load(Log log, string path)
