@@ -5,7 +5,8 @@ namespace PumpLab.Rendering;
 /// last look and moves the 3D view's scale (<see cref="MinScale"/> to 1) to hold a 60 fps frame.
 /// Down it goes at once and far enough for the pixels to fit the budget; up only in small steps,
 /// with plenty of room to spare, and not soon after it had to go down, so that the view does not
-/// pump between two sizes.
+/// pump between two sizes. Where the drawing thread rather than the pixels holds the frame back, even
+/// the smallest view misses the budget: it says so (<see cref="OutOfRoom"/>), for a lighter look.
 /// </summary>
 internal sealed class AutoScale(float startScale)
 {
@@ -18,6 +19,9 @@ internal sealed class AutoScale(float startScale)
     private const float UpStep = 0.05f;
     private const float HoldAfterDown = 5f;
 
+    // Looks in a row that found the smallest view still over budget before it is out of room.
+    private const int SlowLooksAtSmallest = 2;
+
     // Frames above this share of the budget are over it; a window whose slow frames are all under
     // the lower share has room for a larger view.
     private const float OverBudget = 1.02f;
@@ -27,8 +31,12 @@ internal sealed class AutoScale(float startScale)
     private int count;
     private float sinceLook;
     private float hold;
+    private int slowLooksAtSmallest;
 
     public float Scale { get; private set; } = Math.Clamp(startScale, MinScale, 1f);
+
+    /// <summary>Whether the view has stood at its smallest look after look and the frames still missed the budget.</summary>
+    public bool OutOfRoom => slowLooksAtSmallest >= SlowLooksAtSmallest;
 
     /// <summary>Takes the time of the frame just drawn; returns whether the scale changed.</summary>
     public bool Feed(float frameSeconds)
@@ -54,6 +62,7 @@ internal sealed class AutoScale(float startScale)
         sinceLook = 0f;
         count = 0;
         var before = Scale;
+        slowLooksAtSmallest = slow > Budget * OverBudget && before <= MinScale ? slowLooksAtSmallest + 1 : 0;
         if (slow > Budget * OverBudget)
         {
             // The view's pixels are most of the cost: their count goes with the square of the scale.

@@ -6,7 +6,9 @@ namespace PumpLab.Rendering;
 /// The quality a window draws at: the choice (from the command line, the launcher or the settings),
 /// the <see cref="RenderQuality"/> it comes to and the 3D view's scale. A fixed level draws at its
 /// own scale; Auto starts from the GL driver (Medium on software GL, High on a GPU) and lets
-/// <see cref="AutoScale"/> move the scale from frame times.
+/// <see cref="AutoScale"/> move the scale from frame times. When even the smallest view misses the
+/// budget, Auto steps to the next lighter level and stays there until a level is chosen again, so
+/// that the look does not go back and forth.
 /// </summary>
 internal sealed class ViewQuality(QualityChoice choice)
 {
@@ -43,9 +45,20 @@ internal sealed class ViewQuality(QualityChoice choice)
     /// <summary>The time the last frame took, for Auto to size the view by.</summary>
     public void FrameDrawn(float seconds)
     {
-        if (auto is not null && auto.Feed(seconds))
+        if (auto is null)
+        {
+            return;
+        }
+
+        if (auto.Feed(seconds))
         {
             Scale = auto.Scale;
+        }
+
+        if (auto.OutOfRoom && Level != RenderQuality.Low)
+        {
+            Level = Level == RenderQuality.High ? RenderQuality.Medium : RenderQuality.Low;
+            auto = new AutoScale(Scale);
         }
     }
 

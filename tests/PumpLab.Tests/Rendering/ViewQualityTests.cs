@@ -37,6 +37,30 @@ public sealed class ViewQualityTests
         Assert.InRange(quality.Scale, AutoScale.MinScale, 1f);
     }
 
+    // Frames the smallest view cannot bring within the budget (the drawing thread holds them back)
+    // step Auto to a lighter level, one at a time, and only then; a fixed level is never changed.
+    [Theory]
+    [InlineData("Auto", true, 0.05f, 2, "Medium")]
+    [InlineData("Auto", true, 0.05f, 4, "Low")]
+    [InlineData("Auto", false, 0.05f, 2, "High")]
+    [InlineData("Auto", false, 0.05f, 5, "Medium")]
+    [InlineData("Auto", false, 0.05f, 8, "Low")]
+    [InlineData("Auto", true, 0.012f, 20, "Medium")]
+    [InlineData("Medium", true, 0.05f, 20, "Medium")]
+    [InlineData("High", true, 0.05f, 20, "High")]
+    public void OnlyAutoStepsToALighterLookAndOnlyWhenTheSmallestViewIsTooSlow(string choice, bool softwareGl, float frame, int seconds, string level)
+    {
+        var quality = new ViewQuality(Enum.Parse<QualityChoice>(choice));
+        quality.UseDriver(softwareGl);
+        for (var i = 0; i < seconds / frame; i++)
+        {
+            quality.FrameDrawn(frame);
+        }
+
+        Assert.Equal(Enum.Parse<RenderQuality>(level), quality.Level);
+        Assert.Equal(choice == "Auto" ? $"Quality: Auto ({level})" : $"Quality: {level}", quality.Description[..quality.Description.IndexOf(',', StringComparison.Ordinal)]);
+    }
+
     [Fact]
     public void AChoiceInTheLauncherStartsItsLevelAfresh()
     {
