@@ -10,6 +10,7 @@ public sealed class SliderPercentageLabel : Component
 {
     private UISlider slider = null!;
     private UIText text = null!;
+    private float shownValue = float.NaN;
 
     protected override void Start()
     {
@@ -19,9 +20,12 @@ public sealed class SliderPercentageLabel : Component
 
     protected override void Update()
     {
-        if (Debugger.DebugEnabled)
+        // Written only when the value moves: the overlay can stay open for hours, and a new string
+        // every frame would fill the heap between collections.
+        if (Debugger.DebugEnabled && slider.Value != shownValue)
         {
-            text.Text = slider.Value.ToString(CultureInfo.InvariantCulture) + "%";
+            shownValue = slider.Value;
+            text.Text = shownValue.ToString(CultureInfo.InvariantCulture) + "%";
         }
     }
 }

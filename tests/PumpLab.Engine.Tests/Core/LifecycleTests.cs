@@ -296,6 +296,29 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void AComponentIsFoundDeepInTheChildrenWithoutAllocating()
+    {
+        Probe deep = null!;
+        host.Load("Test", scene =>
+        {
+            var top = scene.CreateObject("Box");
+            var middle = scene.CreateObject("Readouts", top.Transform);
+            scene.CreateObject("Label", middle.Transform);
+            var hidden = scene.CreateObject("Line", middle.Transform);
+            hidden.SetActive(false);
+            deep = AddProbe(scene, "line", hidden);
+        });
+        var box = host.Scene.Find("Box")!;
+        Assert.Same(deep, box.GetComponentInChildren<Probe>(includeInactive: true));
+        Assert.Null(box.GetComponentInChildren<Probe>());
+
+        // Readouts look up their parts this way on the frames they refresh.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        box.GetComponentInChildren<Probe>(includeInactive: true);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void LayerOutsideZeroToThirtyOneIsRefused()
     {
         host.Load("Test", _ => { });

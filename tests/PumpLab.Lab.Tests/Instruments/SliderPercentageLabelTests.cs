@@ -43,6 +43,25 @@ public sealed class SliderPercentageLabelTests
         Assert.Equal("20%", label.Text);
     }
 
+    [Fact]
+    public void WhileTheOverlayStaysOpenOnAStillSliderItsFramesAllocateNothing()
+    {
+        var (host, slider, label) = Load();
+        Debugger.DebugEnabled = true;
+        slider.Value = 42.5f;
+        host.Step();
+        host.Step();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("42.5%", label.Text);
+
+        slider.Value = 43f;
+        host.Step();
+        Assert.Equal("43%", label.Text);
+    }
+
     private static (HeadlessHost Host, UISlider Slider, UIText Label) Load()
     {
         LabManagers.ResetAll();
