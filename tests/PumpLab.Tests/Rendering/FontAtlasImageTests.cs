@@ -100,6 +100,33 @@ public sealed unsafe class FontAtlasImageTests(WindowFixture window)
     }
 
     [Theory]
+    [InlineData(12)]
+    [InlineData(65)]
+    [InlineData(86)]
+    public void AnAtlasIsAsTallAsItsGlyphsNeedToAPowerOfTwo(int lineHeight)
+    {
+        window.NewHost();
+        using var image = FontAtlasImage.Rasterize(GlyphTable.FontPath, lineHeight, GlyphTable.Codepoints(), mipmapped: false);
+        var font = image!.Upload();
+        try
+        {
+            var lowest = 0f;
+            for (var i = 0; i < font.GlyphCount; i++)
+            {
+                lowest = MathF.Max(lowest, font.Recs[i].Y + font.Recs[i].Height + font.GlyphPadding);
+            }
+
+            var height = font.Texture.Height;
+            Assert.True((height & (height - 1)) == 0, $"an atlas {height} pixels tall");
+            Assert.InRange(lowest, (height / 2f) + 1f, height);
+        }
+        finally
+        {
+            Raylib.UnloadFont(font);
+        }
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void AFileThatIsMissingOrNoFontGivesNoAtlas(bool exists)

@@ -74,6 +74,10 @@ internal sealed unsafe class FontAtlasImage : IDisposable
         {
             AddMipmaps(ref atlas);
         }
+        else
+        {
+            DropEmptyHalves(ref atlas, recs, codepoints.Length);
+        }
 
         return new FontAtlasImage(lineHeight, codepoints.Length, glyphs, recs, atlas);
     }
@@ -118,6 +122,33 @@ internal sealed unsafe class FontAtlasImage : IDisposable
         Raylib.MemFree(recs);
         glyphs = null;
         recs = null;
+    }
+
+    /// <summary>
+    /// Halves the atlas's height while its glyphs, padding included, fill no more than the top half:
+    /// Raylib sizes an atlas for a loose fit, and some came out half empty. Glyphs keep their places,
+    /// a height still a power of two keeps every texture coordinate exact, and a glyph's filtered
+    /// edge still meets only padding. Not for a mipmapped atlas: its coarser levels blend across
+    /// the edge, where the rows cut away were empty and the wrapped-round rows are not.
+    /// </summary>
+    private static void DropEmptyHalves(ref Image atlas, Rectangle* recs, int glyphCount)
+    {
+        var used = 0f;
+        for (var i = 0; i < glyphCount; i++)
+        {
+            used = MathF.Max(used, recs[i].Y + recs[i].Height + GlyphPadding);
+        }
+
+        var height = atlas.Height;
+        while (height % 2 == 0 && height / 2 >= used)
+        {
+            height /= 2;
+        }
+
+        if (height < atlas.Height)
+        {
+            Raylib.ImageCrop(ref atlas, new Rectangle(0f, 0f, atlas.Width, height));
+        }
     }
 
     /// <summary>Every smaller level down to 1x1 after the image's own, in one buffer of Raylib's as an Image with mipmaps holds them.</summary>
