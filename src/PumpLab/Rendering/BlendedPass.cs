@@ -1,6 +1,7 @@
 using System.Numerics;
 using PumpLab.Engine;
 using PumpLab.Engine.Effects;
+using PumpLab.Engine.Mathematics;
 using PumpLab.Engine.Rendering;
 using Raylib_cs;
 
@@ -45,7 +46,7 @@ internal sealed class BlendedPass(SurfaceDrawer surfaces, GpuMeshCache meshes, L
                     }
 
                     break;
-                case TransparentKind.Liquid:
+                case TransparentKind.Liquid when InView((LiquidVolume)item.Source):
                     liquids?.Draw(item, meshes, lights);
                     break;
                 case TransparentKind.Particles:
@@ -56,6 +57,13 @@ internal sealed class BlendedPass(SurfaceDrawer surfaces, GpuMeshCache meshes, L
                     break;
             }
         }
+    }
+
+    // Waves lift the surface within the box: twice its size holds them.
+    private bool InView(LiquidVolume liquid)
+    {
+        var bounds = liquid.Bounds;
+        return surfaces.View.MayContain(new Bounds(SpaceConversion.ToRaylib(bounds.Center), 2f * bounds.Size));
     }
 
     /// <summary>Drops per-object state of objects that may be gone (after a scene change).</summary>
@@ -74,7 +82,7 @@ internal sealed class BlendedPass(SurfaceDrawer surfaces, GpuMeshCache meshes, L
     {
         // Readable from behind as well, as a sign is.
         Rlgl.DisableBackfaceCulling();
-        texts.Draw(text);
+        texts.Draw(text, surfaces.View);
         if (lastInRun)
         {
             Rlgl.DrawRenderBatchActive();

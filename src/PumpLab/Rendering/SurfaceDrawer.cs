@@ -23,6 +23,9 @@ internal sealed class SurfaceDrawer(LitShaders shaders, GpuMeshCache meshes)
     private float focalPixels;
     private LookSettings look = LookSettings.For(RenderQuality.High);
 
+    /// <summary>What the camera given to the last <see cref="Begin"/> sees.</summary>
+    public Frustum View => frustum;
+
     /// <summary>Surfaces drawn since the last <see cref="Begin"/>, for the bench.</summary>
     public int Drawn { get; private set; }
 

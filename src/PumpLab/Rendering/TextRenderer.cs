@@ -1,5 +1,6 @@
 using System.Numerics;
 using PumpLab.Engine.Logging;
+using PumpLab.Engine.Mathematics;
 using PumpLab.Engine.Rendering;
 using PumpLab.Rendering.Ui;
 using Raylib_cs;
@@ -44,8 +45,12 @@ internal sealed class TextRenderer : IDisposable
         return new TextRenderer(Raylib.GetFontDefault(), ownsFont: false);
     }
 
-    /// <summary>Draws one text; call with the camera's matrices set, and flush before the next draw that is not text.</summary>
-    public void Draw(TextMesh3D text)
+    /// <summary>
+    /// Draws one text unless it lies wholly outside the view; call with the camera's matrices set,
+    /// and flush before the next draw that is not text. A lab has hundreds of texts (every number
+    /// on every gauge), most of them out of view at any time. Returns whether it drew.
+    /// </summary>
+    public bool Draw(TextMesh3D text, in Frustum view)
     {
         var value = text.Text;
         var scale = text.CharacterSize / font.BaseSize;
@@ -66,6 +71,14 @@ internal sealed class TextRenderer : IDisposable
 
         // Atlas pixels (Y up) to the engine world, then to Raylib space.
         var toWorld = Matrix4x4.CreateScale(scale) * text.Transform.LocalToWorld * SpaceConversion.Mirror;
+
+        // The block of lines, a line's height wider all round for glyphs that reach past their advance.
+        var block = new Vector3(width + (2f * lineHeight), (lines + 2) * lineHeight, 0f);
+        if (!view.MayContain(Bounds.FromLocalBox(new Vector3(left + (width / 2f), top - (lines * lineHeight / 2f), 0f), block, toWorld)))
+        {
+            return false;
+        }
+
         var color = text.Color;
         Rlgl.SetTexture(font.Texture.Id);
         Rlgl.Begin((int)DrawMode.Quads);
@@ -88,6 +101,7 @@ internal sealed class TextRenderer : IDisposable
 
         Rlgl.End();
         Rlgl.SetTexture(0);
+        return true;
     }
 
     public void Dispose()

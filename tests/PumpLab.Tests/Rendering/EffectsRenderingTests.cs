@@ -181,6 +181,38 @@ public sealed class EffectsRenderingTests(WindowFixture window)
         Assert.Equal(0, outside);
     }
 
+    // Texts wholly out of view are left out; one whose origin lies beyond the view's left edge but
+    // whose line reaches into it is not.
+    [Fact]
+    public void ATextReachingIntoTheViewFromBeyondItsEdgeStillDraws()
+    {
+        Camera camera = null!;
+        using var renderer = RenderScene.Load(window, scene =>
+        {
+            camera = RenderScene.Camera(scene, Vector3.Zero, new Vector3(0f, 0f, 3f));
+            RenderScene.Part(scene, "Panel", PrimitiveShape.Quad, new Vector3(0f, 0f, 3.01f), new Vector3(12f, 6f, 1f), Color.White).Material.IsUnlit = true;
+            var label = scene.CreateObject("Label");
+            label.Transform.Position = new Vector3(-4f, 0f, 3f);
+            var text = label.AddComponent<TextMesh3D>();
+            text.Text = "8888888888888888";
+            text.CharacterSize = 0.4f;
+            text.Anchor = TextAnchor.MiddleLeft;
+            text.Color = new Color(0f, 0.6f, 0f);
+        });
+
+        var picture = Screenshot.Take(renderer, "text-from-beyond-the-edge");
+        var green = 0;
+        for (var x = -1.5f; x <= -0.2f; x += 0.02f)
+        {
+            for (var y = -0.2f; y <= 0.2f; y += 0.02f)
+            {
+                green += IsGreen(picture.At(RenderScene.Screen(camera, new Vector3(x, y, 3f)))) ? 1 : 0;
+            }
+        }
+
+        Assert.True(green > 50, $"{green} green points where the line reaches into the view");
+    }
+
     [Theory]
     [InlineData(0f, 255)]
     [InlineData(0.5f, 128)]
