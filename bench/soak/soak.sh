@@ -33,20 +33,23 @@ print_exits() {
 
 rss_kb() { awk '/^VmRSS:/ { print $2 }' "/proc/$1/status" 2>/dev/null || echo 0; }
 
-# Starts an X server on a free display number; prints "DISPLAY PID".
+# Starts an X server on a display number it picks itself (so that runs side by side never share
+# one); prints "DISPLAY PID".
 start_x() {
-    local n
-    for n in $(seq 200 400); do
-        [[ -e /tmp/.X$n-lock || -e /tmp/.X11-unix/X$n ]] && continue
-        Xvfb ":$n" -screen 0 1920x1080x24 -nolisten tcp >/dev/null 2>&1 &
-        local pid=$!
-        for _ in $(seq 50); do
-            [[ -e /tmp/.X11-unix/X$n ]] && { echo ":$n $pid"; return 0; }
-            kill -0 "$pid" 2>/dev/null || break
-            sleep 0.05
-        done
-        kill "$pid" 2>/dev/null; wait "$pid" 2>/dev/null
+    local picked; picked=$(mktemp)
+    Xvfb -displayfd 3 -screen 0 1920x1080x24 -nolisten tcp 3>"$picked" >/dev/null 2>&1 &
+    local pid=$!
+    for _ in $(seq 100); do
+        if [[ -s $picked ]]; then
+            local n; n=$(head -1 "$picked"); rm -f "$picked"
+            echo ":$n $pid"
+            return 0
+        fi
+        kill -0 "$pid" 2>/dev/null || break
+        sleep 0.05
     done
+    rm -f "$picked"
+    kill "$pid" 2>/dev/null; wait "$pid" 2>/dev/null
     return 1
 }
 
@@ -121,11 +124,11 @@ play() {
         sleep 3
         # Without a window manager the window opens centred; the random input aims at 1280 x 720 from the corner.
         DISPLAY=$display xdotool search --sync --name '^PumpLab$' windowmove 0 0 >/dev/null 2>&1
-        sleep $((settle - 3))
+        ((settle > 3)) && sleep $((settle - 3))
         local rss_start; rss_start=$(rss_kb "$app_pid")
         # A tenth-by-tenth trace tells a slow leak from memory that grows for a while and levels off.
         local trace; trace=$(mktemp)
-        (for _ in $(seq 10); do sleep $(((seconds - settle) / 10)); echo $(($(rss_kb "$app_pid") / 1024)); done >"$trace") &
+        (for _ in $(seq 9); do sleep $(((seconds - settle) / 10)); echo $(($(rss_kb "$app_pid") / 1024)); done >"$trace") &
         local tracer=$!
         random_input "$display" $((seconds - settle))
         local rss_end; rss_end=$(rss_kb "$app_pid")
@@ -140,7 +143,7 @@ play() {
         local growth=n/a
         ((rss_start > 0 && rss_end > 0)) && growth=$(awk -v a="$rss_start" -v b="$rss_end" 'BEGIN { printf "%+.1f %%", (b - a) * 100 / a }')
         echo "$level: ${seconds} s of random input: exit $code; RSS ${rss_start} kB after ${settle} s, ${rss_end} kB at the end ($growth)"
-        echo "  RSS at each tenth of the input, MB: $(tr '\n' ' ' <"$trace")"
+        echo "  RSS at each tenth of the input, MB: $(tr '\n' ' ' <"$trace")$((rss_end / 1024))"
         rm -f "$trace"
         [[ -s /tmp/soak-$level.err ]] && sort "/tmp/soak-$level.err" | uniq -c | sort -rn | head -5 | sed 's/^/    stderr: /'
     done
