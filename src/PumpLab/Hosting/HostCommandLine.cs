@@ -63,6 +63,10 @@ internal static class HostCommandLine
             level, mode, width, height, renderLimit, fullScreen, data, seed, quality, noVSync, screenshot, frames, notes, exercises, developer, exercise,
         };
         AppVersion.Use(root);
+
+        // The exercise folder is read once for the check and the run: every file in it is parsed.
+        var catalogs = new Dictionary<string, ExerciseCatalog>();
+        ExerciseCatalog CatalogIn(string folder) => catalogs.TryGetValue(folder, out var read) ? read : catalogs[folder] = ExerciseCatalog.Load(folder);
         root.Validators.Add(result =>
         {
             if (result.GetResult(frames) is { Implicit: false } && result.GetResult(screenshot) is null)
@@ -74,7 +78,7 @@ internal static class HostCommandLine
             var folder = result.GetValue(exercises);
             if (result.GetValue(exercise) is { } id
                 && (folder is null || PathChecks.Problem(exercises.Name, folder, PathKind.Folder) is null)
-                && ExerciseChoiceProblem(id, result.GetValue(level), HostOptionParsers.ExercisesFolder(folder)) is { } problem)
+                && ExerciseChoiceProblem(id, result.GetValue(level), CatalogIn(HostOptionParsers.ExercisesFolder(folder))) is { } problem)
             {
                 result.AddError(problem);
             }
@@ -98,7 +102,7 @@ internal static class HostCommandLine
             Quality = result.GetValue(quality),
             ExercisesPath = HostOptionParsers.ExercisesFolder(result.GetValue(exercises)),
             Developer = result.GetValue(developer),
-            Exercise = result.GetValue(exercise) is { } id ? ExerciseCatalog.Load(HostOptionParsers.ExercisesFolder(result.GetValue(exercises))).Find(id) : null,
+            Exercise = result.GetValue(exercise) is { } id ? CatalogIn(HostOptionParsers.ExercisesFolder(result.GetValue(exercises))).Find(id) : null,
         }));
         root.Subcommands.Add(ExerciseCommandLine.Command(output, error));
         if (runScript is not null)
@@ -167,9 +171,8 @@ internal static class HostCommandLine
         return script;
     }
 
-    private static string? ExerciseChoiceProblem(string id, Lab.Core.GameProcessor.Level? level, string folder)
+    private static string? ExerciseChoiceProblem(string id, Lab.Core.GameProcessor.Level? level, ExerciseCatalog catalog)
     {
-        var catalog = ExerciseCatalog.Load(folder);
         if (catalog.Find(id) is not { } found)
         {
             return $"--exercise: there is no exercise '{id}'; there are {string.Join(", ", catalog.Ids)}.";
