@@ -46,8 +46,8 @@ internal sealed class BlendedPass(SurfaceDrawer surfaces, GpuMeshCache meshes, L
                     }
 
                     break;
-                case TransparentKind.Liquid when InView((LiquidVolume)item.Source):
-                    liquids?.Draw(item, meshes, lights);
+                case TransparentKind.Liquid:
+                    DrawLiquid(item, lights);
                     break;
                 case TransparentKind.Particles:
                     particles?.Draw((ParticleSystem)item.Source, eye, right, up);
@@ -59,11 +59,17 @@ internal sealed class BlendedPass(SurfaceDrawer surfaces, GpuMeshCache meshes, L
         }
     }
 
-    // Waves lift the surface within the box: twice its size holds them.
-    private bool InView(LiquidVolume liquid)
+    // Rounded as finely as a part of its size there; waves lift the surface within the box, which
+    // twice its size holds, for leaving it out of view.
+    private void DrawLiquid(in TransparentItem item, SceneLights lights)
     {
+        var liquid = (LiquidVolume)item.Source;
         var bounds = liquid.Bounds;
-        return surfaces.View.MayContain(new Bounds(SpaceConversion.ToRaylib(bounds.Center), 2f * bounds.Size));
+        var box = new Bounds(SpaceConversion.ToRaylib(bounds.Center), bounds.Size);
+        if (liquids is not null && surfaces.View.MayContain(new Bounds(box.Center, 2f * box.Size)))
+        {
+            liquids.Draw(item, meshes, lights, surfaces.Look.LampsPerSurface, surfaces.DetailFor(LiquidShape.Of(liquid), box));
+        }
     }
 
     /// <summary>Drops per-object state of objects that may be gone (after a scene change).</summary>

@@ -77,8 +77,8 @@ internal sealed class GpuMeshCache : IDisposable
         return true;
     }
 
-    /// <summary>A built-in shape's geometry.</summary>
-    public RaylibMesh Primitive(PrimitiveShape shape) => primitives[0][(int)shape];
+    /// <summary>A built-in shape's geometry at a level of detail (an index into <see cref="DetailSegments"/>).</summary>
+    public RaylibMesh Primitive(PrimitiveShape shape, int detail = 0) => primitives[detail][(int)shape];
 
     /// <summary>The box in local space that the renderer's geometry spans, once it has been uploaded.</summary>
     public bool TryGetLocalBounds(MeshRenderer renderer, out Bounds local)

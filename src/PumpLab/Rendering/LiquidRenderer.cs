@@ -84,15 +84,19 @@ internal sealed class LiquidRenderer : IDisposable
     /// <summary>Drops the wave phases of volumes that may be gone (after a scene change).</summary>
     public void Forget() => phases.Clear();
 
-    /// <summary>Draws the liquid of a blended item, lit by the point lights that reach its box.</summary>
-    public void Draw(in TransparentItem item, GpuMeshCache meshes, SceneLights lights)
+    /// <summary>
+    /// Draws the liquid of a blended item at a level of detail, lit by the strongest of the point
+    /// lights that reach its box, as many as a surface may have.
+    /// </summary>
+    public void Draw(in TransparentItem item, GpuMeshCache meshes, SceneLights lights, int lampsPerSurface, int detail)
     {
         var liquid = (LiquidVolume)item.Source;
         SetSurface(liquid);
         var bounds = liquid.Bounds;
-        Lighting.SetPoints(lights, lights.PointsReaching(new Bounds(SpaceConversion.ToRaylib(bounds.Center), bounds.Size)));
+        var box = new Bounds(SpaceConversion.ToRaylib(bounds.Center), bounds.Size);
+        Lighting.SetPoints(lights, lights.Strongest(lights.PointsReaching(box), box, lampsPerSurface));
         Raylib.SetShaderValue(Shader, facing, item.IsMirrored ? -1f : 1f, ShaderUniformDataType.Float);
-        var mesh = meshes.Primitive(LiquidShape.Of(liquid));
+        var mesh = meshes.Primitive(LiquidShape.Of(liquid), detail);
         var model = SpaceConversion.ToRaylibMatrix(item.Model);
 
         // A mirrored model turns the geometry inside out, and with it which faces are the far side.

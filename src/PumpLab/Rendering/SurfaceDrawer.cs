@@ -26,6 +26,9 @@ internal sealed class SurfaceDrawer(LitShaders shaders, GpuMeshCache meshes)
     /// <summary>What the camera given to the last <see cref="Begin"/> sees.</summary>
     public Frustum View => frustum;
 
+    /// <summary>The look given to the last <see cref="Begin"/>.</summary>
+    public LookSettings Look => look;
+
     /// <summary>Surfaces drawn since the last <see cref="Begin"/>, for the bench.</summary>
     public int Drawn { get; private set; }
 
@@ -144,7 +147,8 @@ internal sealed class SurfaceDrawer(LitShaders shaders, GpuMeshCache meshes)
         inUse = null;
     }
 
-    private int DetailFor(PrimitiveShape shape, Bounds bounds) =>
+    /// <summary>The level of detail a round shape in that box (Raylib space) needs through the camera given to the last <see cref="Begin"/>.</summary>
+    public int DetailFor(PrimitiveShape shape, Bounds bounds) =>
         LevelOfDetail.For(LevelOfDetail.Across(shape, bounds), LevelOfDetail.Distance(eye, bounds), focalPixels);
 
     private LitShader Use(LitShader shader)
