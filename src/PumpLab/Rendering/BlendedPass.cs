@@ -88,7 +88,12 @@ internal sealed class BlendedPass(SurfaceDrawer surfaces, GpuMeshCache meshes, L
     {
         // Readable from behind as well, as a sign is.
         Rlgl.DisableBackfaceCulling();
-        texts.Draw(text, surfaces.View);
+        var line = text.CharacterSize * MathF.Abs(text.Transform.LossyScale.Y);
+        if (surfaces.Look.ShowsText(surfaces.PixelsAcross(line, SpaceConversion.ToRaylib(text.Transform.Position))))
+        {
+            texts.Draw(text, surfaces.View);
+        }
+
         if (lastInRun)
         {
             Rlgl.DrawRenderBatchActive();

@@ -21,10 +21,13 @@ internal static class LevelOfDetail
     // Closer than this, a part is taken as seen from here: nothing is looked at from nearer.
     private const float NearestLook = 0.5f;
 
+    /// <summary>The pixels something this many units across spans that far away, with that many pixels per unit one unit ahead.</summary>
+    public static float Pixels(float across, float distance, float focalPixels) => across * focalPixels / MathF.Max(distance, NearestLook);
+
     /// <summary>The level for a shape this many units across, that far away, with that many pixels per unit one unit ahead.</summary>
     public static int For(float across, float distance, float focalPixels)
     {
-        var pixels = across * focalPixels / MathF.Max(distance, NearestLook);
+        var pixels = Pixels(across, distance, focalPixels);
         return pixels >= 128f ? 0 : pixels >= 32f ? 1 : pixels >= 8f ? 2 : 3;
     }
 

@@ -147,6 +147,9 @@ internal sealed class SurfaceDrawer(LitShaders shaders, GpuMeshCache meshes)
         inUse = null;
     }
 
+    /// <summary>The pixels something this many units across spans at a point (Raylib space) through the camera given to the last <see cref="Begin"/>.</summary>
+    public float PixelsAcross(float size, Vector3 at) => LevelOfDetail.Pixels(size, Vector3.Distance(eye, at), focalPixels);
+
     /// <summary>The level of detail a round shape in that box (Raylib space) needs through the camera given to the last <see cref="Begin"/>.</summary>
     public int DetailFor(PrimitiveShape shape, Bounds bounds) =>
         LevelOfDetail.For(LevelOfDetail.Across(shape, bounds), LevelOfDetail.Distance(eye, bounds), focalPixels);
