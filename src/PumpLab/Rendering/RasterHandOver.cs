@@ -6,10 +6,11 @@ namespace PumpLab.Rendering;
 /// would otherwise come only with the buffer swap; handed over in parts, the first part is shaded
 /// while the rest is still being set up. Each part costs the rasterizer a pass over the tiles it
 /// touches, with threads idle at its end, so the parts are kept large. Each part holds its binned
-/// triangles (about a kilobyte each on llvmpipe) until it is shaded, so the drawing thread waits
-/// before it runs more than two parts ahead: where shading is the slower side the frame waits for it
-/// at the swap anyway, and running further ahead only held a whole frame's triangles at once. GPU
-/// drivers queue the work themselves and are left alone.
+/// triangles (about a kilobyte each on llvmpipe) until it is shaded, so a part is handed over only
+/// once the one before it is shaded: the rasterizer still always has the next part waiting, and
+/// where shading is the slower side the frame waits for it at the swap anyway; running further
+/// ahead only held more of a frame's triangles at once. GPU drivers queue the work themselves and
+/// are left alone.
 /// </summary>
 internal sealed class RasterHandOver(bool enabled)
 {
@@ -19,7 +20,7 @@ internal sealed class RasterHandOver(bool enabled)
     // About 2 ms of setting up on the drawing thread: two or three parts for a lab's rig or four.
     private const int WorkPerPart = 15000;
 
-    private const int PartsAhead = 2;
+    private const int PartsAhead = 1;
 
     // Fences after the parts handed over and not yet waited for, the oldest first.
     private readonly Queue<nint> unfinished = new();
