@@ -54,10 +54,11 @@ internal static class ObservationRows
             var readings = new List<Observation>(session.ObservationCount);
             var words = new BytePool<string>(Encoding.UTF8.GetString);
             var valveLists = new BytePool<IReadOnlyList<ValveSetting>>(ReadingBlob.ReadValves);
+            var before = new RepeatedReadouts();
             int result;
             while ((result = raw.sqlite3_step(statement)) == raw.SQLITE_ROW)
             {
-                readings.Add(Read(statement, session.Level, words, valveLists));
+                readings.Add(Read(statement, session.Level, words, valveLists, before));
             }
 
             if (result != raw.SQLITE_DONE)
@@ -121,14 +122,14 @@ internal static class ObservationRows
     }
 
     // A set's valves stay as they are over most of its readings, which share one list of them.
-    private static Observation Read(sqlite3_stmt row, GameProcessor.Level level, BytePool<string> words, BytePool<IReadOnlyList<ValveSetting>> valveLists)
+    private static Observation Read(sqlite3_stmt row, GameProcessor.Level level, BytePool<string> words, BytePool<IReadOnlyList<ValveSetting>> valveLists, RepeatedReadouts before)
     {
         // The type is asked before the bytes: SQLite's answer is only sure before a value is read.
         var valves = IsPacked(row, ValvesColumn)
             ? valveLists.Get(raw.sqlite3_column_blob(row, ValvesColumn))
             : (IReadOnlyList<ValveSetting>)ReadingJson.ReadValves(raw.sqlite3_column_blob(row, ValvesColumn));
         var readouts = IsPacked(row, ReadoutsColumn)
-            ? ReadingBlob.ReadReadouts(raw.sqlite3_column_blob(row, ReadoutsColumn), words)
+            ? ReadingBlob.ReadReadouts(raw.sqlite3_column_blob(row, ReadoutsColumn), words, before)
             : (IReadOnlyList<ObservedReadout>)ReadingJson.ReadReadouts(raw.sqlite3_column_blob(row, ReadoutsColumn), words);
         var controls = new ControlSettings(
             NullableInt(row, 7),

@@ -51,14 +51,23 @@ internal static class ReadingBlob
 
     /// <summary>
     /// The readouts of a row; bytes that are not a list of readouts are a <see cref="FormatException"/>.
-    /// Names and units repeat from row to row, so <paramref name="words"/> hands out one string for each.
+    /// Names and units repeat from row to row, so <paramref name="words"/> hands out one string for
+    /// each; a readout the row before showed just so is its record from <paramref name="before"/>.
     /// </summary>
-    public static ObservedReadout[] ReadReadouts(ReadOnlySpan<byte> blob, BytePool<string> words)
+    public static ObservedReadout[] ReadReadouts(ReadOnlySpan<byte> blob, BytePool<string> words, RepeatedReadouts before)
     {
         var reader = new Reader(blob);
         var readouts = new ObservedReadout[reader.Count(minimumItemSize: 6)];
         for (var i = 0; i < readouts.Length; i++)
         {
+            before.Begins(i, reader.Position);
+            if (before.Same(i, blob[reader.Position..], out var length) is { } same)
+            {
+                readouts[i] = same;
+                reader.Skip(length);
+                continue;
+            }
+
             var name = words.Get(reader.Text());
             var kind = (QuantityKind)reader.Byte();
             if (!Enum.IsDefined(kind))
@@ -75,6 +84,8 @@ internal static class ReadingBlob
         }
 
         reader.End();
+        before.Begins(readouts.Length, blob.Length);
+        before.Keep(blob, readouts);
         return readouts;
     }
 
@@ -139,6 +150,11 @@ internal static class ReadingBlob
     {
         private readonly ReadOnlySpan<byte> blob = blob;
         private int position;
+
+        public readonly int Position => position;
+
+        /// <summary>Passes over bytes already known to be there.</summary>
+        public void Skip(int length) => position += length;
 
         public byte Byte() => position < blob.Length ? blob[position++] : throw EndsEarly();
 
