@@ -36,6 +36,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private ShadowMap? shadow;
     private float drawScale = 1f;
+    private bool heapToGiveBack;
 
     private SceneRenderer(Runtime runtime, LitShaders shaders, RasterHandOver handOver)
     {
@@ -110,6 +111,13 @@ internal sealed class SceneRenderer : IDisposable
                     afterEachCamera?.Invoke(cameras[i]);
                 }
             }
+        }
+
+        // After the first frame that drew without the released scene, so that its batches are gone too.
+        if (heapToGiveBack)
+        {
+            heapToGiveBack = false;
+            NativeHeap.GiveBackFreePages();
         }
     }
 
@@ -284,5 +292,6 @@ internal sealed class SceneRenderer : IDisposable
 
         meshes.ReleaseExcept(inUse);
         blended.Forget();
+        heapToGiveBack = true;
     }
 }

@@ -1,0 +1,36 @@
+using System.Runtime.InteropServices;
+
+namespace PumpLab.Rendering;
+
+/// <summary>
+/// The C heap that the GL driver allocates from. glibc keeps what a left scene freed (meshes,
+/// batches, compiled draws) on its free lists for ever, so each change of scene left the process
+/// a few megabytes larger, levelling off only after many; asking it to give free pages back once
+/// the new scene has drawn keeps the resident size where the scene itself puts it.
+/// </summary>
+internal static partial class NativeHeap
+{
+    private static bool unavailable = !OperatingSystem.IsLinux();
+
+    /// <summary>Returns the heap's free pages to the system where the C library can; elsewhere does nothing.</summary>
+    public static void GiveBackFreePages()
+    {
+        if (unavailable)
+        {
+            return;
+        }
+
+        try
+        {
+            MallocTrim(0);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // A C library without malloc_trim (musl) returns freed pages by itself.
+            unavailable = true;
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "malloc_trim")]
+    private static partial int MallocTrim(nuint pad);
+}
