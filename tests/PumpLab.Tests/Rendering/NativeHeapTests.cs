@@ -3,16 +3,18 @@ using PumpLab.Rendering;
 
 namespace PumpLab.Tests.Rendering;
 
-public sealed class NativeHeapTests
+public sealed partial class NativeHeapTests
 {
+    private const int Page = 4096;
+
     [Fact]
     public unsafe void FreePagesBetweenBlocksStillInUseGoBackToTheSystem()
     {
-        // 64 MB in small blocks, then every block freed but one in a hundred: the heap cannot shrink
-        // from its top, so only giving back the free pages between them lowers the resident size.
-        // Tests running beside this one allocate too, so the drop asked for is well below the 63 MB freed.
-        const int blocks = 64 * 1024;
-        var held = new List<nint>();
+        // 16 MB in small blocks, then every block freed but one in a hundred: the heap cannot shrink
+        // from its top, so only giving back the free pages between them makes them non-resident.
+        // Asked of the freed pages themselves (mincore), as the process's resident size moves with
+        // the tests running beside this one.
+        const int blocks = 16 * 1024;
         var all = new nint[blocks];
         for (var i = 0; i < blocks; i++)
         {
@@ -22,11 +24,7 @@ public sealed class NativeHeapTests
 
         for (var i = 0; i < blocks; i++)
         {
-            if (i % 100 == 0)
-            {
-                held.Add(all[i]);
-            }
-            else
+            if (i % 100 != 0)
             {
                 NativeMemory.Free((void*)all[i]);
             }
@@ -34,19 +32,50 @@ public sealed class NativeHeapTests
 
         try
         {
-            var before = ResidentKilobytes();
+            var before = ResidentShareOfFreedPages(all);
             NativeHeap.GiveBackFreePages();
-            Assert.True(before - ResidentKilobytes() > 8 * 1024, $"resident {before} kB before, {ResidentKilobytes()} kB after");
+            var after = ResidentShareOfFreedPages(all);
+            Assert.True(before > 0.9 && after < 0.5, $"resident share of the freed pages {before:P0} before, {after:P0} after");
         }
         finally
         {
-            foreach (var block in held)
+            for (var i = 0; i < blocks; i += 100)
             {
-                NativeMemory.Free((void*)block);
+                NativeMemory.Free((void*)all[i]);
             }
         }
     }
 
-    private static long ResidentKilobytes() =>
-        long.Parse(File.ReadLines("/proc/self/status").First(l => l.StartsWith("VmRSS:", StringComparison.Ordinal)).Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]);
+    // The share of the pages wholly inside freed blocks' runs that are resident.
+    private static unsafe double ResidentShareOfFreedPages(nint[] blocks)
+    {
+        int resident = 0, pages = 0;
+        var status = new byte[1];
+        for (var i = 0; i + 100 < blocks.Length; i += 100)
+        {
+            var first = (blocks[i + 1] + Page - 1) & ~(nint)(Page - 1);
+            var last = blocks[i + 99] & ~(nint)(Page - 1);
+            if (blocks[i + 99] - blocks[i + 1] != 98 * (blocks[i + 2] - blocks[i + 1]))
+            {
+                continue; // not laid out one after another
+            }
+
+            for (var page = first; page < last; page += Page)
+            {
+                fixed (byte* s = status)
+                {
+                    Assert.Equal(0, Mincore(page, Page, s));
+                }
+
+                pages++;
+                resident += status[0] & 1;
+            }
+        }
+
+        Assert.True(pages > 0, "no run of freed blocks lay one after another");
+        return (double)resident / pages;
+    }
+
+    [LibraryImport("libc", EntryPoint = "mincore")]
+    private static unsafe partial int Mincore(nint address, nuint length, byte* status);
 }
