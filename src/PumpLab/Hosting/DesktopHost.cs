@@ -108,9 +108,10 @@ internal sealed class DesktopHost(HostOptions options, ViewQuality quality, Func
         var runtime = new Runtime(options.Seed) { DataPath = options.DataPath };
         runtime.Log.AddSink(new ConsoleLogSink());
         var driverSide = GlDriver.LargestPictureSide();
+        var softwareGl = GlDriver.IsSoftware(GlDriver.RendererName());
 
         // Software GL draws the window's own pixels and cannot go past its limit there; a GPU's window is the platform's.
-        var screen = new ScreenSync(window, Math.Min(driverSide, options.RenderLimit), GlDriver.IsSoftware(GlDriver.RendererName()) ? driverSide : int.MaxValue);
+        var screen = new ScreenSync(window, Math.Min(driverSide, options.RenderLimit), softwareGl ? driverSide : int.MaxValue);
         if (screen.MaxWindowSide < int.MaxValue)
         {
             Raylib.SetWindowMaxSize(screen.MaxWindowSide, screen.MaxWindowSide);
@@ -131,7 +132,7 @@ internal sealed class DesktopHost(HostOptions options, ViewQuality quality, Func
         }
 
         StartupPhases.Mark("renderer");
-        quality.UseDriver(GlDriver.IsSoftware(GlDriver.RendererName()));
+        quality.UseDriver(softwareGl);
         using var audio = AudioBackend.Open(runtime);
         StartupPhases.Mark("audio device");
         using var video = new VideoBackend();

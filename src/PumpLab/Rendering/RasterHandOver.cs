@@ -20,10 +20,8 @@ internal sealed class RasterHandOver(bool enabled)
     // About 2 ms of setting up on the drawing thread: two or three parts for a lab's rig or four.
     private const int WorkPerPart = 15000;
 
-    private const int PartsAhead = 1;
-
-    // Fences after the parts handed over and not yet waited for, the oldest first.
-    private readonly Queue<nint> unfinished = new();
+    // The fence after the last part handed over, not yet waited for (0 for none).
+    private nint unfinished;
     private int handedOver;
 
     /// <summary>Parts the last camera's opaque draws went to the rasterizer in, the swap's included.</summary>
@@ -50,15 +48,8 @@ internal sealed class RasterHandOver(bool enabled)
         var issued = surfaces.IssuedTriangles + (surfaces.Drawn * DrawWork);
         if (issued - handedOver >= WorkPerPart)
         {
-            while (unfinished.Count >= PartsAhead)
-            {
-                GlDriver.AwaitFence(unfinished.Dequeue());
-            }
-
-            if (GlDriver.FenceAndFlush() is var fence and not 0)
-            {
-                unfinished.Enqueue(fence);
-            }
+            GlDriver.AwaitFence(unfinished);
+            unfinished = GlDriver.FenceAndFlush();
 
             handedOver = issued;
             Parts++;
