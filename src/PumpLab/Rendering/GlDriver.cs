@@ -30,6 +30,14 @@ internal static partial class GlDriver
     private const int ClampToEdge = 0x812F;
     private const int CompareRefToTexture = 0x884E;
     private const int LessOrEqual = 0x0203;
+    private const uint TextureSwizzleR = 0x8E42;
+    private const uint TextureSwizzleG = 0x8E43;
+    private const uint TextureSwizzleB = 0x8E44;
+    private const uint TextureSwizzleA = 0x8E45;
+    private const int One = 1;
+    private const int DepthComponent16 = 0x81A5;
+    private const uint DepthComponent = 0x1902;
+    private const int Red = 0x1903;
     private const uint SyncGpuCommandsComplete = 0x9117;
     private const uint SyncFlushCommandsBit = 0x0001;
     private const uint AlreadySignaled = 0x911A;
@@ -116,6 +124,26 @@ internal static partial class GlDriver
     }
 
     /// <summary>
+    /// A square depth texture of 16 bits a texel; 0 where the driver makes none. Raylib's own leaves
+    /// the precision to the driver, and software GL takes four bytes a texel for it, held in RAM,
+    /// for precision that an orthographic shadow map, linear in depth, does not need.
+    /// </summary>
+    public static unsafe uint LoadDepthTexture16(int size)
+    {
+        uint texture = 0;
+        GenTextures(1, &texture);
+        if (texture == 0)
+        {
+            return 0;
+        }
+
+        Raylib_cs.Rlgl.EnableTexture(texture);
+        TexImage2D(Texture2D, 0, DepthComponent16, size, size, 0, DepthComponent, UnsignedShort, 0);
+        Raylib_cs.Rlgl.DisableTexture();
+        return texture;
+    }
+
+    /// <summary>
     /// Sets a depth texture up to be sampled as a shadow map: each lookup compares a depth against
     /// the four texels around the point and blends the outcomes bilinearly, in the driver's own
     /// sampling code, which on software GL is cheaper than fetching and comparing texels in a shader.
@@ -129,6 +157,20 @@ internal static partial class GlDriver
         TexParameteri(Texture2D, TextureMagFilter, Linear);
         TexParameteri(Texture2D, TextureWrapS, ClampToEdge);
         TexParameteri(Texture2D, TextureWrapT, ClampToEdge);
+        Raylib_cs.Rlgl.DisableTexture();
+    }
+
+    /// <summary>
+    /// Sets a one-channel texture to be sampled as white with its channel as alpha, as a gray-and-alpha
+    /// texture of white would be: a glyph atlas's coverage in one byte a texel instead of two.
+    /// </summary>
+    public static void SampleAsCoverage(uint texture)
+    {
+        Raylib_cs.Rlgl.EnableTexture(texture);
+        TexParameteri(Texture2D, TextureSwizzleR, One);
+        TexParameteri(Texture2D, TextureSwizzleG, One);
+        TexParameteri(Texture2D, TextureSwizzleB, One);
+        TexParameteri(Texture2D, TextureSwizzleA, Red);
         Raylib_cs.Rlgl.DisableTexture();
     }
 
@@ -204,6 +246,12 @@ internal static partial class GlDriver
     /// <summary>Waits until the driver has carried out everything queued, rasterizing included: for timing a pass on its own.</summary>
     [LibraryImport("libGL.so.1", EntryPoint = "glFinish")]
     public static partial void Finish();
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glGenTextures")]
+    private static unsafe partial void GenTextures(int count, uint* textures);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glTexImage2D")]
+    private static partial void TexImage2D(uint target, int level, int internalFormat, int width, int height, int border, uint format, uint type, nint pixels);
 
     [LibraryImport("libGL.so.1", EntryPoint = "glTexParameteri")]
     private static partial void TexParameteri(uint target, uint name, int value);

@@ -180,7 +180,7 @@ internal sealed class ShadowMap : IDisposable
 
     private static (uint Framebuffer, uint Texture)? CreateTarget()
     {
-        var depth = Rlgl.LoadTextureDepth(Size, Size, false);
+        var depth = GlDriver.LoadDepthTexture16(Size);
         var framebuffer = Rlgl.LoadFramebuffer();
         if (depth == 0 || framebuffer == 0)
         {

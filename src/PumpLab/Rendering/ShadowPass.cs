@@ -7,7 +7,7 @@ namespace PumpLab.Rendering;
 /// Renders the key light's shadow map once a frame: fitted to the shadow casters within reach of
 /// the viewer, so the map's texels stay small in a room however far a floor or wall runs. The map
 /// is made the first time a frame asks for it: a look without shadows never holds its depth
-/// textures (some 12 MB on software GL).
+/// textures (6 MB on software GL).
 /// </summary>
 internal sealed class ShadowPass(Func<ShadowMap?> createMap) : IDisposable
 {

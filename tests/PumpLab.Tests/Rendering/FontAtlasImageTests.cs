@@ -1,3 +1,4 @@
+using System.Numerics;
 using PumpLab.Rendering.Ui;
 using PumpLab.Tests.Support;
 using Raylib_cs;
@@ -7,13 +8,12 @@ namespace PumpLab.Tests.Rendering;
 /// <summary>
 /// A font's atlas made in memory, off the GL thread: a mipmapped one carries every level down to
 /// one pixel, each the 2x2 mean of the one above as the driver's own mipmaps are, and the uploaded
-/// font has them all; a file that is no font gives no atlas.
+/// font has them all; it holds the glyphs' coverage alone, a byte a texel, and draws as white
+/// with that coverage as alpha; a file that is no font gives no atlas.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed unsafe class FontAtlasImageTests(WindowFixture window)
 {
-    private const int BytesPerPixel = 2;
-
     [Fact]
     public void AMipmappedAtlasHoldsEveryLevelDownToOnePixelEachTheMeanOfTheOneAbove()
     {
@@ -26,7 +26,7 @@ public sealed unsafe class FontAtlasImageTests(WindowFixture window)
         var (width, height) = (atlas.Width, atlas.Height);
         for (var i = 1; i < atlas.Mipmaps; i++)
         {
-            var next = level + (width * height * BytesPerPixel);
+            var next = level + (width * height);
             var (half, halfHeight) = (Math.Max(width / 2, 1), Math.Max(height / 2, 1));
             for (var y = 0; y < halfHeight; y++)
             {
@@ -34,14 +34,11 @@ public sealed unsafe class FontAtlasImageTests(WindowFixture window)
                 {
                     var (left, right) = (2 * x, Math.Min((2 * x) + 1, width - 1));
                     var (top, bottom) = (2 * y, Math.Min((2 * y) + 1, height - 1));
-                    for (var c = 0; c < BytesPerPixel; c++)
+                    var sum = At(level, width, left, top) + At(level, width, right, top) + At(level, width, left, bottom) + At(level, width, right, bottom);
+                    var mean = At(next, half, x, y);
+                    if (Math.Abs(mean - (sum / 4.0)) > 0.5)
                     {
-                        var sum = At(level, width, left, top, c) + At(level, width, right, top, c) + At(level, width, left, bottom, c) + At(level, width, right, bottom, c);
-                        var mean = At(next, half, x, y, c);
-                        if (Math.Abs(mean - (sum / 4.0)) > 0.5)
-                        {
-                            Assert.Fail($"level {i}, pixel ({x}, {y}), channel {c}: {mean} for a sum of {sum}");
-                        }
+                        Assert.Fail($"level {i}, pixel ({x}, {y}): {mean} for a sum of {sum}");
                     }
                 }
             }
@@ -78,6 +75,50 @@ public sealed unsafe class FontAtlasImageTests(WindowFixture window)
     }
 
     [Fact]
+    public void TheAtlasHoldsCoverageAloneAndDrawsAsWhiteWithThatCoverageAsAlpha()
+    {
+        window.NewHost();
+        using var image = FontAtlasImage.Rasterize(GlyphTable.FontPath, 21, GlyphTable.Codepoints(), mipmapped: false);
+        var atlas = image!.Atlas;
+        Assert.Equal(PixelFormat.UncompressedGrayscale, atlas.Format);
+        var (width, height) = (Math.Min(atlas.Width, WindowFixture.Width), Math.Min(atlas.Height, WindowFixture.Height));
+        var coverage = new byte[width * height];
+        for (var y = 0; y < height; y++)
+        {
+            new ReadOnlySpan<byte>((byte*)atlas.Data + (y * atlas.Width), width).CopyTo(coverage.AsSpan(y * width));
+        }
+
+        var font = image.Upload();
+        try
+        {
+            // Drawn texel for texel over blue: white blended in by the coverage leaves the coverage as red
+            // and green, and the blue whole; an opaque gray would darken the blue.
+            var picture = WindowFixture.Capture(() =>
+            {
+                Raylib.ClearBackground(new Color(0, 0, 255, 255));
+                Raylib.DrawTextureRec(font.Texture, new Rectangle(0f, 0f, width, height), Vector2.Zero, Color.White);
+            });
+            Assert.Contains(coverage, c => c == 255);
+            for (var y = 0; y < height; y++)
+            {
+                for (var x = 0; x < width; x++)
+                {
+                    var drawn = picture.At(new Vector2(x, WindowFixture.Height - 1 - y));
+                    var expected = coverage[(y * width) + x];
+                    if (Math.Abs(drawn.R - expected) > 1 || drawn.G != drawn.R || drawn.B < 254)
+                    {
+                        Assert.Fail($"texel ({x}, {y}) of coverage {expected} drew as ({drawn.R}, {drawn.G}, {drawn.B})");
+                    }
+                }
+            }
+        }
+        finally
+        {
+            Raylib.UnloadFont(font);
+        }
+    }
+
+    [Fact]
     public void AnAtlasPreparedAheadOnAWorkerIsTheAtlasMadeWhenAskedForAndIsTakenOnce()
     {
         PreparedAtlases.Prepare(GlyphTable.FontPath, mipmapped: true, 21);
@@ -89,7 +130,7 @@ public sealed unsafe class FontAtlasImageTests(WindowFixture window)
         var bytes = 0;
         for (var (w, h, level) = (a.Width, a.Height, 0); level < a.Mipmaps; (w, h, level) = (Math.Max(w / 2, 1), Math.Max(h / 2, 1), level + 1))
         {
-            bytes += w * h * BytesPerPixel;
+            bytes += w * h;
         }
 
         Assert.True(new ReadOnlySpan<byte>(a.Data, bytes).SequenceEqual(new ReadOnlySpan<byte>(b.Data, bytes)));
@@ -147,5 +188,5 @@ public sealed unsafe class FontAtlasImageTests(WindowFixture window)
         }
     }
 
-    private static int At(byte* level, int width, int x, int y, int channel) => level[(((y * width) + x) * BytesPerPixel) + channel];
+    private static int At(byte* level, int width, int x, int y) => level[(y * width) + x];
 }

@@ -6,16 +6,16 @@ namespace PumpLab.Rendering.Ui;
 /// A font rasterised into its atlas image in memory, before any of it goes to the GL driver: the
 /// work of Raylib's font loading that needs no GL context, so it may run on any thread. A
 /// mipmapped atlas gets its smaller levels here, averaging each 2x2 block as glGenerateMipmap
-/// does, since a software GL driver builds them far slower. <see cref="Upload"/> makes the Font
-/// on the GL thread; <see cref="Dispose"/> frees an atlas never uploaded.
+/// does, since a software GL driver builds them far slower. The atlas keeps only the glyphs'
+/// coverage, a byte a texel, which the driver hands out as white with that coverage as alpha: what
+/// Raylib's gray-and-alpha atlas gives, in half the memory (software GL keeps every texture in
+/// RAM). <see cref="Upload"/> makes the Font on the GL thread; <see cref="Dispose"/> frees an atlas
+/// never uploaded.
 /// </summary>
 internal sealed unsafe class FontAtlasImage : IDisposable
 {
     // Raylib's own padding around each glyph of a font loaded from a file.
     private const int GlyphPadding = 4;
-
-    // Gray and alpha, a byte each: the atlas format Raylib packs a font into.
-    private const int BytesPerPixel = 2;
 
     private readonly int lineHeight;
     private readonly int glyphCount;
@@ -32,7 +32,7 @@ internal sealed unsafe class FontAtlasImage : IDisposable
         this.atlas = atlas;
     }
 
-    /// <summary>The atlas as it goes to the driver: the glyphs' gray and alpha, its mipmap levels after it if it has them.</summary>
+    /// <summary>The atlas as it goes to the driver: the glyphs' coverage, a byte a texel, its mipmap levels after it if it has them.</summary>
     public Image Atlas => atlas;
 
     /// <summary>Rasterises the font file at that line height with these characters; null when the file is missing, cannot be read or is no font Raylib reads.</summary>
@@ -70,6 +70,7 @@ internal sealed unsafe class FontAtlasImage : IDisposable
             return null;
         }
 
+        KeepCoverageOnly(ref atlas);
         if (mipmapped)
         {
             AddMipmaps(ref atlas);
@@ -97,6 +98,7 @@ internal sealed unsafe class FontAtlasImage : IDisposable
             Recs = recs,
             Glyphs = glyphs,
         };
+        GlDriver.SampleAsCoverage(font.Texture.Id);
         for (var i = 0; i < glyphCount; i++)
         {
             Raylib.UnloadImage(glyphs[i].Image);
@@ -122,6 +124,25 @@ internal sealed unsafe class FontAtlasImage : IDisposable
         Raylib.MemFree(recs);
         glyphs = null;
         recs = null;
+    }
+
+    /// <summary>
+    /// Keeps the alpha of Raylib's gray-and-alpha atlas, the glyphs' coverage: its gray is white
+    /// throughout, which the driver puts back when it samples (<see cref="GlDriver.SampleAsCoverage"/>).
+    /// </summary>
+    private static void KeepCoverageOnly(ref Image atlas)
+    {
+        var texels = (long)atlas.Width * atlas.Height;
+        var grayAlpha = (byte*)atlas.Data;
+        var coverage = (byte*)Raylib.MemAlloc((uint)texels);
+        for (long i = 0; i < texels; i++)
+        {
+            coverage[i] = grayAlpha[(2 * i) + 1];
+        }
+
+        Raylib.MemFree(atlas.Data);
+        atlas.Data = coverage;
+        atlas.Format = PixelFormat.UncompressedGrayscale;
     }
 
     /// <summary>
@@ -162,14 +183,14 @@ internal sealed unsafe class FontAtlasImage : IDisposable
             total += (long)w * h;
         }
 
-        var chain = (byte*)Raylib.MemAlloc((uint)(total * BytesPerPixel));
-        var levelBytes = (long)image.Width * image.Height * BytesPerPixel;
+        var chain = (byte*)Raylib.MemAlloc((uint)total);
+        var levelBytes = (long)image.Width * image.Height;
         Buffer.MemoryCopy(image.Data, chain, levelBytes, levelBytes);
         var source = chain;
         var (width, height) = (image.Width, image.Height);
         for (var level = 1; level < levels; level++)
         {
-            var target = source + ((long)width * height * BytesPerPixel);
+            var target = source + ((long)width * height);
             var (half, halfHeight) = (Math.Max(width / 2, 1), Math.Max(height / 2, 1));
             Halve(source, width, height, target, half, halfHeight);
             source = target;
@@ -181,18 +202,18 @@ internal sealed unsafe class FontAtlasImage : IDisposable
         image.Mipmaps = levels;
     }
 
-    // Each target pixel is the rounded mean of the 2x2 source pixels it covers; once a side is down to one pixel, of the 2x1.
+    // Each target texel is the rounded mean of the 2x2 source texels it covers; once a side is down to one texel, of the 2x1.
     private static void Halve(byte* source, int width, int height, byte* target, int half, int halfHeight)
     {
-        var stepX = width > 1 ? BytesPerPixel : 0;
-        var stepY = height > 1 ? width * BytesPerPixel : 0;
+        var stepX = width > 1 ? 1 : 0;
+        var stepY = height > 1 ? width : 0;
         for (var y = 0; y < halfHeight; y++)
         {
-            var row = source + ((long)(height > 1 ? y * 2 : 0) * width * BytesPerPixel);
-            var into = target + ((long)y * half * BytesPerPixel);
-            for (var x = 0; x < half * BytesPerPixel; x++)
+            var row = source + ((long)(height > 1 ? y * 2 : 0) * width);
+            var into = target + ((long)y * half);
+            for (var x = 0; x < half; x++)
             {
-                var at = row + ((x / BytesPerPixel) * stepX * 2) + (x % BytesPerPixel);
+                var at = row + (x * stepX * 2);
                 into[x] = (byte)((at[0] + at[stepX] + at[stepY] + at[stepX + stepY] + 2) >> 2);
             }
         }
