@@ -1,26 +1,43 @@
+using PumpLab.Rendering.Shaders;
+
 namespace PumpLab.Rendering;
 
 /// <summary>
 /// What a <see cref="RenderQuality"/> draws. On software GL the cost is shading: each lamp a pixel
 /// works out, the shadow lookups and the per-pixel highlights of glossy parts; and every pixel of
-/// the 3D view, which the lower levels draw at a lower scale (the screen UI stays at full size).
+/// the 3D view, which Medium draws at a lower scale (the screen UI stays at full size). Low lights
+/// at the vertices, so that a pixel costs next to nothing, and draws the view at the window's size:
+/// stretching a smaller view over the window would cost more than its fewer pixels save.
 /// </summary>
 /// <param name="LampsPerSurface">Point lights a surface is lit by at most: the nearest of those that reach it.</param>
 /// <param name="Shadows">Whether the key light casts shadows.</param>
 /// <param name="GlossyPerPixel">Whether glossy parts get their highlights per pixel; otherwise they are lit as rough ones.</param>
+/// <param name="LitPerPixel">
+/// Whether any light is worked out per pixel; otherwise every surface is lit at its vertices, its
+/// pixels only blending the colours between them, and the drawing thread's vertex work is all there is.
+/// </param>
 /// <param name="Scale">Share of the window's width and height the 3D view is drawn at.</param>
 /// <param name="SmallestTextPixels">
 /// Height in the 3D view's pixels below which a line of 3D text is left out: no one reads a line
 /// two pixels tall (a gauge's numbers across the room), and each text is laid out glyph by glyph on
 /// the drawing thread.
 /// </param>
-internal readonly record struct LookSettings(int LampsPerSurface, bool Shadows, bool GlossyPerPixel, float Scale, float SmallestTextPixels)
+internal readonly record struct LookSettings(int LampsPerSurface, bool Shadows, bool GlossyPerPixel, bool LitPerPixel, float Scale, float SmallestTextPixels)
 {
     public static LookSettings For(RenderQuality quality) => quality switch
     {
-        RenderQuality.Medium => new(3, Shadows: true, GlossyPerPixel: false, Scale: 0.75f, SmallestTextPixels: 2f),
-        RenderQuality.Low => new(1, Shadows: false, GlossyPerPixel: false, Scale: 0.7f, SmallestTextPixels: 2f),
-        _ => new(SceneLights.MaxPoint, Shadows: true, GlossyPerPixel: true, Scale: 1f, SmallestTextPixels: 0f),
+        RenderQuality.Medium => new(3, Shadows: true, GlossyPerPixel: false, LitPerPixel: true, Scale: 0.75f, SmallestTextPixels: 2f),
+        RenderQuality.Low => new(1, Shadows: false, GlossyPerPixel: false, LitPerPixel: false, Scale: 1f, SmallestTextPixels: 2f),
+        _ => new(SceneLights.MaxPoint, Shadows: true, GlossyPerPixel: true, LitPerPixel: true, Scale: 1f, SmallestTextPixels: 0f),
+    };
+
+    /// <summary>The variant a surface is drawn with at this look, given the one its material asks for.</summary>
+    public LitVariant Drawn(LitVariant asked) => asked switch
+    {
+        LitVariant.Unlit => LitVariant.Unlit,
+        _ when !LitPerPixel => LitVariant.Vertex,
+        LitVariant.Glossy when !GlossyPerPixel => LitVariant.Rough,
+        _ => asked,
     };
 
     /// <summary>Whether a line of 3D text that many pixels tall in the 3D view is drawn.</summary>

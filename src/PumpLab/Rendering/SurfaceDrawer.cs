@@ -98,11 +98,7 @@ internal sealed class SurfaceDrawer(LitShaders shaders, GpuMeshCache meshes)
 
     private void DrawMesh(Raylib_cs.Mesh mesh, LitVariant variant, in SurfaceColors colors, Matrix4x4 model, bool mirrored, SceneLights lights, int reaching)
     {
-        if (variant == LitVariant.Glossy && !look.GlossyPerPixel)
-        {
-            variant = LitVariant.Rough;
-        }
-
+        variant = look.Drawn(variant);
         if (shaders.For(variant, lights.DirectionalCount, BitOperations.PopCount((uint)reaching)) is not { } program)
         {
             return;

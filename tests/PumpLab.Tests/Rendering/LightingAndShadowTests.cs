@@ -164,6 +164,37 @@ public sealed class LightingAndShadowTests(WindowFixture window)
         Assert.True(beyond < 25f, $"wall out of reach {beyond:F0}");
     }
 
+    // Low lights at the vertices: a small part by a lamp is still lit and one out of its reach is not.
+    [Theory]
+    [InlineData("High")]
+    [InlineData("Medium")]
+    [InlineData("Low")]
+    public void APointLightLightsSmallPartsWithinItsRangeAtEveryLevel(string quality)
+    {
+        Camera camera = null!;
+        using var renderer = RenderScene.Load(window, scene =>
+        {
+            scene.AmbientLight = new Color(0.05f, 0.05f, 0.05f);
+            camera = RenderScene.Camera(scene, Vector3.Zero, new Vector3(0f, 0f, 6f));
+            RenderScene.Part(scene, "Near", PrimitiveShape.Cube, new Vector3(-1.5f, 0f, 6f), new Vector3(0.4f), Color.White);
+            RenderScene.Part(scene, "Beyond", PrimitiveShape.Cube, new Vector3(1.5f, 0f, 6f), new Vector3(0.4f), Color.White);
+            var bulb = scene.CreateObject("Bulb");
+            bulb.Transform.Position = new Vector3(-1.5f, 0f, 5.2f);
+            var light = bulb.AddComponent<Light>();
+            light.Kind = LightKind.Point;
+            light.Range = 1.5f;
+            light.Intensity = 2f;
+        });
+
+        renderer.Look = LookSettings.For(Enum.Parse<RenderQuality>(quality));
+        var picture = Screenshot.Take(renderer, $"point-light-small-{quality}");
+        var near = RenderScene.Luminance(picture, camera, new Vector3(-1.5f, 0f, 5.8f));
+        var beyond = RenderScene.Luminance(picture, camera, new Vector3(1.5f, 0f, 5.8f));
+
+        Assert.True(near > 120f, $"part by the bulb {near:F0}");
+        Assert.True(beyond < 25f, $"part out of reach {beyond:F0}");
+    }
+
     // A lab's ceiling has six lamps: every one of them lights what lies under it, the last as well as the first.
     [Theory]
     [InlineData(0f)]

@@ -15,11 +15,11 @@ public sealed class LitShadersTests(WindowFixture window)
         using var shaders = LitShaders.Load() ?? throw new InvalidOperationException("the lit shader did not compile");
         Assert.Equal(1, shaders.ProgramCount);
 
-        foreach (var variant in new[] { LitVariant.Rough, LitVariant.Glossy })
+        foreach (var variant in new[] { LitVariant.Rough, LitVariant.Glossy, LitVariant.Vertex })
         {
             Assert.NotNull(shaders.For(variant, SceneLights.MaxDirectional, SceneLights.MaxPoint));
         }
 
-        Assert.Equal(3, shaders.ProgramCount);
+        Assert.Equal(4, shaders.ProgramCount);
     }
 }

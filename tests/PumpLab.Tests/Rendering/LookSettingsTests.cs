@@ -1,4 +1,5 @@
 using PumpLab.Rendering;
+using PumpLab.Rendering.Shaders;
 
 namespace PumpLab.Tests.Rendering;
 
@@ -13,4 +14,19 @@ public sealed class LookSettingsTests
     [InlineData("Low", 12f, true)]
     public void OnlyTheLighterLooksLeaveOutTextTooSmallToRead(string quality, float linePixels, bool shown) =>
         Assert.Equal(shown, LookSettings.For(Enum.Parse<RenderQuality>(quality)).ShowsText(linePixels));
+
+    // High shades each material as it asks; Medium lights glossy parts as rough ones; Low lights every
+    // lit surface at its vertices. Unlit panels stay unlit at every level.
+    [Theory]
+    [InlineData("High", "Rough", "Rough")]
+    [InlineData("High", "Glossy", "Glossy")]
+    [InlineData("High", "Unlit", "Unlit")]
+    [InlineData("Medium", "Rough", "Rough")]
+    [InlineData("Medium", "Glossy", "Rough")]
+    [InlineData("Medium", "Unlit", "Unlit")]
+    [InlineData("Low", "Rough", "Vertex")]
+    [InlineData("Low", "Glossy", "Vertex")]
+    [InlineData("Low", "Unlit", "Unlit")]
+    public void EachLookShadesAMaterialWithItsOwnVariant(string quality, string asked, string drawn) =>
+        Assert.Equal(Enum.Parse<LitVariant>(drawn), LookSettings.For(Enum.Parse<RenderQuality>(quality)).Drawn(Enum.Parse<LitVariant>(asked)));
 }

@@ -9,7 +9,7 @@ public sealed class ViewQualityTests
     [InlineData("Auto", false, "High", 1f, "Quality: Auto (High), 3D view at 100 %")]
     [InlineData("High", true, "High", 1f, "Quality: High, 3D view at 100 %")]
     [InlineData("Medium", false, "Medium", 0.75f, "Quality: Medium, 3D view at 75 %")]
-    [InlineData("Low", true, "Low", 0.7f, "Quality: Low, 3D view at 70 %")]
+    [InlineData("Low", true, "Low", 1f, "Quality: Low, 3D view at 100 %")]
     public void TheChoiceAndTheDriverDecideTheLevelAndWhereTheViewStarts(string choice, bool softwareGl, string level, float scale, string description)
     {
         var quality = new ViewQuality(Enum.Parse<QualityChoice>(choice));

@@ -1,12 +1,13 @@
 namespace PumpLab.Rendering.Shaders;
 
 /// <summary>
-/// GLSL 330 source of the lit surface shader in its three <see cref="LitVariant"/>s:
+/// GLSL 330 source of the lit surface shader in its <see cref="LitVariant"/>s:
 /// <see cref="LightingSource.Lighting"/> with the key light's shadow, then emission. The material's
 /// colours and highlight come worked out per draw (<see cref="LitShader.SetMaterial"/>), which keeps
 /// the per-pixel work small on software GL; so does lighting rough surfaces (walls, floors: broad,
 /// faint highlights) by the directional lights at their vertices, exact on flat faces, leaving only
-/// the shadow and the point lights' diffuse light per pixel.
+/// the shadow and the point lights' diffuse light per pixel. The vertex-lit variant leaves nothing
+/// per pixel but the colour between the vertices.
 /// Raylib binds the attribute and matrix names used here.
 /// </summary>
 internal static class LitShaderSource
@@ -39,7 +40,7 @@ internal static class LitShaderSource
             vertexLight = vec3(0.0);
             vertexKeyLight = vec3(0.0);
             shadowCoord = vec3(0.0);
-        #ifndef UNLIT
+        #if !defined(UNLIT) && !defined(VERTEX)
             // Where the point falls in the shadow map. The light's view is orthographic, so this is
             // affine in the position and interpolates exactly; it is looked up a little off the
             // surface, more so where the light grazes it, so that a surface does not shadow itself.
@@ -60,6 +61,12 @@ internal static class LitShaderSource
             {
                 vertexKeyLight = lightFrom(-lightDirections[shadowLight], n, v, lightColors[shadowLight], diffuseColor, specularColor, shininess);
             }
+        #endif
+        #ifdef VERTEX
+            vec3 n = normalize(fragNormal);
+            vec3 v = normalize(viewPosition - fragPosition);
+            vertexLight = ambientLight(n, diffuseColor, specularColor) + directionalLights(n, v, diffuseColor, specularColor, shininess, -1, 1.0)
+                + roughPointLights(n, fragPosition, diffuseColor, specularColor);
         #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -103,8 +110,10 @@ internal static class LitShaderSource
 
         void main()
         {
-        #ifdef UNLIT
+        #if defined(UNLIT)
             finalColor = vec4(baseColor.rgb + emission, baseColor.a);
+        #elif defined(VERTEX)
+            finalColor = vec4(vertexLight + emission, baseColor.a);
         #else
             vec3 n = normalize(fragNormal);
             float visibility = 1.0;

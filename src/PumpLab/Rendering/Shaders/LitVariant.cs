@@ -14,4 +14,7 @@ internal enum LitVariant
 
     /// <summary>Tight highlights: every light per pixel.</summary>
     Glossy,
+
+    /// <summary>Every light at the vertices and no shadow; a pixel only takes the colour between them.</summary>
+    Vertex,
 }
