@@ -117,6 +117,7 @@ internal sealed class SceneRenderer : IDisposable
         if (heapToGiveBack)
         {
             heapToGiveBack = false;
+            ManagedHeap.GiveBackFreeRegions();
             NativeHeap.GiveBackFreePages();
         }
     }
