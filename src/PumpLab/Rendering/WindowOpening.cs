@@ -6,7 +6,8 @@ namespace PumpLab.Rendering;
 /// Opens the Raylib window with 4x multisampling where the GL driver draws on a GPU, and without it
 /// on a driver that shades on the CPU (Mesa's llvmpipe), where it multiplies the cost of every pixel.
 /// The driver is only known once a context exists, so the window opens hidden without
-/// multisampling and is opened again with it when the driver turns out to be a hardware one.
+/// multisampling and is opened again with it when the driver turns out to be a hardware one. Once
+/// open, the driver's compiler code its loading ran is let go of (<see cref="DriverCodePages"/>).
 /// </summary>
 internal static class WindowOpening
 {
@@ -34,6 +35,7 @@ internal static class WindowOpening
         }
 
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        DriverCodePages.LetGoOfLoadedCode();
         return true;
     }
 }
