@@ -167,15 +167,29 @@ public sealed unsafe class FontAtlasImageTests(WindowFixture window)
         }
     }
 
+    // Raylib's reader follows a font file's own offsets unchecked: none of these may reach it.
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void AFileThatIsMissingOrNoFontGivesNoAtlas(bool exists)
+    [InlineData("missing")]
+    [InlineData("text")]
+    [InlineData("truncated")]
+    [InlineData("more tables than it holds")]
+    public void AFileThatIsMissingOrNoWholeFontGivesNoAtlas(string situation)
     {
         var path = Path.Combine(Path.GetTempPath(), $"pumplab-no-font-{Guid.NewGuid():N}.ttf");
-        if (exists)
+        var font = File.ReadAllBytes(GlyphTable.FontPath);
+        switch (situation)
         {
-            File.WriteAllText(path, "these bytes are no TrueType font");
+            case "text":
+                File.WriteAllText(path, "these bytes are no TrueType font");
+                break;
+            case "truncated":
+                File.WriteAllBytes(path, font[..4096]);
+                break;
+            case "more tables than it holds":
+                var header = font[..64];
+                header[4] = 0x7F;
+                File.WriteAllBytes(path, header);
+                break;
         }
 
         try

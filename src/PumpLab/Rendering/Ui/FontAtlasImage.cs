@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using Raylib_cs;
 
 namespace PumpLab.Rendering.Ui;
@@ -44,6 +45,11 @@ internal sealed unsafe class FontAtlasImage : IDisposable
             data = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+
+        if (!HasFontTables(data))
         {
             return null;
         }
@@ -124,6 +130,47 @@ internal sealed unsafe class FontAtlasImage : IDisposable
         Raylib.MemFree(recs);
         glyphs = null;
         recs = null;
+    }
+
+    /// <summary>
+    /// Whether the bytes begin as a TrueType or OpenType font whose table directory and tables lie
+    /// within them. Raylib's font reader takes the file's own offsets on trust and reads wherever
+    /// they point, so anything else could have it read past the end of the data (and crash).
+    /// </summary>
+    private static bool HasFontTables(ReadOnlySpan<byte> data)
+    {
+        const int DirectoryStart = 12;
+        const int RecordSize = 16;
+        if (data.Length < DirectoryStart)
+        {
+            return false;
+        }
+
+        var version = BinaryPrimitives.ReadUInt32BigEndian(data);
+        if (version is not (0x00010000u or 0x74727565u or 0x4F54544Fu))
+        {
+            // 1.0, "true" or "OTTO"
+            return false;
+        }
+
+        var tables = BinaryPrimitives.ReadUInt16BigEndian(data[4..]);
+        if (tables == 0 || DirectoryStart + ((long)tables * RecordSize) > data.Length)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < tables; i++)
+        {
+            var record = data.Slice(DirectoryStart + (i * RecordSize), RecordSize);
+            var offset = BinaryPrimitives.ReadUInt32BigEndian(record[8..]);
+            var length = BinaryPrimitives.ReadUInt32BigEndian(record[12..]);
+            if ((long)offset + length > data.Length)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>
