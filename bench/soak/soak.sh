@@ -5,10 +5,13 @@
 #   soak.sh play SECONDS [LEVEL...]   per level, a window driven by random input (xdotool) for SECONDS:
 #                                     resident memory a minute in (or at a tenth of a short run), at each
 #                                     tenth of the input and at the end
+#   soak.sh cycles N [LEVEL...]       per level, N round trips from the launcher into the level and back
+#                                     (click, Escape, RETURN): resident memory in the lab and back in the
+#                                     launcher each time, telling a step per visit from a one-off warm-up
 #   soak.sh display-loss N            N starts whose X server is killed 0.06 to 0.2 s after launch
 # The app is the one `dotnet build` made (or APP=path/to/PumpLab.dll, or APP=path/to/PumpLab for a
 # published build); LOAD=N keeps N cores busy during the starts instead of all. The runs log into
-# a temporary state folder, not the user's. Needs Xvfb, and xdotool for play.
+# a temporary state folder, not the user's. Needs Xvfb, and xdotool for play and cycles.
 set -uo pipefail
 cd "$(dirname "$0")/../.."
 
@@ -151,6 +154,42 @@ play() {
     print_exits
 }
 
+cycles() {
+    local count=$1; shift
+    local levels=("${@:-${levels_default[@]}}")
+    local level
+    for level in "${levels[@]}"; do
+        read -r display xpid < <(start_x) || { echo "no X server could be started" >&2; exit 1; }
+        DISPLAY=$display "${launch[@]}" --width 1280 --height 720 >/dev/null 2>&1 &
+        local app_pid=$!
+        sleep 4
+        DISPLAY=$display xdotool search --sync --name '^PumpLab$' windowmove 0 0 >/dev/null 2>&1
+        sleep 1
+        # The launcher's rows at 1280 x 720: LVE001's at y 178, each next one 71 pixels lower.
+        local row_y=$((178 + 71 * (10#${level#LVE} - 1)))
+        local first_launcher=$(($(rss_kb "$app_pid") / 1024)) in_lab=() back=() i
+        for ((i = 0; i < count; i++)); do
+            DISPLAY=$display xdotool mousemove 260 "$row_y" click 1
+            sleep 6
+            in_lab+=($(($(rss_kb "$app_pid") / 1024)))
+            DISPLAY=$display xdotool key Escape
+            sleep 0.5
+            DISPLAY=$display xdotool mousemove 1180 50 click 1
+            sleep 3
+            back+=($(($(rss_kb "$app_pid") / 1024)))
+        done
+        kill -TERM "$app_pid" 2>/dev/null
+        wait "$app_pid"
+        note_exit $?
+        stop_x "$xpid"
+        echo "$level: $count round trips from the launcher; RSS in the launcher before the first ${first_launcher} MB"
+        echo "  RSS in the lab, MB:                  ${in_lab[*]}"
+        echo "  RSS back in the launcher after each, MB: ${back[*]}"
+    done
+    echo "exit codes:"
+    print_exits
+}
+
 display_loss() {
     local count=$1 i
     local out; out=$(mktemp -d)
@@ -176,6 +215,7 @@ display_loss() {
 case ${1:-} in
     starts) shift; starts "${1:?N}" "${@:2}" ;;
     play) shift; play "${1:?SECONDS}" "${@:2}" ;;
+    cycles) shift; cycles "${1:?N}" "${@:2}" ;;
     display-loss) shift; display_loss "${1:?N}" ;;
-    *) sed -n '2,10p' "$0" | sed 's/^# \{0,1\}//'; exit 2 ;;
+    *) sed -n '2,13p' "$0" | sed 's/^# \{0,1\}//'; exit 2 ;;
 esac
