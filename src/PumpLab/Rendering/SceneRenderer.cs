@@ -219,7 +219,7 @@ internal sealed class SceneRenderer : IDisposable
         shaders.SetViewPosition(SpaceConversion.ToRaylib(eye.Position));
 
         var pixelsPerUnit = height / (2f * MathF.Tan(camera.FieldOfView * PumpLab.Engine.Mathematics.MathUtil.Deg2Rad / 2f));
-        surfaces.Begin(SpaceConversion.ToRaylib(eye.Position), view, projection, pixelsPerUnit, shadow, Look);
+        surfaces.Begin(SpaceConversion.ToRaylib(eye.Position), view, projection, pixelsPerUnit, shadow, shadows.Footprints, Look);
         handOver.Begin();
         var opaque = queue.Opaque;
         for (var i = 0; i < opaque.Count; i++)

@@ -7,11 +7,13 @@ namespace PumpLab.Rendering;
 /// Renders the key light's shadow map once a frame: fitted to the shadow casters within reach of
 /// the viewer, so the map's texels stay small in a room however far a floor or wall runs. The map
 /// is made the first time a frame asks for it: a look without shadows never holds its depth
-/// textures (6 MB on software GL).
+/// textures (6 MB on software GL). It also keeps where the casters lie as the light sees them, for
+/// the surfaces to know whether a shadow can reach them.
 /// </summary>
 internal sealed class ShadowPass(Func<ShadowMap?> createMap) : IDisposable
 {
     private readonly List<DrawItem> casters = [];
+    private readonly List<Bounds> casterBounds = [];
     private ShadowMap? map;
     private bool mapMade;
     private readonly List<StaticBatch> castingBatches = [];
@@ -20,6 +22,9 @@ internal sealed class ShadowPass(Func<ShadowMap?> createMap) : IDisposable
 
     /// <summary>Whether the depth textures have been made, for the tests.</summary>
     public bool HasMap => map is not null;
+
+    /// <summary>Where the casters of the map last rendered lie in the light's view.</summary>
+    public ShadowFootprints Footprints { get; } = new();
 
     /// <summary>Half the side of the box around the viewer that shadows are drawn in, in world units.</summary>
     public const float Reach = 20f;
@@ -86,6 +91,7 @@ internal sealed class ShadowPass(Func<ShadowMap?> createMap) : IDisposable
             map.Render(casters, meshes);
         }
 
+        TakeFootprints(map, light);
         return map;
     }
 
@@ -110,6 +116,54 @@ internal sealed class ShadowPass(Func<ShadowMap?> createMap) : IDisposable
         return hash.ToHashCode();
     }
 
+    // The casters as the map drew them; one whose extent is not known leaves every surface shadowed.
+    private void TakeFootprints(ShadowMap drawn, Vector3 light)
+    {
+        Footprints.Begin(drawn.LightViewProjection, light, drawn.TexelWorldSize, ShadowMap.Size);
+        for (var i = 0; i < castingBatches.Count; i++)
+        {
+            var batch = castingBatches[i];
+            Footprints.Add(batch.Bounds, batch, batch.Members.Count == 1 && FillsItsBox(batch.Members[0].Shape, batch.Members[0].Transform.LocalToWorld));
+        }
+
+        if (casterBounds.Count < casters.Count)
+        {
+            Footprints.Forget();
+            return;
+        }
+
+        for (var i = 0; i < casters.Count; i++)
+        {
+            Footprints.Add(casterBounds[i], casters[i].Renderer, FillsItsBox(casters[i].Renderer.Shape, casters[i].Model));
+        }
+    }
+
+    // A box turned by no more than quarter turns fills the box its bounds are.
+    private static bool FillsItsBox(PumpLab.Engine.Rendering.PrimitiveShape shape, Matrix4x4 model)
+    {
+        if (shape != PumpLab.Engine.Rendering.PrimitiveShape.Cube)
+        {
+            return false;
+        }
+
+        ReadOnlySpan<float> m = [model.M11, model.M12, model.M13, model.M21, model.M22, model.M23, model.M31, model.M32, model.M33];
+        for (var row = 0; row < 3; row++)
+        {
+            var across = 0;
+            for (var column = 0; column < 3; column++)
+            {
+                across += m[(row * 3) + column] != 0f ? 1 : 0;
+            }
+
+            if (across != 1)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     private bool TryCasterArea(GpuMeshCache meshes, Vector3 viewer, out Bounds area)
     {
         var min = new Vector3(float.MaxValue);
@@ -120,6 +174,7 @@ internal sealed class ShadowPass(Func<ShadowMap?> createMap) : IDisposable
             max = Vector3.Max(max, castingBatches[i].Bounds.Max);
         }
 
+        casterBounds.Clear();
         for (var i = 0; i < casters.Count; i++)
         {
             var item = casters[i];
@@ -130,6 +185,7 @@ internal sealed class ShadowPass(Func<ShadowMap?> createMap) : IDisposable
 
             // The model matrix works on Raylib-space geometry: the local box mirrored in Z.
             var world = Bounds.FromLocalBox(SpaceConversion.ToRaylib(local.Center), local.Size, item.Model);
+            casterBounds.Add(world);
             min = Vector3.Min(min, world.Min);
             max = Vector3.Max(max, world.Max);
         }

@@ -8,10 +8,10 @@ namespace PumpLab.Rendering;
 
 /// <summary>
 /// Draws mesh renderers through one camera with the lit shader's variants, leaving out those wholly
-/// outside the view. A surface is lit only by the point lights that reach its bounds, and its faces
-/// stay the right way out under a mirroring scale. A program, its shadow map and the colours stay
-/// bound from one draw to the next until <see cref="End"/>: changing them for every draw is most of
-/// what a draw costs on software GL.
+/// outside the view. A surface is lit only by the point lights that reach its bounds, looks its
+/// shadow up only where it may be partly shadowed, and its faces stay the right way out under a
+/// mirroring scale. A program, its shadow map and the colours stay bound from one draw to the next
+/// until <see cref="End"/>: changing them for every draw is most of what a draw costs on software GL.
 /// </summary>
 internal sealed class SurfaceDrawer(LitShaders shaders, GpuMeshCache meshes)
 {
@@ -19,6 +19,7 @@ internal sealed class SurfaceDrawer(LitShaders shaders, GpuMeshCache meshes)
     private Matrix4x4 viewProjection;
     private Frustum frustum;
     private uint shadowTexture;
+    private ShadowFootprints? footprints;
     private Vector3 eye;
     private float focalPixels;
     private LookSettings look = LookSettings.For(RenderQuality.High);
@@ -37,10 +38,12 @@ internal sealed class SurfaceDrawer(LitShaders shaders, GpuMeshCache meshes)
 
     /// <summary>
     /// The camera's position and matrices (row-vector convention, Raylib space), how many pixels one
-    /// unit spans one unit ahead of it, the shadow map of this frame, if any, and the look to draw.
+    /// unit spans one unit ahead of it, the shadow map of this frame, if any, with where its casters
+    /// lie, and the look to draw.
     /// </summary>
-    public void Begin(Vector3 eyePosition, Matrix4x4 view, Matrix4x4 projection, float pixelsPerUnitAhead, ShadowMap? shadow, in LookSettings lookSettings)
+    public void Begin(Vector3 eyePosition, Matrix4x4 view, Matrix4x4 projection, float pixelsPerUnitAhead, ShadowMap? shadow, ShadowFootprints shadowFootprints, in LookSettings lookSettings)
     {
+        footprints = shadow is null ? null : shadowFootprints;
         look = lookSettings;
         eye = eyePosition;
         focalPixels = pixelsPerUnitAhead;
@@ -60,6 +63,7 @@ internal sealed class SurfaceDrawer(LitShaders shaders, GpuMeshCache meshes)
         }
 
         var reaching = (1 << lights.PointCount) - 1;
+        var cover = footprints is null ? ShadowCover.None : ShadowCover.Partial;
         if (meshes.TryGetLocalBounds(renderer, out var local))
         {
             // The model matrix works on Raylib-space geometry: the local box mirrored in Z.
@@ -70,6 +74,7 @@ internal sealed class SurfaceDrawer(LitShaders shaders, GpuMeshCache meshes)
             }
 
             reaching = lights.Strongest(lights.PointsReaching(bounds), bounds, look.LampsPerSurface);
+            cover = renderer.Material.IsUnlit ? ShadowCover.None : footprints?.Cover(bounds, IsConvex(renderer.Shape) ? renderer : null) ?? ShadowCover.None;
             if (renderer.Shape != PrimitiveShape.Mesh)
             {
                 meshes.TryGet(renderer, out mesh, DetailFor(renderer.Shape, bounds));
@@ -78,7 +83,7 @@ internal sealed class SurfaceDrawer(LitShaders shaders, GpuMeshCache meshes)
 
         var material = renderer.Material;
         var colors = SurfaceColors.Of(material);
-        DrawMesh(mesh, LitShader.VariantOf(material, colors), colors, item.Model, item.IsMirrored, lights, reaching);
+        DrawMesh(mesh, LitShader.VariantOf(material, colors), colors, item.Model, item.IsMirrored, lights, reaching, cover);
     }
 
     /// <summary>A batch of parts that stand still, at the detail its distance needs, unless it is out of view.</summary>
@@ -93,13 +98,18 @@ internal sealed class SurfaceDrawer(LitShaders shaders, GpuMeshCache meshes)
         var key = batch.Key;
         var variant = LitShader.VariantOf(key.Unlit, key.Colors);
         var mesh = batch.Level(LevelOfDetail.Band(LevelOfDetail.Distance(eye, bounds), focalPixels));
-        DrawMesh(mesh, variant, key.Colors, Matrix4x4.Identity, false, lights, lights.Strongest(lights.PointsReaching(bounds), bounds, look.LampsPerSurface));
+        var convexSelf = batch.Members.Count == 1 && IsConvex(batch.Members[0].Shape) ? batch : null;
+        var cover = key.Unlit ? ShadowCover.None : footprints?.Cover(bounds, convexSelf) ?? ShadowCover.None;
+        DrawMesh(mesh, variant, key.Colors, Matrix4x4.Identity, false, lights, lights.Strongest(lights.PointsReaching(bounds), bounds, look.LampsPerSurface), cover);
     }
 
-    private void DrawMesh(Raylib_cs.Mesh mesh, LitVariant variant, in SurfaceColors colors, Matrix4x4 model, bool mirrored, SceneLights lights, int reaching)
+    // A closed convex shape: its own faces turned from the light lie beyond its lit ones.
+    private static bool IsConvex(PrimitiveShape shape) => shape is PrimitiveShape.Cube or PrimitiveShape.Cylinder or PrimitiveShape.Sphere or PrimitiveShape.Capsule;
+
+    private void DrawMesh(Raylib_cs.Mesh mesh, LitVariant variant, in SurfaceColors colors, Matrix4x4 model, bool mirrored, SceneLights lights, int reaching, ShadowCover cover)
     {
         variant = look.Drawn(variant);
-        if (shaders.For(variant, lights.DirectionalCount, BitOperations.PopCount((uint)reaching)) is not { } program)
+        if (shaders.For(variant, lights.DirectionalCount, BitOperations.PopCount((uint)reaching), cover) is not { } program)
         {
             return;
         }

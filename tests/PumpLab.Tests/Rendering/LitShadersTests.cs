@@ -17,7 +17,7 @@ public sealed class LitShadersTests(WindowFixture window)
 
         foreach (var variant in new[] { LitVariant.Rough, LitVariant.Glossy, LitVariant.Vertex })
         {
-            Assert.NotNull(shaders.For(variant, SceneLights.MaxDirectional, SceneLights.MaxPoint));
+            Assert.NotNull(shaders.For(variant, SceneLights.MaxDirectional, SceneLights.MaxPoint, ShadowCover.Partial));
         }
 
         Assert.Equal(4, shaders.ProgramCount);

@@ -57,12 +57,12 @@ internal sealed class LitShader : IDisposable
     /// <summary>The frame's lights, shadow and view as last sent to this program, by their versions in <see cref="LitShaders"/>.</summary>
     public (int Lighting, int Shadow, int View) Sent { get; set; } = (-1, -1, -1);
 
-    /// <summary>Compiles one variant for that many lights; null when the GL driver rejects it (Raylib has logged why).</summary>
-    public static LitShader? Load(LitVariant variant, int directionalLights, int pointLights)
+    /// <summary>Compiles one variant for that many lights, for surfaces the shadow covers so; null when the GL driver rejects it (Raylib has logged why).</summary>
+    public static LitShader? Load(LitVariant variant, int directionalLights, int pointLights, ShadowCover cover)
     {
         var shader = Raylib.LoadShaderFromMemory(
-            LitShaderSource.Vertex(variant, directionalLights, pointLights),
-            LitShaderSource.Fragment(variant, directionalLights, pointLights));
+            LitShaderSource.Vertex(variant, directionalLights, pointLights, cover),
+            LitShaderSource.Fragment(variant, directionalLights, pointLights, cover));
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
         {
             return null;

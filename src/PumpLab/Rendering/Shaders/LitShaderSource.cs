@@ -7,7 +7,10 @@ namespace PumpLab.Rendering.Shaders;
 /// the per-pixel work small on software GL; so does lighting rough surfaces (walls, floors: broad,
 /// faint highlights) by the directional lights at their vertices, exact on flat faces, leaving only
 /// the shadow and the point lights' diffuse light per pixel. The vertex-lit variant leaves nothing
-/// per pixel but the colour between the vertices.
+/// per pixel but the colour between the vertices. The programs for surfaces that no shadow can reach
+/// (UNSHADOWED) and for those wholly in shadow (IN_SHADOW) leave the shadow lookups out, and with them
+/// a good part of a pixel's cost; all else is worked out as where the lookups are made, so such a
+/// surface comes out the same.
 /// Raylib binds the attribute and matrix names used here.
 /// </summary>
 internal static class LitShaderSource
@@ -40,7 +43,7 @@ internal static class LitShaderSource
             vertexLight = vec3(0.0);
             vertexKeyLight = vec3(0.0);
             shadowCoord = vec3(0.0);
-        #if !defined(UNLIT) && !defined(VERTEX)
+        #if !defined(UNLIT) && !defined(VERTEX) && !defined(UNSHADOWED) && !defined(IN_SHADOW)
             // Where the point falls in the shadow map. The light's view is orthographic, so this is
             // affine in the position and interpolates exactly; it is looked up a little off the
             // surface, more so where the light grazes it, so that a surface does not shadow itself.
@@ -117,10 +120,17 @@ internal static class LitShaderSource
         #else
             vec3 n = normalize(fragNormal);
             float visibility = 1.0;
+        #if defined(IN_SHADOW)
+            if (shadowLight >= 0 && dot(n, lightDirections[shadowLight]) < 0.0)
+            {
+                visibility = 0.0;
+            }
+        #elif !defined(UNSHADOWED)
             if (shadowLight >= 0 && dot(n, lightDirections[shadowLight]) < 0.0)
             {
                 visibility = shadowVisibility(shadowCoord);
             }
+        #endif
 
         #ifdef ROUGH
             vec3 color = vertexLight + vertexKeyLight * visibility + roughPointLights(n, fragPosition, diffuseColor, specularColor);
@@ -133,12 +143,20 @@ internal static class LitShaderSource
         }
         """;
 
-    /// <summary>The vertex stage of a variant that works out this many directional and point lights.</summary>
-    public static string Vertex(LitVariant variant, int directionalLights, int pointLights) => Header(variant, directionalLights, pointLights) + VertexBody;
+    /// <summary>The vertex stage of a variant that works out this many directional and point lights, for surfaces the shadow covers so.</summary>
+    public static string Vertex(LitVariant variant, int directionalLights, int pointLights, ShadowCover cover) => Header(variant, directionalLights, pointLights, cover) + VertexBody;
 
-    /// <summary>The fragment stage of a variant that works out this many directional and point lights.</summary>
-    public static string Fragment(LitVariant variant, int directionalLights, int pointLights) => Header(variant, directionalLights, pointLights) + FragmentBody;
+    /// <summary>The fragment stage of a variant that works out this many directional and point lights, for surfaces the shadow covers so.</summary>
+    public static string Fragment(LitVariant variant, int directionalLights, int pointLights, ShadowCover cover) => Header(variant, directionalLights, pointLights, cover) + FragmentBody;
 
-    private static string Header(LitVariant variant, int directionalLights, int pointLights) =>
-        $"#version 330\n#define {variant.ToString().ToUpperInvariant()}\n#define DIRECTIONAL_LIGHTS {directionalLights}\n#define POINT_LIGHTS {pointLights}\n";
+    private static string Header(LitVariant variant, int directionalLights, int pointLights, ShadowCover cover)
+    {
+        var shadow = cover switch
+        {
+            ShadowCover.None => "#define UNSHADOWED\n",
+            ShadowCover.Whole => "#define IN_SHADOW\n",
+            _ => string.Empty,
+        };
+        return $"#version 330\n#define {variant.ToString().ToUpperInvariant()}\n{shadow}#define DIRECTIONAL_LIGHTS {directionalLights}\n#define POINT_LIGHTS {pointLights}\n";
+    }
 }

@@ -3,17 +3,18 @@ using System.Numerics;
 namespace PumpLab.Rendering.Shaders;
 
 /// <summary>
-/// The lit shader's programs: one for each variant and number of lights, each compiled when a draw
-/// first needs it, so that a pixel works out exactly the lights its surface is reached by (software
-/// GL works out a light loop to its full length otherwise). The frame's lights, shadow and view are
+/// The lit shader's programs: one for each variant, number of lights and shadow cover (whether the
+/// shadow is looked up), each compiled when a draw first needs it, so that a pixel works out exactly the lights its
+/// surface is reached by (software GL works out a light loop to its full length otherwise). The frame's lights, shadow and view are
 /// kept here and sent to a program as it is taken for a draw, only when they changed since.
 /// </summary>
 internal sealed class LitShaders : IDisposable
 {
     private const int DirectionalSlots = SceneLights.MaxDirectional + 1;
     private const int PointSlots = SceneLights.MaxPoint + 1;
+    private const int CoverSlots = 3;
 
-    private static readonly int Slots = Enum.GetValues<LitVariant>().Length * DirectionalSlots * PointSlots;
+    private static readonly int Slots = Enum.GetValues<LitVariant>().Length * DirectionalSlots * PointSlots * CoverSlots;
 
     private readonly LitShader?[] programs = new LitShader?[Slots];
     private readonly bool[] rejected = new bool[Slots];
@@ -39,13 +40,13 @@ internal sealed class LitShaders : IDisposable
         var shaders = new LitShaders();
         foreach (var variant in Enum.GetValues<LitVariant>())
         {
-            if (shaders.For(variant, SceneLights.MaxDirectional, SceneLights.MaxPoint) is null)
+            if (shaders.For(variant, SceneLights.MaxDirectional, SceneLights.MaxPoint, ShadowCover.Partial) is null)
             {
                 shaders.Dispose();
                 return null;
             }
 
-            shaders.Release(variant, SceneLights.MaxDirectional, SceneLights.MaxPoint);
+            shaders.Release(variant, SceneLights.MaxDirectional, SceneLights.MaxPoint, ShadowCover.Partial);
         }
 
         return shaders;
@@ -55,12 +56,18 @@ internal sealed class LitShaders : IDisposable
     public int ProgramCount => programs.Count(p => p is not null);
 
     /// <summary>
-    /// The program of a variant for that many lights, with this frame's lights, shadow and view
-    /// sent; null if the driver rejected it. Unlit surfaces take no lights.
+    /// The program of a variant for that many lights and a surface the shadow covers so, with this
+    /// frame's lights, shadow and view sent; null if the driver rejected it. Unlit surfaces take no
+    /// lights and no shadow, vertex-lit ones no shadow.
     /// </summary>
-    public LitShader? For(LitVariant variant, int directionalLights, int pointLights)
+    public LitShader? For(LitVariant variant, int directionalLights, int pointLights, ShadowCover cover)
     {
-        var shader = variant == LitVariant.Unlit ? Program(variant, 0, 0) : Program(variant, directionalLights, pointLights);
+        var shader = variant switch
+        {
+            LitVariant.Unlit => Program(variant, 0, 0, ShadowCover.Partial),
+            LitVariant.Vertex => Program(variant, directionalLights, pointLights, ShadowCover.None),
+            _ => Program(variant, directionalLights, pointLights, cover),
+        };
         if (shader is null || shader.Sent == versions)
         {
             return shader;
@@ -116,25 +123,25 @@ internal sealed class LitShaders : IDisposable
         Array.Clear(programs);
     }
 
-    private static int SlotOf(LitVariant variant, int directionalLights, int pointLights) =>
-        (((int)variant * DirectionalSlots) + directionalLights) * PointSlots + pointLights;
+    private static int SlotOf(LitVariant variant, int directionalLights, int pointLights, ShadowCover cover) =>
+        (((((int)variant * DirectionalSlots) + directionalLights) * PointSlots + pointLights) * CoverSlots) + (int)cover;
 
-    private void Release(LitVariant variant, int directionalLights, int pointLights)
+    private void Release(LitVariant variant, int directionalLights, int pointLights, ShadowCover cover)
     {
-        var slot = SlotOf(variant, directionalLights, pointLights);
+        var slot = SlotOf(variant, directionalLights, pointLights, cover);
         programs[slot]?.Dispose();
         programs[slot] = null;
     }
 
-    private LitShader? Program(LitVariant variant, int directionalLights, int pointLights)
+    private LitShader? Program(LitVariant variant, int directionalLights, int pointLights, ShadowCover cover)
     {
-        var slot = SlotOf(variant, directionalLights, pointLights);
+        var slot = SlotOf(variant, directionalLights, pointLights, cover);
         if (programs[slot] is not null || rejected[slot])
         {
             return programs[slot];
         }
 
-        var compiled = LitShader.Load(variant, directionalLights, pointLights);
+        var compiled = LitShader.Load(variant, directionalLights, pointLights, cover);
         if (compiled is null)
         {
             rejected[slot] = true;
