@@ -10,8 +10,8 @@
 #                                     launcher each time, telling a step per visit from a one-off warm-up
 #   soak.sh display-loss N            N starts whose X server is killed 0.06 to 0.2 s after launch
 # The app is the one `dotnet build` made (or APP=path/to/PumpLab.dll, or APP=path/to/PumpLab for a
-# published build); LOAD=N keeps N cores busy during the starts instead of all. The runs log into
-# a temporary state folder, not the user's. Needs Xvfb, and xdotool for play and cycles.
+# published build); LOAD=N keeps N cores busy during the starts instead of all. The runs keep their
+# settings, notes and logs in a temporary folder, not the user's. Needs Xvfb, and xdotool for play and cycles.
 set -uo pipefail
 cd "$(dirname "$0")/../.."
 
@@ -19,9 +19,12 @@ app=${APP:-src/PumpLab/bin/Debug/net10.0/PumpLab.dll}
 if [[ $app == *.dll ]]; then launch=(dotnet "$app"); else launch=("$app"); fi
 levels_default=(LVE001 LVE002 LVE003 LVE004)
 declare -A exits=()
-XDG_STATE_HOME=$(mktemp -d)
-export XDG_STATE_HOME
-trap 'rm -rf "$XDG_STATE_HOME"' EXIT
+# Settings, notes and logs go to a temporary home: a run's random input changes the settings (mode,
+# look, sound) and fills the notebook, which would otherwise carry over into the user's lab and into
+# the next run.
+soak_home=$(mktemp -d)
+export XDG_STATE_HOME=$soak_home/state XDG_CONFIG_HOME=$soak_home/config XDG_DATA_HOME=$soak_home/data
+trap 'rm -rf "$soak_home"' EXIT
 
 note_exit() { # $1: exit status as the shell reports it
     local code=$1 name
