@@ -46,7 +46,10 @@ internal sealed class LitShaders : IDisposable
                 return null;
             }
 
-            shaders.Release(variant, SceneLights.MaxDirectional, SceneLights.MaxPoint, ShadowCover.Partial);
+            if (variant != LitVariant.Unlit)
+            {
+                shaders.Release(variant, SceneLights.MaxDirectional, SceneLights.MaxPoint, ShadowCover.Partial);
+            }
         }
 
         return shaders;
@@ -62,12 +65,7 @@ internal sealed class LitShaders : IDisposable
     /// </summary>
     public LitShader? For(LitVariant variant, int directionalLights, int pointLights, ShadowCover cover)
     {
-        var shader = variant switch
-        {
-            LitVariant.Unlit => Program(variant, 0, 0, ShadowCover.Partial),
-            LitVariant.Vertex => Program(variant, directionalLights, pointLights, ShadowCover.None),
-            _ => Program(variant, directionalLights, pointLights, cover),
-        };
+        var shader = Program(variant, directionalLights, pointLights, cover);
         if (shader is null || shader.Sent == versions)
         {
             return shader;
@@ -123,8 +121,17 @@ internal sealed class LitShaders : IDisposable
         Array.Clear(programs);
     }
 
-    private static int SlotOf(LitVariant variant, int directionalLights, int pointLights, ShadowCover cover) =>
-        (((((int)variant * DirectionalSlots) + directionalLights) * PointSlots + pointLights) * CoverSlots) + (int)cover;
+    // Unlit surfaces share one program whatever their lights; unlit and vertex-lit ones look no shadow up.
+    private static int SlotOf(LitVariant variant, int directionalLights, int pointLights, ShadowCover cover)
+    {
+        (directionalLights, pointLights, cover) = variant switch
+        {
+            LitVariant.Unlit => (0, 0, ShadowCover.None),
+            LitVariant.Vertex => (directionalLights, pointLights, ShadowCover.None),
+            _ => (directionalLights, pointLights, cover),
+        };
+        return (((((int)variant * DirectionalSlots) + directionalLights) * PointSlots + pointLights) * CoverSlots) + (int)cover;
+    }
 
     private void Release(LitVariant variant, int directionalLights, int pointLights, ShadowCover cover)
     {
