@@ -16,19 +16,23 @@ namespace PumpLab.Rendering;
 /// Whether any light is worked out per pixel; otherwise every surface is lit at its vertices, its
 /// pixels only blending the colours between them, and the drawing thread's vertex work is all there is.
 /// </param>
+/// <param name="DetailScale">
+/// Share of the view's pixels that round parts and merged batches are rounded for: below 1 they take
+/// the coarser geometry of a view that much smaller, each triangle fewer being set-up time saved.
+/// </param>
 /// <param name="Scale">Share of the window's width and height the 3D view is drawn at.</param>
 /// <param name="SmallestTextPixels">
 /// Height in the 3D view's pixels below which a line of 3D text is left out: no one reads a line
 /// two pixels tall (a gauge's numbers across the room), and each text is laid out glyph by glyph on
 /// the drawing thread.
 /// </param>
-internal readonly record struct LookSettings(int LampsPerSurface, bool Shadows, bool GlossyPerPixel, bool LitPerPixel, float Scale, float SmallestTextPixels)
+internal readonly record struct LookSettings(int LampsPerSurface, bool Shadows, bool GlossyPerPixel, bool LitPerPixel, float DetailScale, float Scale, float SmallestTextPixels)
 {
     public static LookSettings For(RenderQuality quality) => quality switch
     {
-        RenderQuality.Medium => new(3, Shadows: true, GlossyPerPixel: false, LitPerPixel: true, Scale: 0.75f, SmallestTextPixels: 2f),
-        RenderQuality.Low => new(1, Shadows: false, GlossyPerPixel: false, LitPerPixel: false, Scale: 1f, SmallestTextPixels: 2f),
-        _ => new(SceneLights.MaxPoint, Shadows: true, GlossyPerPixel: true, LitPerPixel: true, Scale: 1f, SmallestTextPixels: 0f),
+        RenderQuality.Medium => new(3, Shadows: true, GlossyPerPixel: false, LitPerPixel: true, DetailScale: 1f, Scale: 0.75f, SmallestTextPixels: 2f),
+        RenderQuality.Low => new(1, Shadows: false, GlossyPerPixel: false, LitPerPixel: false, DetailScale: 0.5f, Scale: 1f, SmallestTextPixels: 2f),
+        _ => new(SceneLights.MaxPoint, Shadows: true, GlossyPerPixel: true, LitPerPixel: true, DetailScale: 1f, Scale: 1f, SmallestTextPixels: 0f),
     };
 
     /// <summary>The variant a surface is drawn with at this look, given the one its material asks for.</summary>

@@ -22,6 +22,7 @@ internal sealed class SurfaceDrawer(LitShaders shaders, GpuMeshCache meshes)
     private ShadowFootprints? footprints;
     private Vector3 eye;
     private float focalPixels;
+    private float detailFocalPixels;
     private LookSettings look = LookSettings.For(RenderQuality.High);
 
     /// <summary>What the camera given to the last <see cref="Begin"/> sees.</summary>
@@ -47,6 +48,7 @@ internal sealed class SurfaceDrawer(LitShaders shaders, GpuMeshCache meshes)
         look = lookSettings;
         eye = eyePosition;
         focalPixels = pixelsPerUnitAhead;
+        detailFocalPixels = pixelsPerUnitAhead * look.DetailScale;
         viewProjection = view * projection;
         frustum = new Frustum(viewProjection);
         shadowTexture = shadow?.Texture.Id ?? 0;
@@ -97,7 +99,7 @@ internal sealed class SurfaceDrawer(LitShaders shaders, GpuMeshCache meshes)
 
         var key = batch.Key;
         var variant = LitShader.VariantOf(key.Unlit, key.Colors);
-        var mesh = batch.Level(LevelOfDetail.Band(LevelOfDetail.Distance(eye, bounds), focalPixels));
+        var mesh = batch.Level(LevelOfDetail.Band(LevelOfDetail.Distance(eye, bounds), detailFocalPixels));
         var convexSelf = batch.Members.Count == 1 && IsConvex(batch.Members[0].Shape) ? batch : null;
         var cover = key.Unlit ? ShadowCover.None : footprints?.Cover(bounds, convexSelf) ?? ShadowCover.None;
         DrawMesh(mesh, variant, key.Colors, Matrix4x4.Identity, false, lights, lights.Strongest(lights.PointsReaching(bounds), bounds, look.LampsPerSurface), cover);
@@ -158,7 +160,7 @@ internal sealed class SurfaceDrawer(LitShaders shaders, GpuMeshCache meshes)
 
     /// <summary>The level of detail a round shape in that box (Raylib space) needs through the camera given to the last <see cref="Begin"/>.</summary>
     public int DetailFor(PrimitiveShape shape, Bounds bounds) =>
-        LevelOfDetail.For(LevelOfDetail.Across(shape, bounds), LevelOfDetail.Distance(eye, bounds), focalPixels);
+        LevelOfDetail.For(LevelOfDetail.Across(shape, bounds), LevelOfDetail.Distance(eye, bounds), detailFocalPixels);
 
     private LitShader Use(LitShader shader)
     {

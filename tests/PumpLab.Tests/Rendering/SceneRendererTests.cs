@@ -42,6 +42,30 @@ public sealed class SceneRendererTests(WindowFixture window)
         }
     }
 
+    // Low rounds parts as coarsely as a view of half its pixels would, each triangle fewer being set-up
+    // time saved; the other levels round them as finely as their size on screen needs.
+    [Theory]
+    [InlineData("High", false)]
+    [InlineData("Medium", false)]
+    [InlineData("Low", true)]
+    public void OnlyLowRoundsPartsMoreCoarselyThanTheirSizeOnScreenNeeds(string quality, bool coarser)
+    {
+        var (_, renderer) = Load(scene =>
+        {
+            AddCamera(scene, "Camera", Rect.Unit, Color.Black);
+            Lit(scene, "Ball", PrimitiveShape.Sphere, new Vector3(0f, 0f, 1.5f), Color.White);
+        });
+        using (renderer)
+        {
+            WindowFixture.Render(renderer);
+            var atHigh = renderer.TrianglesDrawn;
+            renderer.Look = LookSettings.For(Enum.Parse<RenderQuality>(quality));
+            WindowFixture.Render(renderer);
+
+            Assert.Equal(coarser, renderer.TrianglesDrawn < atHigh);
+        }
+    }
+
     [Theory]
     [InlineData(0f, 1f, true)]
     [InlineData(180f, 1f, false)]
