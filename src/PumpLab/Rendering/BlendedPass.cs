@@ -20,7 +20,7 @@ internal sealed class BlendedPass(SurfaceDrawer surfaces, GpuMeshCache meshes, L
     /// <summary>Lights and wave motion of this frame, once before the cameras draw.</summary>
     public void BeginFrame(Vector3 ambient, RenderQueue queue, GameTime time)
     {
-        liquids?.Lighting.Set(ambient, queue.Lights);
+        liquids?.SetLighting(ambient, queue.Lights);
         liquids?.Advance(queue.Liquids, time);
         particles?.Lighting.Set(ambient, queue.Lights);
     }
@@ -30,7 +30,7 @@ internal sealed class BlendedPass(SurfaceDrawer surfaces, GpuMeshCache meshes, L
         var eye = SpaceConversion.ToRaylib(camera.Transform.Position);
         var right = SpaceConversion.ToRaylib(camera.Transform.Right);
         var up = SpaceConversion.ToRaylib(camera.Transform.Up);
-        liquids?.Lighting.SetViewPosition(eye);
+        liquids?.SetViewPosition(eye);
         particles?.Lighting.SetViewPosition(eye);
         for (var i = 0; i < items.Count; i++)
         {
@@ -68,7 +68,7 @@ internal sealed class BlendedPass(SurfaceDrawer surfaces, GpuMeshCache meshes, L
         var box = new Bounds(SpaceConversion.ToRaylib(bounds.Center), bounds.Size);
         if (liquids is not null && surfaces.View.MayContain(new Bounds(box.Center, 2f * box.Size)))
         {
-            liquids.Draw(item, meshes, lights, surfaces.Look.LampsPerSurface, surfaces.DetailFor(LiquidShape.Of(liquid), box));
+            liquids.Draw(item, meshes, lights, surfaces.Look, surfaces.DetailFor(LiquidShape.Of(liquid), box));
         }
     }
 

@@ -11,7 +11,8 @@ namespace PumpLab.Rendering;
 /// Draws liquid volumes with the liquid shader: the container's shape cut at the moving surface,
 /// in two passes (the far side, then the near side) so the surface reads through the near wall.
 /// Each volume's wave phase advances by its own frequency every frame, so a change of frequency
-/// speeds the waves up without making them jump.
+/// speeds the waves up without making them jump. A look with <see cref="LookSettings.PlainLiquids"/>
+/// draws them with a plain program for the lights that reach each volume, compiled when first needed.
 /// </summary>
 internal sealed class LiquidRenderer : IDisposable
 {
@@ -21,47 +22,22 @@ internal sealed class LiquidRenderer : IDisposable
     private const float RippleHeight = 0.04f;
     private const float GlintCellsAcross = 6f;
     private const float GlintChangesPerSecond = 6f;
+    private const int PointSlots = SceneLights.MaxPoint + 1;
 
     private readonly Dictionary<LiquidVolume, float> phases = [];
-    private readonly Material material;
-    private readonly int liquidColor;
-    private readonly int surfaceHeight;
-    private readonly int waveHeights;
-    private readonly int waveNumbers;
-    private readonly int wavePhase;
-    private readonly int sparkle;
-    private readonly int glintCells;
-    private readonly int glintTime;
-    private readonly int facing;
+    private readonly LiquidProgram full;
+    private readonly LiquidProgram?[] plain = new LiquidProgram?[(SceneLights.MaxDirectional + 1) * PointSlots];
+    private readonly bool[] rejected = new bool[(SceneLights.MaxDirectional + 1) * PointSlots];
     private long advancedFrame = -1;
+    private Vector3 ambient;
+    private SceneLights? lights;
+    private Vector3 viewPosition;
+    private (int Lighting, int View) versions;
 
-    private LiquidRenderer(Shader shader)
-    {
-        Shader = shader;
-        Lighting = new LightingUniforms(shader);
-        liquidColor = Raylib.GetShaderLocation(shader, "liquidColor");
-        surfaceHeight = Raylib.GetShaderLocation(shader, "surfaceHeight");
-        waveHeights = Raylib.GetShaderLocation(shader, "waveHeights");
-        waveNumbers = Raylib.GetShaderLocation(shader, "waveNumbers");
-        wavePhase = Raylib.GetShaderLocation(shader, "wavePhase");
-        sparkle = Raylib.GetShaderLocation(shader, "sparkle");
-        glintCells = Raylib.GetShaderLocation(shader, "glintCells");
-        glintTime = Raylib.GetShaderLocation(shader, "glintTime");
-        facing = Raylib.GetShaderLocation(shader, "facing");
-        var m = Raylib.LoadMaterialDefault();
-        m.Shader = shader;
-        material = m;
-    }
+    private LiquidRenderer(LiquidProgram full) => this.full = full;
 
-    public Shader Shader { get; }
-
-    public LightingUniforms Lighting { get; }
-
-    public static LiquidRenderer? Load()
-    {
-        var shader = Raylib.LoadShaderFromMemory(LiquidShaderSource.Vertex, LiquidShaderSource.Fragment);
-        return shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault() ? null : new LiquidRenderer(shader);
-    }
+    public static LiquidRenderer? Load() =>
+        LiquidProgram.Load(LiquidShaderSource.Vertex, LiquidShaderSource.Fragment) is { } program ? new LiquidRenderer(program) : null;
 
     /// <summary>Moves every volume's waves on by the frame's time, once per frame however many cameras draw it.</summary>
     public void Advance(IReadOnlyList<LiquidVolume> liquids, GameTime time)
@@ -72,7 +48,7 @@ internal sealed class LiquidRenderer : IDisposable
         }
 
         advancedFrame = time.FrameCount;
-        Raylib.SetShaderValue(Shader, glintTime, (float)Math.Floor(time.Time * GlintChangesPerSecond % 1000.0), ShaderUniformDataType.Float);
+        full.SetGlintTime((float)Math.Floor(time.Time * GlintChangesPerSecond % 1000.0));
         for (var i = 0; i < liquids.Count; i++)
         {
             var liquid = liquids[i];
@@ -81,36 +57,89 @@ internal sealed class LiquidRenderer : IDisposable
         }
     }
 
+    /// <summary>The frame's lights, sent to each program as it is taken for a draw.</summary>
+    public void SetLighting(Vector3 ambientColor, SceneLights sceneLights)
+    {
+        ambient = ambientColor;
+        lights = sceneLights;
+        versions.Lighting++;
+    }
+
+    /// <summary>The camera's position (Raylib space), sent to each program as it is taken for a draw.</summary>
+    public void SetViewPosition(Vector3 raylibPosition)
+    {
+        viewPosition = raylibPosition;
+        versions.View++;
+    }
+
     /// <summary>Drops the wave phases of volumes that may be gone (after a scene change).</summary>
     public void Forget() => phases.Clear();
 
     /// <summary>
     /// Draws the liquid of a blended item at a level of detail, lit by the strongest of the point
-    /// lights that reach its box, as many as a surface may have.
+    /// lights that reach its box, as many as a surface may have at that look.
     /// </summary>
-    public void Draw(in TransparentItem item, GpuMeshCache meshes, SceneLights lights, int lampsPerSurface, int detail)
+    public void Draw(in TransparentItem item, GpuMeshCache meshes, SceneLights sceneLights, in LookSettings look, int detail)
     {
         var liquid = (LiquidVolume)item.Source;
-        SetSurface(liquid);
         var bounds = liquid.Bounds;
         var box = new Bounds(SpaceConversion.ToRaylib(bounds.Center), bounds.Size);
-        Lighting.SetPoints(lights, lights.Strongest(lights.PointsReaching(box), box, lampsPerSurface));
-        Raylib.SetShaderValue(Shader, facing, item.IsMirrored ? -1f : 1f, ShaderUniformDataType.Float);
+        var reaching = sceneLights.Strongest(sceneLights.PointsReaching(box), box, look.LampsPerSurface);
+        var program = look.PlainLiquids ? Plain(sceneLights.DirectionalCount, BitOperations.PopCount((uint)reaching)) ?? full : full;
+        Send(program);
+        SetSurface(program, liquid);
+        program.Lighting.SetPoints(sceneLights, reaching);
+        program.SetFacing(item.IsMirrored);
         var mesh = meshes.Primitive(LiquidShape.Of(liquid), detail);
         var model = SpaceConversion.ToRaylibMatrix(item.Model);
 
         // A mirrored model turns the geometry inside out, and with it which faces are the far side.
         Rlgl.SetCullFace(item.IsMirrored ? RenderStates.CullFaceBack : RenderStates.CullFaceFront);
-        Raylib.DrawMesh(mesh, material, model);
+        Raylib.DrawMesh(mesh, program.Material, model);
         Rlgl.SetCullFace(item.IsMirrored ? RenderStates.CullFaceFront : RenderStates.CullFaceBack);
-        Raylib.DrawMesh(mesh, material, model);
+        Raylib.DrawMesh(mesh, program.Material, model);
         Rlgl.SetCullFace(RenderStates.CullFaceBack);
     }
 
-    /// <summary>Frees the shader and the material's map table; Raylib keeps its shared default texture.</summary>
-    public void Dispose() => Raylib.UnloadMaterial(material);
+    public void Dispose()
+    {
+        full.Dispose();
+        foreach (var program in plain)
+        {
+            program?.Dispose();
+        }
 
-    private void SetSurface(LiquidVolume liquid)
+        Array.Clear(plain);
+    }
+
+    private LiquidProgram? Plain(int directionalLights, int pointLights)
+    {
+        var slot = (directionalLights * PointSlots) + pointLights;
+        if (plain[slot] is null && !rejected[slot])
+        {
+            plain[slot] = LiquidProgram.Load(LiquidShaderSource.Vertex, LiquidShaderSource.PlainFragment(directionalLights, pointLights));
+            rejected[slot] = plain[slot] is null;
+        }
+
+        return plain[slot];
+    }
+
+    private void Send(LiquidProgram program)
+    {
+        if (program.Sent.Lighting != versions.Lighting && lights is not null)
+        {
+            program.Lighting.Set(ambient, lights);
+        }
+
+        if (program.Sent.View != versions.View)
+        {
+            program.Lighting.SetViewPosition(viewPosition);
+        }
+
+        program.Sent = versions;
+    }
+
+    private void SetSurface(LiquidProgram program, LiquidVolume liquid)
     {
         var bounds = liquid.Bounds;
         var across = MathF.Max(MathF.Min(bounds.Size.X, bounds.Size.Z), 1e-3f);
@@ -118,13 +147,13 @@ internal sealed class LiquidRenderer : IDisposable
         var swellNumber = MathF.Tau / along;
         var c = liquid.Color;
         phases.TryGetValue(liquid, out var phase);
-
-        Raylib.SetShaderValue(Shader, liquidColor, new Vector4(c.R, c.G, c.B, c.A), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(Shader, surfaceHeight, liquid.SurfaceHeight, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, waveHeights, new Vector2(liquid.Turbulence1 * SwellHeight, liquid.Turbulence2 * RippleHeight) * across, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(Shader, waveNumbers, new Vector2(swellNumber, swellNumber * RippleWaveRatio), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(Shader, wavePhase, phase, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, sparkle, liquid.SparkleAmount, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, glintCells, GlintCellsAcross / across, ShaderUniformDataType.Float);
+        program.SetSurface(
+            new Vector4(c.R, c.G, c.B, c.A),
+            liquid.SurfaceHeight,
+            new Vector2(liquid.Turbulence1 * SwellHeight, liquid.Turbulence2 * RippleHeight) * across,
+            new Vector2(swellNumber, swellNumber * RippleWaveRatio),
+            phase,
+            liquid.SparkleAmount,
+            GlintCellsAcross / across);
     }
 }

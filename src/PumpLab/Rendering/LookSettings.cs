@@ -16,6 +16,10 @@ namespace PumpLab.Rendering;
 /// Whether any light is worked out per pixel; otherwise every surface is lit at its vertices, its
 /// pixels only blending the colours between them, and the drawing thread's vertex work is all there is.
 /// </param>
+/// <param name="PlainLiquids">
+/// Whether liquids are drawn without glints by a program that works out only the lights reaching
+/// them; the full program runs its light loops to their arrays' length on software GL.
+/// </param>
 /// <param name="DetailScale">
 /// Share of the view's pixels that round parts and merged batches are rounded for: below 1 they take
 /// the coarser geometry of a view that much smaller, each triangle fewer being set-up time saved.
@@ -26,13 +30,13 @@ namespace PumpLab.Rendering;
 /// two pixels tall (a gauge's numbers across the room), and each text is laid out glyph by glyph on
 /// the drawing thread.
 /// </param>
-internal readonly record struct LookSettings(int LampsPerSurface, bool Shadows, bool GlossyPerPixel, bool LitPerPixel, float DetailScale, float Scale, float SmallestTextPixels)
+internal readonly record struct LookSettings(int LampsPerSurface, bool Shadows, bool GlossyPerPixel, bool LitPerPixel, bool PlainLiquids, float DetailScale, float Scale, float SmallestTextPixels)
 {
     public static LookSettings For(RenderQuality quality) => quality switch
     {
-        RenderQuality.Medium => new(3, Shadows: true, GlossyPerPixel: false, LitPerPixel: true, DetailScale: 1f, Scale: 0.75f, SmallestTextPixels: 2f),
-        RenderQuality.Low => new(1, Shadows: false, GlossyPerPixel: false, LitPerPixel: false, DetailScale: 0.5f, Scale: 1f, SmallestTextPixels: 2f),
-        _ => new(SceneLights.MaxPoint, Shadows: true, GlossyPerPixel: true, LitPerPixel: true, DetailScale: 1f, Scale: 1f, SmallestTextPixels: 0f),
+        RenderQuality.Medium => new(3, Shadows: true, GlossyPerPixel: false, LitPerPixel: true, PlainLiquids: false, DetailScale: 1f, Scale: 0.75f, SmallestTextPixels: 2f),
+        RenderQuality.Low => new(1, Shadows: false, GlossyPerPixel: false, LitPerPixel: false, PlainLiquids: true, DetailScale: 0.5f, Scale: 1f, SmallestTextPixels: 2f),
+        _ => new(SceneLights.MaxPoint, Shadows: true, GlossyPerPixel: true, LitPerPixel: true, PlainLiquids: false, DetailScale: 1f, Scale: 1f, SmallestTextPixels: 0f),
     };
 
     /// <summary>The variant a surface is drawn with at this look, given the one its material asks for.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using PumpLab.Engine.Effects;
 using PumpLab.Engine.Mathematics;
 using PumpLab.Engine.Rendering;
+using PumpLab.Rendering;
 using PumpLab.Tests.Support;
 using RaylibColor = Raylib_cs.Color;
 
@@ -12,12 +13,15 @@ public sealed class EffectsRenderingTests(WindowFixture window)
 {
     private static readonly Color Red = new(0.9f, 0.1f, 0.1f, 0.9f);
 
+    // Low's plain liquid program cuts the liquid at its level as the full one does.
     [Theory]
-    [InlineData(0.3f, PrimitiveShape.Cube)]
-    [InlineData(0.8f, PrimitiveShape.Cube)]
-    [InlineData(0.3f, PrimitiveShape.Cylinder)]
-    [InlineData(0.8f, PrimitiveShape.Cylinder)]
-    public void LiquidFillsItsContainerUpToItsLevel(float level, PrimitiveShape shape)
+    [InlineData(0.3f, PrimitiveShape.Cube, "High")]
+    [InlineData(0.8f, PrimitiveShape.Cube, "High")]
+    [InlineData(0.3f, PrimitiveShape.Cylinder, "High")]
+    [InlineData(0.8f, PrimitiveShape.Cylinder, "High")]
+    [InlineData(0.3f, PrimitiveShape.Cube, "Low")]
+    [InlineData(0.8f, PrimitiveShape.Cylinder, "Low")]
+    public void LiquidFillsItsContainerUpToItsLevel(float level, PrimitiveShape shape, string quality)
     {
         Camera camera = null!;
         using var renderer = RenderScene.Load(window, scene =>
@@ -35,7 +39,8 @@ public sealed class EffectsRenderingTests(WindowFixture window)
             sun.AddComponent<Light>();
         });
 
-        var picture = Screenshot.Take(renderer, $"liquid-{shape}-{level}".ToLowerInvariant());
+        renderer.Look = LookSettings.For(Enum.Parse<RenderQuality>(quality));
+        var picture = Screenshot.Take(renderer, $"liquid-{shape}-{level}-{quality}".ToLowerInvariant());
 
         // On the container's near face: liquid up to the level, nothing above it.
         Assert.True(IsRed(picture.At(RenderScene.Screen(camera, new Vector3(0f, 0.15f, 2.2f)))), "no liquid at the bottom");
@@ -84,6 +89,11 @@ public sealed class EffectsRenderingTests(WindowFixture window)
         host.Step();
         var sparkling = Screenshot.Take(renderer, "liquid-sparkle");
         Assert.True(Bright(sparkling) > Bright(calm) + 20, $"{Bright(sparkling)} bright pixels with sparkle, {Bright(calm)} without");
+
+        // Low's plain liquids have no glints.
+        renderer.Look = LookSettings.For(RenderQuality.Low);
+        var plainCalm = Screenshot.Take(renderer, "liquid-plain");
+        Assert.True(Bright(plainCalm) < Bright(sparkling) - 20, $"{Bright(plainCalm)} bright pixels in the plain liquid, {Bright(sparkling)} sparkling");
     }
 
     [Theory]

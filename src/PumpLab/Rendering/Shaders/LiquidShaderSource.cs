@@ -5,14 +5,18 @@ namespace PumpLab.Rendering.Shaders;
 /// the moving surface cut away: a slow swell and a fast ripple of the given heights travel across
 /// the surface at the wave phase. Seen from above, the inside of the far wall stands for the surface
 /// the eye crosses on the way down, shaded with the waves' normal. Glints twinkle in cells over the
-/// surface and body, more of them the higher the sparkle amount.
+/// surface and body, more of them the higher the sparkle amount. The plain program works out only
+/// as many lights as reach the volume, where the full one runs its light loops to their arrays'
+/// length (software GL works out every pass of a loop whose count is a uniform), and has no glints.
 /// </summary>
 internal static class LiquidShaderSource
 {
     public const string Vertex = LightingSource.LitVertex;
 
-    public static readonly string Fragment = """
-        #version 330
+    /// <summary>The full program: glints, and the lights' counts as uniforms.</summary>
+    public static string Fragment => "#version 330\n" + FragmentBody;
+
+    private static readonly string FragmentBody = """
         in vec3 fragPosition;
         in vec3 fragNormal;
         uniform vec4 liquidColor;
@@ -53,6 +57,9 @@ internal static class LiquidShaderSource
         // A bright speck in a few of the cells around p; the cells that shine change several times a second.
         float glint(vec3 p)
         {
+        #ifdef PLAIN
+            return 0.0;
+        #endif
             if (sparkle <= 0.0)
             {
                 return 0.0;
@@ -96,4 +103,8 @@ internal static class LiquidShaderSource
             finalColor = vec4(color, clamp(alpha, 0.0, 1.0));
         }
         """;
+
+    /// <summary>The plain program for that many directional and point lights: no glints.</summary>
+    public static string PlainFragment(int directionalLights, int pointLights) =>
+        $"#version 330\n#define PLAIN\n#define DIRECTIONAL_LIGHTS {directionalLights}\n#define POINT_LIGHTS {pointLights}\n" + FragmentBody;
 }
