@@ -24,6 +24,8 @@ internal sealed class DesktopHost(HostOptions options, ViewQuality quality, Func
     /// <summary>Longest frame handed to the engine: a stall (a dragged window, a debugger) arrives as one ordinary slow frame.</summary>
     private const float MaxFrameTime = 0.1f;
 
+    private static readonly TimeSpan HeapTrimPeriod = TimeSpan.FromMinutes(1);
+
     private readonly PlatformInput platform = new();
     private readonly RaylibWindow window = new();
 
@@ -141,6 +143,7 @@ internal sealed class DesktopHost(HostOptions options, ViewQuality quality, Func
         using var reader = new RaylibInputReader(runtime.Log);
         using var stop = new StopSignals();
         using var present = new WindowPresent(driverSide);
+        using var heapTrim = NativeHeap.GiveBackEvery(HeapTrimPeriod);
         var view = new LabView(runtime, renderer, ui, quality);
         StartupPhases.Mark("input and view");
         for (var frame = 1; !Raylib.WindowShouldClose() && !flow.IsFinished && !stop.IsRequested; frame++)

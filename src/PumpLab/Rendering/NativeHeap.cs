@@ -10,7 +10,14 @@ namespace PumpLab.Rendering;
 /// </summary>
 internal static partial class NativeHeap
 {
-    private static bool unavailable = !OperatingSystem.IsLinux();
+    private static volatile bool unavailable = !OperatingSystem.IsLinux();
+
+    /// <summary>
+    /// Gives the free pages back every period, on a pool thread, until disposed. Between changes of
+    /// scene the driver's drawing frees about as much as it allocates, and what it freed stays with
+    /// the process until given back: 5 to 10 MB at any moment of a quarter hour's play.
+    /// </summary>
+    public static IDisposable GiveBackEvery(TimeSpan period) => new Timer(_ => GiveBackFreePages(), null, period, period);
 
     /// <summary>Returns the heap's free pages to the system where the C library can; elsewhere does nothing.</summary>
     public static void GiveBackFreePages()
