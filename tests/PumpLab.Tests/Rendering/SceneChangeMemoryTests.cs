@@ -32,17 +32,17 @@ public sealed class SceneChangeMemoryTests(WindowFixture window)
         WindowFixture.Render(renderer);
 
         var after = GC.GetGCMemoryInfo().TotalCommittedBytes;
-        Assert.True(after < kept - (32L * Megabyte), $"committed {kept / Megabyte} MB once the left scene was garbage, {after / Megabyte} MB after the next frame");
+        Assert.True(after < kept / 2, $"committed {kept / Megabyte} MB once the left scene was garbage, {after / Megabyte} MB after the next frame");
     }
 
-    // 64 MB in small arrays, as a scene's many parts hold it.
+    // 96 MB in small arrays, as a scene's many parts hold it.
     private sealed class Ballast : Component
     {
         private readonly List<byte[]> parts = [];
 
         protected override void Awake()
         {
-            for (var i = 0; i < 64 * 1024; i++)
+            for (var i = 0; i < 96 * 1024; i++)
             {
                 parts.Add(new byte[1000]);
             }
