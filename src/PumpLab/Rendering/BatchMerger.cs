@@ -7,6 +7,10 @@ namespace PumpLab.Rendering;
 /// <summary>
 /// Merges parts into world-space meshes (Raylib space), one per band of distance with each round
 /// part at the level of detail that band needs, in as many batches as the 16-bit indices require.
+/// A lit box larger than a patch of floor that is all of its batch (the floor itself, a wall) is
+/// also held cut into pieces about a patch across, for a look that lights each piece by the
+/// lamps that reach it: each is then left out where the view does not reach and looks its shadow
+/// up only where that may fall on it, where the whole box needed all of them everywhere.
 /// </summary>
 internal static class BatchMerger
 {
@@ -22,7 +26,14 @@ internal static class BatchMerger
             }
         }
 
+        if (parts.Count == 1 && IsBigBox(key, parts[0]))
+        {
+            meshes.TryGetGeometry(parts[0].Renderer, 0, out var cube);
+            return [Build(key, parts, 0, 1, meshes, Pieces(parts[0].Bounds, cube))];
+        }
+
         var batches = new List<StaticBatch>();
+
         var start = 0;
         while (start < parts.Count)
         {
@@ -48,6 +59,54 @@ internal static class BatchMerger
         return batches;
     }
 
+    private static bool IsBigBox(BatchKey key, Part part) =>
+        !key.Unlit && PrimitiveGeometry.FillsItsBox(part.Renderer.Shape, part.Model)
+        && MathF.Max(part.Bounds.Size.X, MathF.Max(part.Bounds.Size.Y, part.Bounds.Size.Z)) > StaticBatcher.CellSize;
+
+    // The box cut along each axis into equal pieces at most a patch long; neighbours share their edges exactly.
+    private static List<BatchPiece> Pieces(Bounds box, MeshData cube)
+    {
+        var pieces = new List<BatchPiece>();
+        var cuts = new float[3][];
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var count = Math.Max(1, (int)MathF.Ceiling(box.Size[axis] / StaticBatcher.CellSize));
+            cuts[axis] = new float[count + 1];
+            for (var k = 0; k <= count; k++)
+            {
+                cuts[axis][k] = k == count ? box.Max[axis] : box.Min[axis] + (box.Size[axis] * k / count);
+            }
+        }
+
+        for (var x = 0; x + 1 < cuts[0].Length; x++)
+        {
+            for (var y = 0; y + 1 < cuts[1].Length; y++)
+            {
+                for (var z = 0; z + 1 < cuts[2].Length; z++)
+                {
+                    var min = new Vector3(cuts[0][x], cuts[1][y], cuts[2][z]);
+                    var max = new Vector3(cuts[0][x + 1], cuts[1][y + 1], cuts[2][z + 1]);
+                    pieces.Add(new BatchPiece(Bounds.FromMinMax(min, max), GpuMeshCache.Upload(Piece(cube, min, max))));
+                }
+            }
+        }
+
+        return pieces;
+    }
+
+    // The unit cube's corners sit at plus or minus a half: each goes to the piece's corner on its side.
+    private static MeshData Piece(MeshData cube, Vector3 min, Vector3 max)
+    {
+        var positions = new Vector3[cube.Positions.Length];
+        for (var v = 0; v < positions.Length; v++)
+        {
+            var p = cube.Positions[v];
+            positions[v] = new Vector3(p.X < 0f ? min.X : max.X, p.Y < 0f ? min.Y : max.Y, p.Z < 0f ? min.Z : max.Z);
+        }
+
+        return new MeshData(positions, (Vector3[])cube.Normals.Clone(), [], (int[])cube.Indices.Clone());
+    }
+
     private static int DetailIn(Part part, int band) => part.Renderer.Shape == PrimitiveShape.Mesh
         ? 0
         : LevelOfDetail.For(LevelOfDetail.Across(part.Renderer.Shape, part.Bounds), LevelOfDetail.BandDistances[band], LevelOfDetail.NominalFocalPixels);
@@ -58,7 +117,7 @@ internal static class BatchMerger
         return data.Positions.Length;
     }
 
-    private static StaticBatch Build(BatchKey key, List<Part> parts, int start, int end, GpuMeshCache meshes)
+    private static StaticBatch Build(BatchKey key, List<Part> parts, int start, int end, GpuMeshCache meshes, List<BatchPiece>? pieces = null)
     {
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
@@ -83,7 +142,7 @@ internal static class BatchMerger
             members[i - start] = parts[i].Renderer;
         }
 
-        return new StaticBatch(key, Bounds.FromMinMax(min, max), levels, members);
+        return new StaticBatch(key, Bounds.FromMinMax(min, max), levels, members, pieces);
     }
 
     private static bool SameGeometry(List<Part> parts, int start, int end, int band, int otherBand, GpuMeshCache meshes)

@@ -48,6 +48,14 @@ internal readonly record struct LookSettings(int LampsPerSurface, bool Shadows, 
         _ => asked,
     };
 
+    /// <summary>
+    /// Whether a big box is drawn in its pieces, each lit by the lamps that reach it: only where every
+    /// lamp reaching a surface lights its pixels, so that a lamp left out of a piece it does not reach
+    /// adds nothing there anyway; picking the strongest few, or lighting at the vertices, would come
+    /// out otherwise for pieces than for the whole.
+    /// </summary>
+    public bool DrawsPieces => LitPerPixel && LampsPerSurface >= SceneLights.MaxPoint;
+
     /// <summary>Whether a line of 3D text that many pixels tall in the 3D view is drawn.</summary>
     public bool ShowsText(float linePixels) => linePixels >= SmallestTextPixels;
 }

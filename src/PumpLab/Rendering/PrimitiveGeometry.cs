@@ -39,6 +39,32 @@ internal static class PrimitiveGeometry
         _ => Vector3.One,
     };
 
+    /// <summary>Whether a shape under that model fills the box its bounds are: a cube turned by no more than quarter turns.</summary>
+    public static bool FillsItsBox(PrimitiveShape shape, Matrix4x4 model)
+    {
+        if (shape != PrimitiveShape.Cube)
+        {
+            return false;
+        }
+
+        ReadOnlySpan<float> m = [model.M11, model.M12, model.M13, model.M21, model.M22, model.M23, model.M31, model.M32, model.M33];
+        for (var row = 0; row < 3; row++)
+        {
+            var across = 0;
+            for (var column = 0; column < 3; column++)
+            {
+                across += m[(row * 3) + column] != 0f ? 1 : 0;
+            }
+
+            if (across != 1)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     /// <summary>An engine mesh as geometry; a mesh without normals gets smooth ones from its faces.</summary>
     public static MeshData FromMesh(Mesh mesh)
     {

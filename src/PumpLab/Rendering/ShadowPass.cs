@@ -123,7 +123,7 @@ internal sealed class ShadowPass(Func<ShadowMap?> createMap) : IDisposable
         for (var i = 0; i < castingBatches.Count; i++)
         {
             var batch = castingBatches[i];
-            Footprints.Add(batch.Bounds, batch, batch.Members.Count == 1 && FillsItsBox(batch.Members[0].Shape, batch.Members[0].Transform.LocalToWorld));
+            Footprints.Add(batch.Bounds, batch, batch.Members.Count == 1 && PrimitiveGeometry.FillsItsBox(batch.Members[0].Shape, batch.Members[0].Transform.LocalToWorld));
         }
 
         if (casterBounds.Count < casters.Count)
@@ -134,35 +134,10 @@ internal sealed class ShadowPass(Func<ShadowMap?> createMap) : IDisposable
 
         for (var i = 0; i < casters.Count; i++)
         {
-            Footprints.Add(casterBounds[i], casters[i].Renderer, FillsItsBox(casters[i].Renderer.Shape, casters[i].Model));
+            Footprints.Add(casterBounds[i], casters[i].Renderer, PrimitiveGeometry.FillsItsBox(casters[i].Renderer.Shape, casters[i].Model));
         }
     }
 
-    // A box turned by no more than quarter turns fills the box its bounds are.
-    private static bool FillsItsBox(PumpLab.Engine.Rendering.PrimitiveShape shape, Matrix4x4 model)
-    {
-        if (shape != PumpLab.Engine.Rendering.PrimitiveShape.Cube)
-        {
-            return false;
-        }
-
-        ReadOnlySpan<float> m = [model.M11, model.M12, model.M13, model.M21, model.M22, model.M23, model.M31, model.M32, model.M33];
-        for (var row = 0; row < 3; row++)
-        {
-            var across = 0;
-            for (var column = 0; column < 3; column++)
-            {
-                across += m[(row * 3) + column] != 0f ? 1 : 0;
-            }
-
-            if (across != 1)
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
 
     private bool TryCasterArea(GpuMeshCache meshes, Vector3 viewer, out Bounds area)
     {

@@ -88,7 +88,7 @@ internal sealed class SurfaceDrawer(LitShaders shaders, GpuMeshCache meshes)
         DrawMesh(mesh, LitShader.VariantOf(material, colors), colors, item.Model, item.IsMirrored, lights, reaching, cover);
     }
 
-    /// <summary>A batch of parts that stand still, at the detail its distance needs, unless it is out of view.</summary>
+    /// <summary>A batch of parts that stand still, at the detail its distance needs (or in its pieces where the look draws them), unless it is out of view.</summary>
     public void Draw(SceneLights lights, StaticBatch batch)
     {
         var bounds = batch.Bounds;
@@ -99,8 +99,27 @@ internal sealed class SurfaceDrawer(LitShaders shaders, GpuMeshCache meshes)
 
         var key = batch.Key;
         var variant = LitShader.VariantOf(key.Unlit, key.Colors);
-        var mesh = batch.Level(LevelOfDetail.Band(LevelOfDetail.Distance(eye, bounds), detailFocalPixels));
         var convexSelf = batch.Members.Count == 1 && IsConvex(batch.Members[0].Shape) ? batch : null;
+        if (batch.Pieces.Count > 0 && look.DrawsPieces)
+        {
+            for (var i = 0; i < batch.Pieces.Count; i++)
+            {
+                var piece = batch.Pieces[i];
+                if (frustum.MayContain(piece.Bounds))
+                {
+                    DrawPart(piece.Mesh, piece.Bounds, variant, key, convexSelf, lights);
+                }
+            }
+
+            return;
+        }
+
+        DrawPart(batch.Level(LevelOfDetail.Band(LevelOfDetail.Distance(eye, bounds), detailFocalPixels)), bounds, variant, key, convexSelf, lights);
+    }
+
+    // Merged geometry in world space, lit by the lamps that reach its box and shadowed as far as the shadow may cover it.
+    private void DrawPart(Raylib_cs.Mesh mesh, Bounds bounds, LitVariant variant, BatchKey key, object? convexSelf, SceneLights lights)
+    {
         var cover = key.Unlit ? ShadowCover.None : footprints?.Cover(bounds, convexSelf) ?? ShadowCover.None;
         DrawMesh(mesh, variant, key.Colors, Matrix4x4.Identity, false, lights, lights.Strongest(lights.PointsReaching(bounds), bounds, look.LampsPerSurface), cover);
     }

@@ -29,4 +29,14 @@ public sealed class LookSettingsTests
     [InlineData("Low", "Unlit", "Unlit")]
     public void EachLookShadesAMaterialWithItsOwnVariant(string quality, string asked, string drawn) =>
         Assert.Equal(Enum.Parse<LitVariant>(drawn), LookSettings.For(Enum.Parse<RenderQuality>(quality)).Drawn(Enum.Parse<LitVariant>(asked)));
+
+    // Only a look that lights every pixel by every lamp reaching it draws a floor or a wall in pieces
+    // lit by their own lamps: choosing the strongest few, or lighting at the vertices, would come out
+    // otherwise for the pieces than for the whole.
+    [Theory]
+    [InlineData("High", true)]
+    [InlineData("Medium", false)]
+    [InlineData("Low", false)]
+    public void OnlyTheFullLookDrawsBigBoxesInPieces(string quality, bool pieces) =>
+        Assert.Equal(pieces, LookSettings.For(Enum.Parse<RenderQuality>(quality)).DrawsPieces);
 }

@@ -124,6 +124,46 @@ public sealed class StaticBatcherTests(WindowFixture window)
         Assert.DoesNotContain(0u, levels);
     }
 
+    // A floor or a wall alone in its batch is also held in pieces about a patch across, which tile its
+    // box; a box within a patch, a turned one, an unlit one or one sharing its batch is not.
+    public static TheoryData<string, Action<Scene>, int> BigBoxes => new()
+    {
+        { "a floor", scene => RenderScene.Part(scene, "Floor", PrimitiveShape.Cube, new Vector3(0.5f, -0.05f, 0.5f), new Vector3(7f, 0.1f, 6f), Grey), 3 * 1 * 2 },
+        { "a wall", scene => RenderScene.Part(scene, "Wall", PrimitiveShape.Cube, new Vector3(0.5f, 1.8f, 0.5f), new Vector3(0.2f, 3.6f, 5f), Grey), 1 * 2 * 2 },
+        { "a box within a patch", scene => RenderScene.Part(scene, "Crate", PrimitiveShape.Cube, new Vector3(0.5f, 0.5f, 0.5f), new Vector3(2.5f, 1f, 2.5f), Grey), 0 },
+        { "a turned floor", scene => RenderScene.Part(scene, "Floor", PrimitiveShape.Cube, new Vector3(0.5f, -0.05f, 0.5f), new Vector3(7f, 0.1f, 6f), Grey).Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.5f, 0f, 0f), 0 },
+        { "an unlit floor", scene => RenderScene.Part(scene, "Floor", PrimitiveShape.Cube, new Vector3(0.5f, -0.05f, 0.5f), new Vector3(7f, 0.1f, 6f), Grey).Material.IsUnlit = true, 0 },
+        {
+            "a floor with a part of its look over the same patch", scene =>
+            {
+                RenderScene.Part(scene, "Floor", PrimitiveShape.Cube, new Vector3(0.5f, -0.05f, 0.5f), new Vector3(7f, 0.1f, 6f), Grey);
+                Part(scene, "Plinth", new Vector3(1f, 0.15f, 1f), Grey);
+            }, 0
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(BigBoxes))]
+    public void OnlyABigLitBoxAloneInItsBatchIsHeldInPiecesThatTileIt(string what, Action<Scene> build, int pieces)
+    {
+        using var rig = new Rig(window, build);
+        rig.Step(StaticBatcher.SettleFrames);
+
+        var batch = Assert.Single(rig.Batcher.Batches);
+        Assert.True(batch.Pieces.Count == pieces, $"{what}: {batch.Pieces.Count} pieces");
+        if (pieces == 0)
+        {
+            return;
+        }
+
+        var box = batch.Bounds;
+        var volume = batch.Pieces.Sum(p => p.Bounds.Size.X * p.Bounds.Size.Y * p.Bounds.Size.Z);
+        Assert.Equal(box.Size.X * box.Size.Y * box.Size.Z, volume, 3);
+        Assert.Equal(box.Min, batch.Pieces.Select(p => p.Bounds.Min).Aggregate(Vector3.Min));
+        Assert.Equal(box.Max, batch.Pieces.Select(p => p.Bounds.Max).Aggregate(Vector3.Max));
+        Assert.All(batch.Pieces, p => Assert.True(p.Bounds.Size.X <= StaticBatcher.CellSize && p.Bounds.Size.Y <= StaticBatcher.CellSize && p.Bounds.Size.Z <= StaticBatcher.CellSize));
+    }
+
     [Fact]
     public void APartsBatchIsDroppedWithTheScene()
     {
