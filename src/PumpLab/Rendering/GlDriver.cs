@@ -51,6 +51,9 @@ internal static partial class GlDriver
     private static unsafe delegate* unmanaged<nint, uint, ulong, uint> windowsClientWaitSync;
     private static unsafe delegate* unmanaged<nint, void> windowsDeleteSync;
 
+    // Windows' GL library exports only GL 1.1, and the driver's own functions are not asked for this.
+    private static bool compilerReleaseMissing = OperatingSystem.IsWindows();
+
     // Drivers that shade on the CPU: multisampling there costs far more than it gives.
     private static readonly string[] SoftwareNames = ["llvmpipe", "softpipe", "swrast", "SwiftShader", "Software Rasterizer"];
 
@@ -174,6 +177,24 @@ internal static partial class GlDriver
         Raylib_cs.Rlgl.DisableTexture();
     }
 
+    /// <summary>Lets the driver free what it holds to compile shaders until it compiles the next one; where GL does not offer it (Windows' GL library), does nothing.</summary>
+    public static void ReleaseShaderCompiler()
+    {
+        if (compilerReleaseMissing)
+        {
+            return;
+        }
+
+        try
+        {
+            ReleaseShaderCompilerEntry();
+        }
+        catch (EntryPointNotFoundException)
+        {
+            compilerReleaseMissing = true;
+        }
+    }
+
     /// <summary>Hands what is queued to the driver to carry out, without waiting for it.</summary>
     [LibraryImport("libGL.so.1", EntryPoint = "glFlush")]
     public static partial void Flush();
@@ -233,6 +254,9 @@ internal static partial class GlDriver
             windowsFenceSync = (delegate* unmanaged<uint, uint, nint>)WglGetProcAddress("glFenceSync"u8);
         }
     }
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glReleaseShaderCompiler")]
+    private static partial void ReleaseShaderCompilerEntry();
 
     [LibraryImport("libGL.so.1", EntryPoint = "glFenceSync")]
     private static partial nint FenceSync(uint condition, uint flags);

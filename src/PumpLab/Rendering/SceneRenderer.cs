@@ -113,6 +113,10 @@ internal sealed class SceneRenderer : IDisposable
             }
         }
 
+        // Mesa keeps its GLSL built-in functions (some 8 MB) from a compile on; let go after each
+        // frame, they are made again only for a frame that compiles a program.
+        GlDriver.ReleaseShaderCompiler();
+
         // After the first frame that drew without the released scene, so that its batches are gone too.
         if (heapToGiveBack)
         {

@@ -8,11 +8,12 @@ using PumpLab.Tests.Support;
 namespace PumpLab.Tests.Rendering;
 
 /// <summary>
-/// Of the process's mappings only the GL compiler library's code is let go of, never its relocated
-/// data nor another library; and once it is, the driver compiles and draws as it did before.
+/// What the GL driver is asked to let go of: of the process's mappings only its compiler library's
+/// code, never its relocated data nor another library; its shader compiler after every frame. After
+/// either, programs compiled anew draw as the first ones did.
 /// </summary>
 [Collection(WindowCollection.Name)]
-public sealed class DriverCodePagesTests(WindowFixture window)
+public sealed class DriverMemoryTests(WindowFixture window)
 {
     [Theory]
     [InlineData("7fcf9ce00000-7fcfa357c000 r-xp 00000000 fe:00 331793                     /usr/lib/x86_64-linux-gnu/libLLVM-15.so.1", true)]
@@ -35,6 +36,17 @@ public sealed class DriverCodePagesTests(WindowFixture window)
     {
         var before = Draw();
         DriverCodePages.LetGoOfLoadedCode();
+        var after = Draw();
+
+        Assert.True(before.DistinctColours() > 3, "the scene drew nothing to compare");
+        Assert.Equal(0, after.PixelsDifferingFrom(before, 0));
+    }
+
+    [Fact]
+    public void ProgramsCompiledAfterAFrameLetTheShaderCompilerGoDrawAsTheFirstDid()
+    {
+        // The first picture's frame compiled its programs and ended letting the compiler go.
+        var before = Draw();
         var after = Draw();
 
         Assert.True(before.DistinctColours() > 3, "the scene drew nothing to compare");
