@@ -8,7 +8,8 @@ namespace PumpLab.Rendering;
 /// own scale; Auto starts from the GL driver (Medium on software GL, High on a GPU) and lets
 /// <see cref="AutoScale"/> move the scale from frame times. When even the smallest view misses the
 /// budget, Auto steps to the next lighter level and stays there until a level is chosen again, so
-/// that the look does not go back and forth.
+/// that the look does not go back and forth. At Low it no longer sizes the view: Low draws it at its
+/// own scale, where a smaller view stretched over the window would cost more than it saves.
 /// </summary>
 internal sealed class ViewQuality(QualityChoice choice)
 {
@@ -55,10 +56,20 @@ internal sealed class ViewQuality(QualityChoice choice)
             Scale = auto.Scale;
         }
 
-        if (auto.OutOfRoom && Level != RenderQuality.Low)
+        if (auto.OutOfRoom)
         {
             Level = Level == RenderQuality.High ? RenderQuality.Medium : RenderQuality.Low;
-            auto = new AutoScale(Scale);
+            if (Level == RenderQuality.Low)
+            {
+                // Low's pixels cost less than stretching a smaller view over the window would:
+                // shrinking it would make the frame slower, so the view goes to Low's own size and stays.
+                Scale = LookSettings.For(Level).Scale;
+                auto = null;
+            }
+            else
+            {
+                auto = new AutoScale(Scale);
+            }
         }
     }
 

@@ -28,7 +28,9 @@ public sealed class ViewQualityTests
         var quality = new ViewQuality(Enum.Parse<QualityChoice>(choice));
         quality.UseDriver(isSoftwareGl: true);
         var before = quality.Scale;
-        for (var i = 0; i < 120; i++)
+
+        // Two seconds: long enough to shrink, too short for Auto to step down to Low, which holds its own size.
+        for (var i = 0; i < 40; i++)
         {
             quality.FrameDrawn(0.05f);
         }
@@ -59,6 +61,26 @@ public sealed class ViewQualityTests
 
         Assert.Equal(Enum.Parse<RenderQuality>(level), quality.Level);
         Assert.Equal(choice == "Auto" ? $"Quality: Auto ({level})" : $"Quality: {level}", quality.Description[..quality.Description.IndexOf(',', StringComparison.Ordinal)]);
+    }
+
+    // Auto sizes the view at High and Medium; once it has stepped to Low the view is drawn at Low's
+    // own size however slow the frames, as a smaller view stretched over the window costs more there.
+    [Theory]
+    [InlineData(false, 0.05f, 3, "High", 0.5f)]
+    [InlineData(true, 0.05f, 2, "Medium", 0.5f)]
+    [InlineData(true, 0.05f, 4, "Low", 1f)]
+    [InlineData(true, 0.05f, 30, "Low", 1f)]
+    [InlineData(false, 0.05f, 30, "Low", 1f)]
+    public void AutoSizesTheViewAboveLowAndHoldsLowAtItsOwnSize(bool softwareGl, float frame, int seconds, string level, float scale)
+    {
+        var quality = new ViewQuality(QualityChoice.Auto);
+        quality.UseDriver(softwareGl);
+        for (var i = 0; i < seconds / frame; i++)
+        {
+            quality.FrameDrawn(frame);
+        }
+
+        Assert.Equal((Enum.Parse<RenderQuality>(level), scale), (quality.Level, quality.Scale));
     }
 
     [Fact]
