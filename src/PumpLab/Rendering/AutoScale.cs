@@ -3,9 +3,11 @@ namespace PumpLab.Rendering;
 /// <summary>
 /// Dynamic resolution for the Auto quality: once a second or so it looks at the frames since its
 /// last look and moves the 3D view's scale (<see cref="MinScale"/> to 1) to hold a 60 fps frame.
-/// Down it goes at once and far enough for the pixels to fit the budget; up only in small steps,
-/// with plenty of room to spare, and not soon after it had to go down, so that the view does not
-/// pump between two sizes. Where the drawing thread rather than the pixels holds the frame back, even
+/// It holds the slowest frame but one in twenty a tenth under the budget, since on a shared machine
+/// the frames around it come and go by more than that. Down it goes at once and far enough for the
+/// pixels to fit; up only in small steps, and only where the frame would still be held with the
+/// step's pixels added, and not soon after it had to go down, so that the view does not pump
+/// between two sizes. Where the drawing thread rather than the pixels holds the frame back, even
 /// the smallest view misses the budget: it says so (<see cref="OutOfRoom"/>), for a lighter look.
 /// </summary>
 internal sealed class AutoScale(float startScale)
@@ -22,10 +24,8 @@ internal sealed class AutoScale(float startScale)
     // Looks in a row that found the smallest view still over budget before it is out of room.
     private const int SlowLooksAtSmallest = 2;
 
-    // Frames above this share of the budget are over it; a window whose slow frames are all under
-    // the lower share has room for a larger view.
-    private const float OverBudget = 1.02f;
-    private const float RoomToGrow = 0.7f;
+    // Share of the budget the slow frame is held to: a window whose slow frame is over it goes down.
+    private const float Held = 0.9f;
 
     private readonly float[] frames = new float[600];
     private int count;
@@ -62,29 +62,33 @@ internal sealed class AutoScale(float startScale)
         sinceLook = 0f;
         count = 0;
         var before = Scale;
-        slowLooksAtSmallest = slow > Budget * OverBudget && before <= MinScale ? slowLooksAtSmallest + 1 : 0;
-        if (slow > Budget * OverBudget)
+        slowLooksAtSmallest = slow > Budget && before <= MinScale ? slowLooksAtSmallest + 1 : 0;
+        if (slow > Budget * Held)
         {
             // The view's pixels are most of the cost: their count goes with the square of the scale.
-            Scale = MathF.Max(MinScale, Step(Scale * MathF.Sqrt(Budget / slow)));
+            Scale = MathF.Max(MinScale, Step(Scale * MathF.Sqrt(Budget * Held / slow)));
             hold = HoldAfterDown;
         }
-        else if (slow < Budget * RoomToGrow && hold <= 0f)
+        else if (hold <= 0f && Scale < 1f && slow * Growth(Scale) <= Budget * Held)
         {
+            // Up only as far as the frame would still be held were all of it the view's pixels.
             Scale = MathF.Min(1f, Scale + UpStep);
         }
 
         return Scale != before;
     }
 
+    // How many times the view's pixels a step up makes.
+    private static float Growth(float scale) => MathF.Pow(MathF.Min(1f, scale + UpStep) / scale, 2f);
+
     // In steps of 5 %, rounded down, so that a small excess still steps the view down.
     private static float Step(float scale) => MathF.Floor(scale / UpStep) * UpStep;
 
-    // The frame that nine in ten frames of the window are no slower than.
+    // The frame that nineteen in twenty frames of the window are no slower than.
     private float SlowFrame()
     {
         var window = frames.AsSpan(0, count);
         window.Sort();
-        return window[(int)(window.Length * 0.9f)];
+        return window[Math.Min(window.Length - 1, (int)(window.Length * 0.95f))];
     }
 }

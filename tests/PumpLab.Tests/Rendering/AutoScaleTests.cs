@@ -50,6 +50,41 @@ public sealed class AutoScaleTests
         Assert.True(changes <= 4, $"the scale changed {changes} times in two minutes of one load");
     }
 
+    // On a shared machine some frames take longer than the rest: once settled, the slowest frame
+    // but one in twenty must still fit the budget, however many of the frames are the slow ones.
+    [Theory]
+    [InlineData(0.002, 0.0145, 0.08, 1.3)]
+    [InlineData(0.004, 0.012, 0.1, 1.2)]
+    [InlineData(0.003, 0.0135, 0.06, 1.25)]
+    [InlineData(0.004, 0.020, 0.2, 1.15)]
+    public void TheSlowFramesOfASharedMachineStillFitTheBudget(double fixedCost, double fullViewCost, double slowShare, double slowBy)
+    {
+        var auto = new AutoScale(1f);
+        var frames = new List<double>();
+        var n = 0;
+        for (var second = 0; second < 60; second++)
+        {
+            var elapsed = 0.0;
+            while (elapsed < 1.0)
+            {
+                // The slow frames spread evenly through the frames.
+                var slowOne = Math.Floor((n + 1) * slowShare) > Math.Floor(n * slowShare);
+                n++;
+                var frame = FrameAt(auto.Scale, fixedCost, fullViewCost) * (slowOne ? slowBy : 1.0);
+                auto.Feed((float)frame);
+                elapsed += frame;
+                if (second >= 30)
+                {
+                    frames.Add(frame);
+                }
+            }
+        }
+
+        frames.Sort();
+        var slow = frames[(int)(frames.Count * 0.95)];
+        Assert.True(slow <= AutoScale.Budget, $"the 95th percentile frame took {slow * 1000:F1} ms at a scale of {auto.Scale}");
+    }
+
     [Fact]
     public void AStallOrANonsenseTimeLeavesTheScaleAlone()
     {

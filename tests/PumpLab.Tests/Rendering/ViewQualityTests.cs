@@ -45,7 +45,7 @@ public sealed class ViewQualityTests
     [InlineData("Auto", true, 0.05f, 2, "Medium")]
     [InlineData("Auto", true, 0.05f, 4, "Low")]
     [InlineData("Auto", false, 0.05f, 2, "High")]
-    [InlineData("Auto", false, 0.05f, 5, "Medium")]
+    [InlineData("Auto", false, 0.05f, 4, "Medium")]
     [InlineData("Auto", false, 0.05f, 8, "Low")]
     [InlineData("Auto", true, 0.012f, 20, "Medium")]
     [InlineData("Medium", true, 0.05f, 20, "Medium")]
@@ -66,7 +66,7 @@ public sealed class ViewQualityTests
     // Auto sizes the view at High and Medium; once it has stepped to Low the view is drawn at Low's
     // own size however slow the frames, as a smaller view stretched over the window costs more there.
     [Theory]
-    [InlineData(false, 0.05f, 3, "High", 0.5f)]
+    [InlineData(false, 0.05f, 2, "High", 0.5f)]
     [InlineData(true, 0.05f, 2, "Medium", 0.5f)]
     [InlineData(true, 0.05f, 4, "Low", 1f)]
     [InlineData(true, 0.05f, 30, "Low", 1f)]
