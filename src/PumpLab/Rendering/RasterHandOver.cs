@@ -20,9 +20,15 @@ internal sealed class RasterHandOver(bool enabled)
     // About 2 ms of setting up on the drawing thread: two or three parts for a lab's rig or four.
     private const int WorkPerPart = 15000;
 
+    // Lit at the vertices, a pixel costs so little that the rasterizer keeps up with the drawing
+    // thread: a part then buys little overlap, and waking every rasterizer thread for it costs more
+    // CPU time than the overlap saves, so the parts are twice as large.
+    private const int WorkPerVertexLitPart = 2 * WorkPerPart;
+
     // The fence after the last part handed over, not yet waited for (0 for none).
     private nint unfinished;
     private int handedOver;
+    private int workPerPart = WorkPerPart;
 
     /// <summary>Parts the last camera's opaque draws went to the rasterizer in, the swap's included.</summary>
     public int Parts { get; private set; } = 1;
@@ -30,11 +36,12 @@ internal sealed class RasterHandOver(bool enabled)
     /// <summary>For the driver of the current GL context.</summary>
     public static RasterHandOver ForCurrentDriver() => new(GlDriver.IsSoftware(GlDriver.RendererName()));
 
-    /// <summary>Call as a camera's surfaces begin.</summary>
-    public void Begin()
+    /// <summary>Call as a camera's surfaces begin, saying whether its pixels are lit one by one.</summary>
+    public void Begin(bool litPerPixel)
     {
         handedOver = 0;
         Parts = 1;
+        workPerPart = litPerPixel ? WorkPerPart : WorkPerVertexLitPart;
     }
 
     /// <summary>Call after each opaque draw: hands over what was set up since the last part once it is enough.</summary>
@@ -46,7 +53,7 @@ internal sealed class RasterHandOver(bool enabled)
         }
 
         var issued = surfaces.IssuedTriangles + (surfaces.Drawn * DrawWork);
-        if (issued - handedOver >= WorkPerPart)
+        if (issued - handedOver >= workPerPart)
         {
             GlDriver.AwaitFence(unfinished);
             unfinished = GlDriver.FenceAndFlush();

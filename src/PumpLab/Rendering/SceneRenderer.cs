@@ -224,7 +224,7 @@ internal sealed class SceneRenderer : IDisposable
 
         var pixelsPerUnit = height / (2f * MathF.Tan(camera.FieldOfView * PumpLab.Engine.Mathematics.MathUtil.Deg2Rad / 2f));
         surfaces.Begin(SpaceConversion.ToRaylib(eye.Position), view, projection, pixelsPerUnit, shadow, shadows.Footprints, Look);
-        handOver.Begin();
+        handOver.Begin(Look.LitPerPixel);
         var opaque = queue.Opaque;
         for (var i = 0; i < opaque.Count; i++)
         {

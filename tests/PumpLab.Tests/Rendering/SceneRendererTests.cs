@@ -258,6 +258,33 @@ public sealed class SceneRendererTests(WindowFixture window)
         Assert.Equal(0, handedOver.PixelsDifferingFrom(whole, 0));
     }
 
+    // Lit at the vertices, the rasterizer keeps up with the drawing thread, so Low hands the same
+    // draws over in fewer, larger parts than the levels that light every pixel, and the picture is
+    // the one drawn in a single part. Flat tiles keep their triangles at every level.
+    [Fact]
+    public void LowHandsTheSameDrawsOverInFewerPartsAndChangesNoPixel()
+    {
+        var host = window.NewHost();
+        host.Load("Renderer Test", scene =>
+        {
+            AddCamera(scene, "Camera", Rect.Unit, Color.Black);
+            scene.CreateObject("Key Light").AddComponent<Light>().Transform.EulerAngles = new Vector3(50f, 30f, 0f);
+            for (var i = 0; i < 200; i++)
+            {
+                Lit(scene, "Tile", PrimitiveShape.Quad, new Vector3(-4.5f + (i % 20 * 0.45f), -2.5f + (i / 20 * 0.5f), 8f), new Color(0.2f + (i % 7 * 0.1f), 0.5f, 0.9f - (i % 5 * 0.1f)));
+            }
+        });
+        host.Step();
+
+        var (_, partsAtHigh) = Draw(host, inParts: true);
+        var (whole, _) = Draw(host, inParts: false, RenderQuality.Low);
+        var (handedOver, partsAtLow) = Draw(host, inParts: true, RenderQuality.Low);
+
+        Assert.True(partsAtLow > 1 && partsAtLow < partsAtHigh, $"{partsAtLow} parts at Low, {partsAtHigh} at High");
+        Assert.True(whole.DistinctColours() > 20, "the tiles were not drawn");
+        Assert.Equal(0, handedOver.PixelsDifferingFrom(whole, 0));
+    }
+
     private static void AssertColour(RaylibColor expected, RaylibColor actual) =>
         Assert.True(
             Math.Abs(expected.R - actual.R) < 8 && Math.Abs(expected.G - actual.G) < 8 && Math.Abs(expected.B - actual.B) < 8,
@@ -296,9 +323,10 @@ public sealed class SceneRendererTests(WindowFixture window)
         glass.Material.IsTransparent = true;
     }
 
-    private static (Picture Picture, int Parts) Draw(HeadlessHost host, bool inParts)
+    private static (Picture Picture, int Parts) Draw(HeadlessHost host, bool inParts, RenderQuality quality = RenderQuality.High)
     {
         using var renderer = SceneRenderer.Create(host.Runtime, inParts) ?? throw new InvalidOperationException("the lit shader did not compile");
+        renderer.Look = LookSettings.For(quality);
         return (WindowFixture.Render(renderer), renderer.RasterParts);
     }
 
