@@ -43,7 +43,10 @@ internal static class LabRoomBuilder
         // Unlit: no lamp of the bay shines up at it, and a dark ceiling reads as a night sky.
         var ceiling = LabMaterials.Matte(LabColors.Ceiling);
         ceiling.IsUnlit = true;
-        PartShapes.Box(scene, "Ceiling", t, new Vector3(0f, Height + 0.05f, 0f), new Vector3(HalfWidth * 2f, 0.1f, HalfDepth * 2f), ceiling);
+        // The key light stands for the bay's lighting as a whole, not a sun outside: a ceiling casting
+        // into its shadow map would shade the whole bay and hide every part's own shadow.
+        PartShapes.Box(scene, "Ceiling", t, new Vector3(0f, Height + 0.05f, 0f), new Vector3(HalfWidth * 2f, 0.1f, HalfDepth * 2f), ceiling)
+            .GetComponent<MeshRenderer>()!.CastShadows = false;
         AddWalls(scene, t);
         AddWalkway(scene, t, walkwayMin, walkwayMax);
         AddLights(scene, t);
