@@ -34,6 +34,9 @@ internal sealed class DesktopHost(HostOptions options, ViewQuality quality, Func
 
     public int Run()
     {
+        // Before the worker threads below first allocate, so that they take no C heap of their own.
+        NativeHeap.KeepToOneHeap();
+
         // Rasterised on two worker threads while the window opens; the renderers take them when they load.
         UiFont.Prepare(GlyphTable.FontPath);
         TextRenderer.Prepare();

@@ -38,6 +38,34 @@ internal static partial class NativeHeap
         }
     }
 
+    /// <summary>
+    /// Has every thread allocate from the main thread's heap from now on. glibc gives each thread
+    /// that meets another in malloc a heap of its own, and pages it touched there stay with it: the
+    /// font atlases rasterised on worker threads while the window opens left two such heaps of
+    /// about 5 MB each, resident for the whole run, though nothing drawn needs them.
+    /// </summary>
+    public static void KeepToOneHeap()
+    {
+        if (unavailable)
+        {
+            return;
+        }
+
+        try
+        {
+            Mallopt(ArenaMax, 1);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            unavailable = true;
+        }
+    }
+
+    private const int ArenaMax = -8;
+
+    [LibraryImport("libc", EntryPoint = "mallopt")]
+    private static partial int Mallopt(int option, int value);
+
     [LibraryImport("libc", EntryPoint = "malloc_trim")]
     private static partial int MallocTrim(nuint pad);
 }
