@@ -302,7 +302,7 @@ internal static class FrameBench
     {
         var times = costs.Select(c => c.Total).Order().ToArray();
         Console.WriteLine($"{quality.Description} at the end");
-        Console.WriteLine($"{times.Length} frames at {runtime.Screen.Width}x{runtime.Screen.Height}, {runtime.ActiveScene.Objects.Count} objects, {renderer.SurfacesDrawn} surfaces drawn ({renderer.TrianglesDrawn} triangles), the opaque ones rasterized in {renderer.RasterParts} parts");
+        Console.WriteLine($"{times.Length} frames at {runtime.Screen.Width}x{runtime.Screen.Height}, {runtime.ActiveScene.Objects.Count} objects, {renderer.SurfacesDrawn} surfaces drawn ({renderer.TrianglesDrawn} triangles), the opaque ones rasterized in {renderer.RasterParts} {(renderer.RasterParts == 1 ? "part" : "parts")}");
         Console.WriteLine($"frame ms: mean {times.Average():F2}, median {times[times.Length / 2]:F2}, 95th {times[(int)(times.Length * 0.95)]:F2}, max {times[^1]:F2}");
         Console.WriteLine($"mean ms: step {costs.Average(c => c.Step):F2}, draw {costs.Average(c => c.Draw):F2}, swap {costs.Average(c => c.Swap):F2}");
         Console.WriteLine($"CPU time, all threads: {cpuPerFrame:F1} ms a frame; the drawing thread's own: {drawingThreadPerFrame:F2} ms");
