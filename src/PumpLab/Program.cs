@@ -1,5 +1,6 @@
 using PumpLab.Hosting;
 using PumpLab.Lab.Automation;
+using PumpLab.Lab.Notebook.Charts;
 using PumpLab.Lab.Scenes;
 using PumpLab.Rendering;
 using PumpLab.Settings;
@@ -25,6 +26,7 @@ internal static class Program
     private static int RunWindow(HostOptions asked)
     {
         StartupPhases.Mark("command line");
+        ChartExports.Painter = ChartProcessPainter.ForThisApp() ?? ChartExports.Painter;
         using var notebook = NotebookHost.Prepare(asked);
 
         // A screenshot run neither reads nor writes the settings: its picture must not depend on the last run.

@@ -52,9 +52,13 @@ public static class NewFiles
     /// name) with <paramref name="writeAtFreeName"/>, which returns the path it wrote; true with that
     /// path, false with why it could not be.
     /// </summary>
-    public static bool TrySaveInNotesFolder(string fileName, Func<string, string> writeAtFreeName, out string savedOrProblem)
+    public static bool TrySaveInNotesFolder(string fileName, Func<string, string> writeAtFreeName, out string savedOrProblem) =>
+        TrySaveInFolder(NotebookManager.Folder, fileName, writeAtFreeName, out savedOrProblem);
+
+    /// <summary>As <see cref="TrySaveInNotesFolder"/>, into the notes folder given (null for none): for work that ends off the frame's thread.</summary>
+    public static bool TrySaveInFolder(string? notesFolder, string fileName, Func<string, string> writeAtFreeName, out string savedOrProblem)
     {
-        if (NotebookManager.Folder is not { } folder)
+        if (notesFolder is not { } folder)
         {
             savedOrProblem = "there is no notes folder";
             return false;

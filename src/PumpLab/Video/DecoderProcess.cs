@@ -4,8 +4,9 @@ using System.Diagnostics;
 namespace PumpLab.Video;
 
 /// <summary>
-/// Starts one of ffmpeg's tools with its arguments passed one by one (never through a shell: the
-/// clip path is data), its output on a pipe and its error text collected for the message on failure.
+/// Starts one of ffmpeg's tools (or the app itself, to draw a chart) with its arguments passed one
+/// by one (never through a shell: the clip path is data), its output on a pipe and its error text
+/// collected for the message on failure.
 /// </summary>
 internal sealed class DecoderProcess : IDisposable
 {

@@ -216,6 +216,100 @@ public sealed class NotebookPanelTests
     }
 
     [Fact]
+    public void AChartDrawnElsewhereIsSavedWhenItIsReadyWhileTheLabGoesOn()
+    {
+        using var notes = new NotesFolderFixture();
+        var painter = new LaterPainter();
+        var (lab, panel) = Lab(notes.Folder);
+        NotebookManager.Clock = new FixedClock(ChartReadings.Noon);
+        Record(2);
+        panel.Show();
+        lab.Host.Step();
+        var usual = ChartExports.Painter;
+        ChartExports.Painter = painter;
+        try
+        {
+            panel.ExportPicture();
+            panel.ExportPicture();
+            lab.Host.Step(3);
+
+            Assert.Equal("Drawing the chart...", panel.Message.Text);
+            Assert.Equal(1, painter.Asked);
+            Assert.Empty(Directory.GetFiles(notes.Folder, "*.png"));
+
+            painter.Finish([0x89, (byte)'P', (byte)'N', (byte)'G']);
+            lab.Host.Step();
+
+            var saved = Assert.Single(Directory.GetFiles(notes.Folder, "LVE001-chart-*.png"));
+            Assert.Equal("Chart saved to " + saved, panel.Message.Text);
+            Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], File.ReadAllBytes(saved));
+
+            // One picture at a time, not one in all: the next click draws the next.
+            panel.ExportPicture();
+            Assert.Equal(2, painter.Asked);
+        }
+        finally
+        {
+            ChartExports.Painter = usual;
+            NotebookManager.Close();
+        }
+    }
+
+    [Fact]
+    public void AChartStillBeingDrawnWhenTheLabIsLeftIsSavedAllTheSame()
+    {
+        using var notes = new NotesFolderFixture();
+        var painter = new LaterPainter();
+        var (lab, panel) = Lab(notes.Folder);
+        Record(1);
+        panel.Show();
+        lab.Host.Step();
+        var usual = ChartExports.Painter;
+        ChartExports.Painter = painter;
+        try
+        {
+            panel.ExportPicture();
+            panel.SceneObject.Destroy();
+            lab.Host.Step();
+            NotebookManager.Close();
+
+            painter.Finish([1, 2, 3]);
+
+            Assert.Single(Directory.GetFiles(notes.Folder, "LVE001-chart-*.png"));
+        }
+        finally
+        {
+            ChartExports.Painter = usual;
+        }
+    }
+
+    [Fact]
+    public void AChartThatCouldNotBeDrawnSaysWhyAndSavesNothing()
+    {
+        using var notes = new NotesFolderFixture();
+        var painter = new LaterPainter();
+        var (lab, panel) = Lab(notes.Folder);
+        Record(1);
+        panel.Show();
+        lab.Host.Step();
+        var usual = ChartExports.Painter;
+        ChartExports.Painter = painter;
+        try
+        {
+            painter.Fail(new IOException("the chart font is missing"));
+            panel.ExportPicture();
+
+            Assert.Equal("The chart could not be saved: the chart font is missing", panel.Message.Text);
+            Assert.Empty(Directory.GetFiles(notes.Folder, "*.png"));
+        }
+        finally
+        {
+            ChartExports.Painter = usual;
+            NotebookManager.Close();
+        }
+    }
+
+    [Fact]
     public void ThePanelAndTheTrendOpenAddNoAllocationToASteadyFrame()
     {
         var (lab, panel) = Lab();
@@ -278,5 +372,29 @@ public sealed class NotebookPanelTests
         var index = panel.TableColumns.Select(c => c.Header).ToList().IndexOf(header);
         Assert.True(index >= 0, $"no column {header}");
         return panel.Columns[index].Text;
+    }
+
+    /// <summary>A painter whose picture comes when the test says, as one drawn by another process does.</summary>
+    private sealed class LaterPainter : IChartPainter
+    {
+        // Continuations run on the thread that finishes, as they do on the pool thread a real drawing ends on.
+        private TaskCompletionSource<byte[]> next = new();
+
+        public int Asked { get; private set; }
+
+        public Task<byte[]> Paint(LabNotebook notebook)
+        {
+            Asked++;
+            return next.Task;
+        }
+
+        public void Finish(byte[] png)
+        {
+            var finished = next;
+            next = new();
+            finished.SetResult(png);
+        }
+
+        public void Fail(Exception problem) => next.SetException(problem);
     }
 }

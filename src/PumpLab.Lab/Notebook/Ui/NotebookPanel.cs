@@ -53,6 +53,7 @@ public sealed class NotebookPanel : Component
     private int selected = -1;
     private IReadOnlyList<TableColumn> columns = [];
     private IReadOnlyList<ChartPlot> plots = [];
+    private Task<string>? pictureSaving;
 
     /// <summary>The panel was closed.</summary>
     public event Action? Closed;
@@ -161,17 +162,31 @@ public sealed class NotebookPanel : Component
         }
     }
 
-    /// <summary>Saves the chart as a PNG in the notes folder and says where, or why not.</summary>
+    /// <summary>
+    /// Saves the chart as a PNG in the notes folder and says where, or why not: at once when the
+    /// picture is drawn here, when it is ready when drawn elsewhere (one picture at a time).
+    /// </summary>
     public void ExportPicture()
     {
-        if (Notebook is not { } notebook)
+        if (Notebook is not { } notebook || pictureSaving is not null)
         {
             return;
         }
 
-        Message.Text = ChartExports.SaveInNotesFolder(notebook, NotebookManager.Clock.GetUtcNow(), out var saved)
-            ? "Chart saved to " + saved
-            : "The chart could not be saved: " + saved;
+        // The folder and the time are the click's; the file is written wherever the drawing ends,
+        // so a picture still being drawn when the lab is left is saved all the same.
+        var folder = NotebookManager.Folder;
+        var session = notebook.Session;
+        var at = NotebookManager.Clock.GetUtcNow();
+        pictureSaving = ChartExports.Painter.Paint(notebook).ContinueWith(
+            painted => SavedPicture(painted, folder, session, at),
+            CancellationToken.None,
+            TaskContinuationOptions.ExecuteSynchronously,
+            TaskScheduler.Default);
+        if (!ShowSavedPicture())
+        {
+            Message.Text = "Drawing the chart...";
+        }
     }
 
     /// <summary>Saves the readings as CSV in the notes folder and says where, or why not.</summary>
@@ -195,6 +210,7 @@ public sealed class NotebookPanel : Component
 
     protected override void Update()
     {
+        ShowSavedPicture();
         if (TakesKey && !NotebookManager.KeyboardTaken && !NoteField.IsFocused && Runtime.Input.WasKeyReleased(Key.N))
         {
             Toggle();
@@ -218,6 +234,34 @@ public sealed class NotebookPanel : Component
             Refresh();
         }
     }
+
+    private static string SavedPicture(Task<byte[]> painted, string? folder, NotebookSession session, DateTimeOffset at)
+    {
+        if (!painted.IsCompletedSuccessfully)
+        {
+            return PictureProblem(painted);
+        }
+
+        return ChartExports.SaveInNotesFolder(folder, session, painted.Result, at, out var saved)
+            ? "Chart saved to " + saved
+            : "The chart could not be saved: " + saved;
+    }
+
+    // True when there was a picture's saving to tell and it has ended.
+    private bool ShowSavedPicture()
+    {
+        if (pictureSaving is not { IsCompleted: true } done)
+        {
+            return false;
+        }
+
+        pictureSaving = null;
+        Message.Text = done.IsCompletedSuccessfully ? done.Result : PictureProblem(done);
+        return true;
+    }
+
+    private static string PictureProblem(Task failed) =>
+        "The chart could not be saved: " + (failed.Exception?.InnerException?.Message ?? "its drawing was stopped");
 
     protected override void OnDestroy()
     {
