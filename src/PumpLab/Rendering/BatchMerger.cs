@@ -11,6 +11,7 @@ namespace PumpLab.Rendering;
 /// also held cut into pieces about a patch across, for a look that lights each piece by the
 /// lamps that reach it: each is then left out where the view does not reach and looks its shadow
 /// up only where that may fall on it, where the whole box needed all of them everywhere.
+/// Where the key takes colours per vertex, each part's diffuse colour and highlight go with its vertices.
 /// </summary>
 internal static class BatchMerger
 {
@@ -133,7 +134,7 @@ internal static class BatchMerger
         for (var band = 0; band < levels.Length; band++)
         {
             var same = Enumerable.Range(0, band).FirstOrDefault(finer => SameGeometry(parts, start, end, finer, band, meshes), -1);
-            levels[band] = same >= 0 ? levels[same] : GpuMeshCache.Upload(Merged(parts, start, end, band, meshes));
+            levels[band] = same >= 0 ? levels[same] : GpuMeshCache.Upload(Merged(parts, start, end, band, meshes, key.ColorsPerVertex));
         }
 
         var members = new MeshRenderer[end - start];
@@ -160,7 +161,7 @@ internal static class BatchMerger
         return true;
     }
 
-    private static MeshData Merged(List<Part> parts, int start, int end, int band, GpuMeshCache meshes)
+    private static MeshData Merged(List<Part> parts, int start, int end, int band, GpuMeshCache meshes, bool colorsPerVertex)
     {
         var vertexCount = 0;
         var indexCount = 0;
@@ -174,6 +175,8 @@ internal static class BatchMerger
         var positions = new Vector3[vertexCount];
         var normals = new Vector3[vertexCount];
         var indices = new int[indexCount];
+        var colors = colorsPerVertex ? new Vector3[vertexCount] : null;
+        var highlights = colorsPerVertex ? new Vector4[vertexCount] : null;
         var vertex = 0;
         var index = 0;
         for (var i = start; i < end; i++)
@@ -183,6 +186,9 @@ internal static class BatchMerger
             Matrix4x4.Invert(part.Model, out var inverse);
             var normalMatrix = Matrix4x4.Transpose(inverse);
             var first = vertex;
+            var own = SurfaceColors.Of(part.Renderer.Material);
+            colors?.AsSpan(vertex, data.Positions.Length).Fill(own.Diffuse);
+            highlights?.AsSpan(vertex, data.Positions.Length).Fill(new Vector4(own.Specular, own.Shininess));
             for (var v = 0; v < data.Positions.Length; v++, vertex++)
             {
                 positions[vertex] = Vector3.Transform(data.Positions[v], part.Model);
@@ -199,7 +205,7 @@ internal static class BatchMerger
             }
         }
 
-        return new MeshData(positions, normals, [], indices);
+        return new MeshData(positions, normals, [], indices, colors, highlights);
     }
 
     private readonly record struct Part(MeshRenderer Renderer, Matrix4x4 Model, Bounds Bounds);

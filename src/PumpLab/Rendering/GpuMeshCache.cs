@@ -178,6 +178,23 @@ internal sealed class GpuMeshCache : IDisposable
             data.TexCoords.CopyTo(mesh.TexCoordsAs<Vector2>());
         }
 
+        if (data.Colors is { } colors)
+        {
+            mesh.AllocColors();
+            var bytes = mesh.ColorsAs<Raylib_cs.Color>();
+            for (var i = 0; i < colors.Length; i++)
+            {
+                bytes[i] = new Raylib_cs.Color(ToByte(colors[i].X), ToByte(colors[i].Y), ToByte(colors[i].Z), (byte)255);
+            }
+        }
+
+        // Raylib uploads four floats a vertex as tangents, which the vertex-lit program reads as the highlight.
+        if (data.Highlights is { } highlights)
+        {
+            mesh.AllocTangents();
+            highlights.CopyTo(mesh.TangentsAs<Vector4>());
+        }
+
         var indices = mesh.IndicesAs<ushort>();
         for (var i = 0; i < data.Indices.Length; i++)
         {
@@ -185,14 +202,21 @@ internal sealed class GpuMeshCache : IDisposable
         }
 
         Raylib_cs.Raylib.UploadMesh(ref mesh, false);
+        RenderStates.SetPlainVertexDefaults();
         Raylib_cs.Raylib.MemFree(mesh.Vertices);
         Raylib_cs.Raylib.MemFree(mesh.Normals);
         Raylib_cs.Raylib.MemFree(mesh.TexCoords);
+        Raylib_cs.Raylib.MemFree(mesh.Colors);
+        Raylib_cs.Raylib.MemFree(mesh.Tangents);
         mesh.Vertices = null;
         mesh.Normals = null;
         mesh.TexCoords = null;
+        mesh.Colors = null;
+        mesh.Tangents = null;
         return mesh;
     }
+
+    private static byte ToByte(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);
 
     private static bool IsDrawable(Mesh source)
     {

@@ -2,15 +2,20 @@ using System.Numerics;
 
 namespace PumpLab.Rendering;
 
-/// <summary>Triangle geometry ready for upload: one normal and texture coordinate per vertex, three indices per triangle.</summary>
-internal sealed record MeshData(Vector3[] Positions, Vector3[] Normals, Vector2[] TexCoords, int[] Indices)
+/// <summary>
+/// Triangle geometry ready for upload: one normal and texture coordinate per vertex, three indices
+/// per triangle, and where parts of several colours were merged, each vertex's diffuse colour and its
+/// highlight (the specular colour, then the shininess).
+/// </summary>
+internal sealed record MeshData(Vector3[] Positions, Vector3[] Normals, Vector2[] TexCoords, int[] Indices, Vector3[]? Colors = null, Vector4[]? Highlights = null)
 {
     public int TriangleCount => Indices.Length / 3;
 
     /// <summary>Whether the other geometry has the same vertices and triangles, value for value.</summary>
     public bool SameAs(MeshData other) =>
         Positions.AsSpan().SequenceEqual(other.Positions) && Normals.AsSpan().SequenceEqual(other.Normals)
-        && TexCoords.AsSpan().SequenceEqual(other.TexCoords) && Indices.AsSpan().SequenceEqual(other.Indices);
+        && TexCoords.AsSpan().SequenceEqual(other.TexCoords) && Indices.AsSpan().SequenceEqual(other.Indices)
+        && (Colors ?? []).AsSpan().SequenceEqual(other.Colors ?? []) && (Highlights ?? []).AsSpan().SequenceEqual(other.Highlights ?? []);
 
     /// <summary>
     /// This geometry in Raylib's space: Z mirrored on positions and normals, and each triangle's

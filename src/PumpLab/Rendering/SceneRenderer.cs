@@ -86,7 +86,8 @@ internal sealed class SceneRenderer : IDisposable
     {
         var scene = runtime.ActiveScene;
         queue.Gather(scene);
-        batcher.Update(scene, queue.Renderers, queue.Models);
+        // Lit at the vertices, a look draws so few pixels per draw that the draws are what it costs.
+        batcher.Update(scene, queue.Renderers, queue.Models, withColorsPerVertex: !Look.LitPerPixel);
         var ambient = new Vector3(scene.AmbientLight.R, scene.AmbientLight.G, scene.AmbientLight.B);
         shaders.SetLighting(ambient, queue.Lights);
         blended.BeginFrame(ambient, queue, runtime.Time);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PumpLab.Engine;
+using PumpLab.Engine.Mathematics;
 using PumpLab.Engine.Rendering;
 
 namespace PumpLab.Rendering;
@@ -11,6 +12,10 @@ namespace PumpLab.Rendering;
 /// leaves its batch at once: the batch breaks up, its parts are drawn on their own, and it is merged
 /// again without it. Merging takes a few batches a frame, so that a whole lab settling at once does
 /// not stall a frame. A part that has left batches that often is taken for one that moves, and stays out.
+/// For a look that lights at the vertices, parts of different colours over the same patch are merged
+/// too, each part's colour baked into its vertices: on software GL the draws, not their pixels, are
+/// then most of the cost. A change of look breaks up every batch that the other look merges otherwise,
+/// in the same frame, before anything draws.
 /// </summary>
 internal sealed class StaticBatcher(GpuMeshCache meshes) : IDisposable
 {
@@ -39,6 +44,7 @@ internal sealed class StaticBatcher(GpuMeshCache meshes) : IDisposable
     private readonly List<MeshRenderer> gone = [];
     private Scene? scene;
     private int frame;
+    private bool colorsPerVertex;
 
     /// <summary>The merged batches, in no particular order.</summary>
     public IReadOnlyList<StaticBatch> Batches => batches;
@@ -49,13 +55,22 @@ internal sealed class StaticBatcher(GpuMeshCache meshes) : IDisposable
     /// <summary>Bumped whenever the batches change, so a shadow map drawn from them knows to draw again.</summary>
     public int Version { get; private set; }
 
-    /// <summary>Follows this frame's live renderers of the scene, with their model matrices (Raylib space), and merges or splits batches to match.</summary>
-    public void Update(Scene activeScene, IReadOnlyList<MeshRenderer> renderers, IReadOnlyList<Matrix4x4> models)
+    /// <summary>
+    /// Follows this frame's live renderers of the scene, with their model matrices (Raylib space), and
+    /// merges or splits batches to match; with colours per vertex, lit parts of different colours merge.
+    /// </summary>
+    public void Update(Scene activeScene, IReadOnlyList<MeshRenderer> renderers, IReadOnlyList<Matrix4x4> models, bool withColorsPerVertex = false)
     {
         if (!ReferenceEquals(activeScene, scene))
         {
             Clear();
             scene = activeScene;
+        }
+
+        if (withColorsPerVertex != colorsPerVertex)
+        {
+            colorsPerVertex = withColorsPerVertex;
+            Rekey();
         }
 
         frame++;
@@ -70,13 +85,28 @@ internal sealed class StaticBatcher(GpuMeshCache meshes) : IDisposable
 
     public void Dispose() => Clear();
 
-    private static BatchKey KeyOf(in PartState state, Vector3 centre) => new(
-        state.Colors,
-        state.Unlit,
-        state.Layer,
-        state.CastsShadows,
-        (int)MathF.Floor(centre.X / CellSize),
-        (int)MathF.Floor(centre.Z / CellSize));
+    // Unlit parts show their colour as it is, and a floor or a wall keeps a batch of its own (the
+    // lamp a batch is lit by is the one nearest its box), so neither takes its colour per vertex.
+    private BatchKey KeyOf(in PartState state, Bounds local)
+    {
+        var centre = Vector3.Transform(SpaceConversion.ToRaylib(local.Center), state.Model);
+        var size = Bounds.FromLocalBox(SpaceConversion.ToRaylib(local.Center), local.Size, state.Model).Size;
+        var perVertex = colorsPerVertex && !state.Unlit && MathF.Max(size.X, MathF.Max(size.Y, size.Z)) <= CellSize;
+        var colors = state.Colors;
+        if (perVertex)
+        {
+            colors = colors with { Base = new Vector4(Vector3.One, colors.Base.W), Diffuse = Vector3.One, Specular = Vector3.One, Shininess = 1f };
+        }
+
+        return new BatchKey(
+            colors,
+            state.Unlit,
+            state.Layer,
+            state.CastsShadows,
+            (int)MathF.Floor(centre.X / CellSize),
+            (int)MathF.Floor(centre.Z / CellSize),
+            perVertex);
+    }
 
     private void Follow(MeshRenderer renderer, Matrix4x4 model)
     {
@@ -111,9 +141,30 @@ internal sealed class StaticBatcher(GpuMeshCache meshes) : IDisposable
         if (track.Key is null && track.Leaves < MaxLeaves && frame - track.StillSince + 1 >= SettleFrames
             && meshes.TryGetLocalBounds(renderer, out var local))
         {
-            var key = KeyOf(state, Vector3.Transform(SpaceConversion.ToRaylib(local.Center), state.Model));
+            var key = KeyOf(state, local);
             track.Key = key;
             Dissolve(key);
+        }
+    }
+
+    // Every merged part takes the key of the look now drawn; batches whose key changes break up at
+    // once and merge again under the new one. Moving parts to another key is no leave.
+    private void Rekey()
+    {
+        foreach (var (renderer, track) in tracks)
+        {
+            if (track.Key is not { } key || !meshes.TryGetLocalBounds(renderer, out var local))
+            {
+                continue;
+            }
+
+            var rekeyed = KeyOf(track.State, local);
+            if (rekeyed != key)
+            {
+                track.Key = rekeyed;
+                Dissolve(key);
+                Dissolve(rekeyed);
+            }
         }
     }
 

@@ -52,6 +52,7 @@ internal sealed class SurfaceDrawer(LitShaders shaders, GpuMeshCache meshes)
         viewProjection = view * projection;
         frustum = new Frustum(viewProjection);
         shadowTexture = shadow?.Texture.Id ?? 0;
+        RenderStates.SetPlainVertexDefaults();
         Drawn = 0;
         IssuedTriangles = 0;
     }

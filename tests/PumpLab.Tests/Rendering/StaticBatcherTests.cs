@@ -34,6 +34,37 @@ public sealed class StaticBatcherTests(WindowFixture window)
         Assert.Equal(3, rig.Batcher.Batches.Count);
     }
 
+    [Fact]
+    public void WithColoursPerVertexLitPartsOfEveryColourOverAPatchShareABatchUntilTheLookChangesBack()
+    {
+        MeshRenderer red = null!;
+        using var rig = new Rig(window, scene =>
+        {
+            Part(scene, "Grey A", new Vector3(0.5f, 0f, 0.5f), Grey);
+            red = Part(scene, "Red", new Vector3(1f, 0f, 1.5f), Red);
+            red.Material.Metallic = 0.8f;
+            red.Material.Smoothness = 0.9f;
+            Part(scene, "Unlit", new Vector3(1.5f, 0f, 1f), Grey).Material.IsUnlit = true;
+            Part(scene, "Grey Far", new Vector3(0.5f, 0f, 2f * StaticBatcher.CellSize), Grey);
+        });
+        rig.ColorsPerVertex = true;
+
+        rig.Step(StaticBatcher.SettleFrames);
+        Assert.Equal(4, rig.Batcher.Batched.Count);
+        Assert.Equal(3, rig.Batcher.Batches.Count);
+        var shared = Assert.Single(rig.Batcher.Batches, b => b.Members.Contains(red));
+        Assert.Equal(2, shared.Members.Count);
+        Assert.True(shared.Key.ColorsPerVertex);
+        Assert.False(Assert.Single(rig.Batcher.Batches, b => b.Key.Unlit).Key.ColorsPerVertex);
+
+        // The other look must not draw a batch merged for this one, not even for a frame.
+        rig.ColorsPerVertex = false;
+        rig.Step(1);
+        Assert.Equal(4, rig.Batcher.Batches.Count);
+        Assert.All(rig.Batcher.Batches, b => Assert.False(b.Key.ColorsPerVertex));
+        Assert.Equal(4, rig.Batcher.Batched.Count);
+    }
+
     public static TheoryData<string, Action<MeshRenderer>> Changes => new()
     {
         { "moved", r => r.Transform.Position += new Vector3(0.01f, 0f, 0f) },
@@ -177,8 +208,10 @@ public sealed class StaticBatcherTests(WindowFixture window)
         Assert.Empty(rig.Batcher.Batched);
     }
 
-    [Fact]
-    public void MergedPartsLookAsTheyDidDrawnOneByOne()
+    [Theory]
+    [InlineData("High")]
+    [InlineData("Low")]
+    public void MergedPartsLookAsTheyDidDrawnOneByOne(string quality)
     {
         var host = window.NewHost();
         host.Load("Merged", scene =>
@@ -205,6 +238,7 @@ public sealed class StaticBatcherTests(WindowFixture window)
             wedge.Material.Smoothness = 0f;
         });
         using var renderer = SceneRenderer.Create(host.Runtime) ?? throw new InvalidOperationException("the lit shader did not compile");
+        renderer.Look = LookSettings.For(Enum.Parse<RenderQuality>(quality));
 
         var oneByOne = Frame(host, renderer);
         for (var i = 0; i < StaticBatcher.SettleFrames; i++)
@@ -213,8 +247,10 @@ public sealed class StaticBatcherTests(WindowFixture window)
         }
 
         var merged = Frame(host, renderer);
-        // The wedge looks like the floor and stands over the same patch: the two share a draw.
-        Assert.True(renderer.SurfacesDrawn == 3, $"{renderer.SurfacesDrawn} draws for four parts, three looks");
+        // The wedge looks like the floor and stands over the same patch: the two share a draw. Lit at
+        // the vertices, the wedge shares one with the glossy red capsule over that patch instead, each
+        // in its own colour and highlight, and the floor keeps its own.
+        Assert.True(renderer.SurfacesDrawn == 3, $"{renderer.SurfacesDrawn} draws for four parts, three looks, at {quality}");
         var differing = oneByOne.PixelsDifferingFrom(merged, 12);
         Assert.True(differing < oneByOne.Width * oneByOne.Height / 200, $"{differing} pixels changed when the parts were merged");
     }
@@ -245,13 +281,15 @@ public sealed class StaticBatcherTests(WindowFixture window)
 
         public StaticBatcher Batcher { get; }
 
+        public bool ColorsPerVertex { get; set; }
+
         public void Step(int frames)
         {
             for (var i = 0; i < frames; i++)
             {
                 Host.Step();
                 var live = Host.Scene.FindComponents<MeshRenderer>().Where(r => r.IsActiveAndEnabled).ToList();
-                Batcher.Update(Host.Scene, live, [.. live.Select(r => SpaceConversion.ModelMatrix(r.Transform.LocalToWorld))]);
+                Batcher.Update(Host.Scene, live, [.. live.Select(r => SpaceConversion.ModelMatrix(r.Transform.LocalToWorld))], ColorsPerVertex);
             }
         }
 

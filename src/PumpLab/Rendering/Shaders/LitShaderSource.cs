@@ -7,7 +7,8 @@ namespace PumpLab.Rendering.Shaders;
 /// the per-pixel work small on software GL; so does lighting rough surfaces (walls, floors: broad,
 /// faint highlights) by the directional lights at their vertices, exact on flat faces, leaving only
 /// the shadow and the point lights' diffuse light per pixel. The vertex-lit variant leaves nothing
-/// per pixel but the colour between the vertices. The programs for surfaces that no shadow can reach
+/// per pixel but the colour between the vertices, and scales the diffuse colour and the highlight by
+/// the vertex colour and tangent, which merged parts of several colours carry. The programs for surfaces that no shadow can reach
 /// (UNSHADOWED) and for those wholly in shadow (IN_SHADOW) leave the shadow lookups out, and with them
 /// a good part of a pixel's cost; all else is worked out as where the lookups are made, so such a
 /// surface comes out the same.
@@ -18,6 +19,8 @@ internal static class LitShaderSource
     private static readonly string VertexBody = """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in vec4 vertexTangent;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
@@ -66,10 +69,14 @@ internal static class LitShaderSource
             }
         #endif
         #ifdef VERTEX
+            // A batch of parts of several colours carries each one's diffuse colour with its vertices,
+            // and its highlight (specular colour, shininess) as their tangent; elsewhere both are ones.
+            vec3 diffuse = diffuseColor * vertexColor.rgb;
+            vec3 specular = specularColor * vertexTangent.rgb;
             vec3 n = normalize(fragNormal);
             vec3 v = normalize(viewPosition - fragPosition);
-            vertexLight = ambientLight(n, diffuseColor, specularColor) + directionalLights(n, v, diffuseColor, specularColor, shininess, -1, 1.0)
-                + roughPointLights(n, fragPosition, diffuseColor, specularColor);
+            vertexLight = ambientLight(n, diffuse, specular) + directionalLights(n, v, diffuse, specular, shininess * vertexTangent.w, -1, 1.0)
+                + roughPointLights(n, fragPosition, diffuse, specular);
         #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
