@@ -46,6 +46,7 @@ public abstract class Component
 
             var wasLive = IsActiveAndEnabled;
             enabled = value;
+            SceneObject?.Scene.NoteLiveChange();
             SceneObject?.Scene.Lifecycle.OnLiveChanged(this, wasLive);
         }
     }

@@ -22,6 +22,14 @@ public sealed class Scene
 
     public bool IsActivated { get; private set; }
 
+    /// <summary>
+    /// Changes whenever an object joins or leaves the scene or any of its components starts or stops
+    /// being active and enabled (<see cref="Component.IsActiveAndEnabled"/>), and at no other time: a
+    /// system that keeps lists of the live components of some kinds rebuilds them only when it has
+    /// changed since it last looked.
+    /// </summary>
+    public int LiveComponentsVersion { get; private set; }
+
     /// <summary>Light that reaches every surface from all sides.</summary>
     public Mathematics.Color AmbientLight { get; set; } = new(0.35f, 0.36f, 0.4f);
 
@@ -36,6 +44,7 @@ public sealed class Scene
     {
         var created = new SceneObject(this, name);
         objects.Add(created);
+        NoteLiveChange();
         roots.Add(created);
         if (parent is not null)
         {
@@ -114,5 +123,8 @@ public sealed class Scene
     {
         objects.Remove(sceneObject);
         roots.Remove(sceneObject);
+        NoteLiveChange();
     }
+
+    internal void NoteLiveChange() => LiveComponentsVersion++;
 }

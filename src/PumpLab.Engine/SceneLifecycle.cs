@@ -241,6 +241,7 @@ internal sealed class SceneLifecycle(Scene scene)
     private void Wake(Component c)
     {
         c.IsAwake = true;
+        scene.NoteLiveChange();
         Join(c);
         Guard(c, nameof(Component.Awake), c.Awake);
         Guard(c, nameof(SceneManager.ComponentAwake), () => scene.Runtime.Scenes.RaiseComponentAwake(c));

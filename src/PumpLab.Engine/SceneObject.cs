@@ -236,6 +236,7 @@ public sealed class SceneObject
         }
 
         activeInHierarchy = active;
+        Scene.NoteLiveChange();
         var children = Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {

@@ -9,6 +9,9 @@ namespace PumpLab.Rendering;
 /// The renderer's draw lists, rebuilt every frame without allocating once the lists have grown to
 /// the scene's size: the live renderers, liquids, particle systems, 3D texts, lights and screen fades
 /// of the scene, then per camera the opaque items front to back and the blended ones back to front.
+/// Which components are live is looked up in the scene's objects only when the scene says it has
+/// changed (<see cref="Scene.LiveComponentsVersion"/>); a lab has thousands of components, a few
+/// hundred of which draw.
 /// </summary>
 internal sealed class RenderQueue
 {
@@ -19,6 +22,7 @@ internal sealed class RenderQueue
 
     private static readonly Comparison<DrawItem> FrontToBack = (x, y) => x.DistanceSquared.CompareTo(y.DistanceSquared);
 
+    private readonly List<Component> drawables = [];
     private readonly List<MeshRenderer> renderers = [];
     private readonly List<Matrix4x4> models = [];
     private readonly List<LiquidVolume> liquids = [];
@@ -28,6 +32,8 @@ internal sealed class RenderQueue
     private readonly List<DrawItem> shadowCasters = [];
     private readonly List<DrawItem> opaque = [];
     private readonly List<TransparentItem> transparent = [];
+    private Scene? gatheredScene;
+    private int gatheredVersion;
 
     public SceneLights Lights { get; } = new();
 
@@ -63,24 +69,14 @@ internal sealed class RenderQueue
         fades.Clear();
         shadowCasters.Clear();
         Lights.Clear();
-        var objects = scene.Objects;
-        for (var o = 0; o < objects.Count; o++)
+        if (!ReferenceEquals(scene, gatheredScene) || scene.LiveComponentsVersion != gatheredVersion)
         {
-            var sceneObject = objects[o];
-            if (!sceneObject.ActiveInHierarchy)
-            {
-                continue;
-            }
+            FindDrawables(scene);
+        }
 
-            var components = sceneObject.Components;
-            for (var c = 0; c < components.Count; c++)
-            {
-                var component = components[c];
-                if (component.IsActiveAndEnabled)
-                {
-                    Collect(component);
-                }
-            }
+        for (var i = 0; i < drawables.Count; i++)
+        {
+            Collect(drawables[i]);
         }
     }
 
@@ -125,6 +121,37 @@ internal sealed class RenderQueue
     // The mirror on both sides keeps distances and the determinant's sign, so the Raylib-space model serves for both.
     private static DrawItem Item(MeshRenderer renderer, Matrix4x4 model, Vector3 raylibEye) =>
         new(renderer, model, Vector3.DistanceSquared(raylibEye, model.Translation), model.GetDeterminant() < 0f);
+
+    private static bool Draws(Component component) =>
+        component is MeshRenderer or Light or LiquidVolume or ParticleSystem or TextMesh3D or ScreenFade;
+
+    // The live components of the kinds drawn, in the order of their objects and of their components on them.
+    private void FindDrawables(Scene scene)
+    {
+        drawables.Clear();
+        var objects = scene.Objects;
+        for (var o = 0; o < objects.Count; o++)
+        {
+            var sceneObject = objects[o];
+            if (!sceneObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            var components = sceneObject.Components;
+            for (var c = 0; c < components.Count; c++)
+            {
+                var component = components[c];
+                if (component.IsActiveAndEnabled && Draws(component))
+                {
+                    drawables.Add(component);
+                }
+            }
+        }
+
+        gatheredScene = scene;
+        gatheredVersion = scene.LiveComponentsVersion;
+    }
 
     private void Collect(Component component)
     {

@@ -39,6 +39,55 @@ public sealed class RenderQueueTests
         Assert.Empty(queue.Transparent);
     }
 
+    // The queue looks up which components are live only when the scene says that changed: every
+    // change must still show in the very next frame's lists.
+    public static TheoryData<string, Action<Scene>, string[]> ChangesSinceTheLastFrame => new()
+    {
+        { "an inactive part activated", scene => Object(scene, "Spare").SetActive(true), ["Shown", "Under Parent", "Spare"] },
+        { "a part deactivated", scene => Object(scene, "Shown").SetActive(false), ["Under Parent"] },
+        { "a parent deactivated", scene => Object(scene, "Parent").SetActive(false), ["Shown"] },
+        { "a renderer disabled", scene => Object(scene, "Shown").GetComponent<MeshRenderer>()!.Enabled = false, ["Under Parent"] },
+        { "a part destroyed", scene => Object(scene, "Shown").Destroy(), ["Under Parent"] },
+        { "a part added", scene => Renderer(scene, "Added", Vector3.UnitZ), ["Shown", "Under Parent", "Added"] },
+        { "a renderer added to a part", scene => Object(scene, "Parent").AddComponent<MeshRenderer>(), ["Shown", "Parent", "Under Parent"] },
+        { "a renderer given no mesh", scene => Object(scene, "Shown").GetComponent<MeshRenderer>()!.Shape = PrimitiveShape.Mesh, ["Under Parent"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(ChangesSinceTheLastFrame))]
+    public void WhatChangedSinceTheLastFrameShowsInTheNext(string change, Action<Scene> apply, string[] drawn)
+    {
+        var (host, camera) = SceneWithCamera(scene =>
+        {
+            Renderer(scene, "Shown", Vector3.UnitZ);
+            var parent = scene.CreateObject("Parent");
+            parent.Transform.Position = Vector3.UnitZ;
+            Renderer(scene, "Under Parent", Vector3.UnitX, parent.Transform);
+            Renderer(scene, "Spare", Vector3.UnitZ).SceneObject.SetActive(false);
+        });
+        var queue = new RenderQueue();
+        queue.Gather(host.Scene);
+        host.Step();
+
+        apply(host.Scene);
+        queue.Gather(host.Scene);
+
+        Assert.True(drawn.SequenceEqual(queue.Renderers.Select(r => r.Name)), $"{change}: {string.Join(", ", queue.Renderers.Select(r => r.Name))}");
+    }
+
+    [Fact]
+    public void APartMovedSinceTheLastFrameIsDrawnWhereItIsNow()
+    {
+        var (host, _) = SceneWithCamera(scene => Renderer(scene, "Moving", Vector3.UnitZ));
+        var queue = new RenderQueue();
+        queue.Gather(host.Scene);
+
+        Object(host.Scene, "Moving").Transform.Position = new Vector3(4f, 5f, 6f);
+        queue.Gather(host.Scene);
+
+        Assert.Equal(SpaceConversion.ToRaylib(new Vector3(4f, 5f, 6f)), Assert.Single(queue.Models).Translation);
+    }
+
     [Fact]
     public void TransparentRenderersComeAfterOpaqueOnesFarthestFirst()
     {
@@ -264,6 +313,8 @@ public sealed class RenderQueueTests
         o.Transform.LocalPosition = position;
         return o.AddComponent<MeshRenderer>();
     }
+
+    private static SceneObject Object(Scene scene, string name) => scene.Find(name, includeInactive: true)!;
 
     private static void Transparent(MeshRenderer renderer)
     {
