@@ -18,6 +18,8 @@ internal static partial class GlDriver
     private const uint ReadFramebuffer = 0x8CA8;
     private const uint DrawFramebuffer = 0x8CA9;
     private const uint DepthBufferBit = 0x0100;
+    private const uint StencilBufferBit = 0x0400;
+    private const uint ColorBufferBit = 0x4000;
     private const uint Nearest = 0x2600;
     private const uint Texture2D = 0x0DE1;
     private const uint TextureMagFilter = 0x2800;
@@ -195,6 +197,13 @@ internal static partial class GlDriver
         }
     }
 
+    /// <summary>
+    /// Clears the bound framebuffer's colour (as far as the colour mask lets it), depth and stencil.
+    /// Nothing draws with the stencil, but clearing the depth alone has software GL keep every texel's
+    /// stencil bits beside the depth, reading the whole buffer as well as writing it.
+    /// </summary>
+    public static void ClearColorDepthAndStencil() => Clear(ColorBufferBit | DepthBufferBit | StencilBufferBit);
+
     /// <summary>Hands what is queued to the driver to carry out, without waiting for it.</summary>
     [LibraryImport("libGL.so.1", EntryPoint = "glFlush")]
     public static partial void Flush();
@@ -254,6 +263,9 @@ internal static partial class GlDriver
             windowsFenceSync = (delegate* unmanaged<uint, uint, nint>)WglGetProcAddress("glFenceSync"u8);
         }
     }
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glClear")]
+    private static partial void Clear(uint mask);
 
     [LibraryImport("libGL.so.1", EntryPoint = "glReleaseShaderCompiler")]
     private static partial void ReleaseShaderCompilerEntry();

@@ -155,13 +155,13 @@ internal sealed class SceneRenderer : IDisposable
         {
             var background = ToBytes(camera.BackgroundColor);
             Rlgl.ClearColor(background.R, background.G, background.B, 255);
-            Rlgl.ClearScreenBuffers();
+            GlDriver.ClearColorDepthAndStencil();
         }
         else
         {
             // Keep what earlier cameras drew, but let this one's surfaces in front of it.
             Rlgl.ColorMask(false, false, false, false);
-            Rlgl.ClearScreenBuffers();
+            GlDriver.ClearColorDepthAndStencil();
             Rlgl.ColorMask(true, true, true, true);
         }
 

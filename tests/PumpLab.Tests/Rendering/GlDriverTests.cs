@@ -1,11 +1,15 @@
+using System.Numerics;
 using PumpLab.Rendering;
 using PumpLab.Tests.Support;
+using Raylib_cs;
 
 namespace PumpLab.Tests.Rendering;
 
 [Collection(WindowCollection.Name)]
 public sealed class GlDriverTests(WindowFixture window)
 {
+    private static readonly Color Green = new(0, 255, 0, 255);
+
     [Theory]
     [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", true)]
     [InlineData("softpipe", true)]
@@ -40,5 +44,35 @@ public sealed class GlDriverTests(WindowFixture window)
         Assert.NotEqual(0, fence);
         Assert.True(done, "the driver did not report the fenced draws done");
         Assert.False(GlDriver.AwaitFence(0), "no fence was taken for a done one");
+    }
+
+    // A camera that keeps what the ones before it drew clears the depth alone, with the colour masked
+    // off: a part behind what they drew must then show in front of it, and their colours stay.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ClearingTakesTheColourAsTheMaskLetsItAndAlwaysTheDepth(bool colour)
+    {
+        window.NewHost();
+        var camera = new Camera3D(Vector3.Zero, new Vector3(0f, 0f, 1f), Vector3.UnitY, 60f, CameraProjection.Perspective);
+        var picture = WindowFixture.Capture(() =>
+        {
+            Raylib.ClearBackground(Color.Blue);
+            Raylib.BeginMode3D(camera);
+            Raylib.DrawCube(new Vector3(0.25f, 0f, 2f), 1f, 1f, 1f, Color.Red);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.ClearColor(Green.R, Green.G, Green.B, Green.A);
+            Rlgl.ColorMask(colour, colour, colour, colour);
+            GlDriver.ClearColorDepthAndStencil();
+            Rlgl.ColorMask(true, true, true, true);
+            Raylib.DrawCube(new Vector3(-0.25f, 0f, 4f), 1f, 1f, 1f, Color.White);
+            Raylib.EndMode3D();
+        });
+
+        // Both cubes cover the middle; left of it only the near red one does, as the camera looks.
+        var middle = new Vector2(WindowFixture.Width / 2f, WindowFixture.Height / 2f);
+        Assert.Equal(Color.White, picture.At(middle));
+        Assert.Equal(colour ? Green : Color.Red, picture.At(middle - new Vector2(WindowFixture.Width / 8f, 0f)));
+        Assert.Equal(colour ? Green : Color.Blue, picture.At(new Vector2(4f, 4f)));
     }
 }
