@@ -24,7 +24,9 @@ internal sealed class DesktopHost(HostOptions options, ViewQuality quality, Func
     /// <summary>Longest frame handed to the engine: a stall (a dragged window, a debugger) arrives as one ordinary slow frame.</summary>
     private const float MaxFrameTime = 0.1f;
 
-    private static readonly TimeSpan HeapTrimPeriod = TimeSpan.FromMinutes(1);
+    // What the driver frees comes in bursts of 10 to 16 MB (a view resized, batches merged anew) and
+    // stays resident until the next trim, which runs on a pool thread, off the frame.
+    private static readonly TimeSpan HeapTrimPeriod = TimeSpan.FromSeconds(15);
 
     private readonly PlatformInput platform = new();
     private readonly RaylibWindow window = new();
