@@ -124,8 +124,18 @@ play() {
     local level
     for level in "${levels[@]}"; do
         read -r display xpid < <(start_x) || { echo "no X server could be started" >&2; exit 1; }
-        DISPLAY=$display "${launch[@]}" --level "$level" --width 1280 --height 720 >/dev/null 2>"/tmp/soak-$level.err" &
-        local app_pid=$!
+        # The lab's exit status goes to a file: a lab that ends early (the input took it to the launcher's
+        # Quit, or it failed) has long been reaped by the time the input is over, and wait then knows no status.
+        local status_file; status_file=$(mktemp)
+        (
+            DISPLAY=$display "${launch[@]}" --level "$level" --width 1280 --height 720 >/dev/null 2>"/tmp/soak-$level.err" &
+            echo $! >"$status_file.pid"
+            wait $!
+            echo $? >"$status_file"
+        ) &
+        local keeper=$!
+        while [[ ! -s $status_file.pid ]]; do sleep 0.05; done
+        local app_pid; app_pid=$(<"$status_file.pid")
         local settle=$((seconds >= 600 ? 60 : seconds / 10 + 1))
         sleep 3
         # Without a window manager the window opens centred; the random input aims at 1280 x 720 from the corner.
@@ -139,11 +149,15 @@ play() {
         random_input "$display" $((seconds - settle))
         local rss_end; rss_end=$(rss_kb "$app_pid")
         kill "$tracer" 2>/dev/null; wait "$tracer" 2>/dev/null
-        ((rss_end == 0)) && echo "  $level: the lab ended before the random input did"
+        if ((rss_end == 0)); then
+            echo "  $level: the lab ended before the random input did; the end of its log:"
+            tail -5 "$XDG_STATE_HOME"/pumplab/*.log 2>/dev/null | sed 's/^/    log: /'
+        fi
         # SIGTERM closes the lab as its window's close button does (xdotool can only destroy the window).
         kill -TERM "$app_pid" 2>/dev/null
-        wait "$app_pid"
-        local code=$?
+        wait "$keeper"
+        local code; code=$(<"$status_file")
+        rm -f "$status_file" "$status_file.pid"
         note_exit "$code"
         stop_x "$xpid"
         local growth=n/a
