@@ -219,94 +219,58 @@ public sealed class NotebookPanelTests
     public void AChartDrawnElsewhereIsSavedWhenItIsReadyWhileTheLabGoesOn()
     {
         using var notes = new NotesFolderFixture();
-        var painter = new LaterPainter();
-        var (lab, panel) = Lab(notes.Folder);
+        var (lab, panel) = ShownWithReadings(notes.Folder, 2);
         NotebookManager.Clock = new FixedClock(ChartReadings.Noon);
-        Record(2);
-        panel.Show();
+        using var painter = new LaterPainter();
+
+        panel.ExportPicture();
+        panel.ExportPicture();
+        lab.Host.Step(3);
+
+        Assert.Equal("Drawing the chart...", panel.Message.Text);
+        Assert.Equal(1, painter.Asked);
+        Assert.Empty(Directory.GetFiles(notes.Folder, "*.png"));
+
+        painter.Finish([0x89, (byte)'P', (byte)'N', (byte)'G']);
         lab.Host.Step();
-        var usual = ChartExports.Painter;
-        ChartExports.Painter = painter;
-        try
-        {
-            panel.ExportPicture();
-            panel.ExportPicture();
-            lab.Host.Step(3);
 
-            Assert.Equal("Drawing the chart...", panel.Message.Text);
-            Assert.Equal(1, painter.Asked);
-            Assert.Empty(Directory.GetFiles(notes.Folder, "*.png"));
+        var saved = Assert.Single(Directory.GetFiles(notes.Folder, "LVE001-chart-*.png"));
+        Assert.Equal("Chart saved to " + saved, panel.Message.Text);
+        Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], File.ReadAllBytes(saved));
 
-            painter.Finish([0x89, (byte)'P', (byte)'N', (byte)'G']);
-            lab.Host.Step();
-
-            var saved = Assert.Single(Directory.GetFiles(notes.Folder, "LVE001-chart-*.png"));
-            Assert.Equal("Chart saved to " + saved, panel.Message.Text);
-            Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], File.ReadAllBytes(saved));
-
-            // One picture at a time, not one in all: the next click draws the next.
-            panel.ExportPicture();
-            Assert.Equal(2, painter.Asked);
-        }
-        finally
-        {
-            ChartExports.Painter = usual;
-            NotebookManager.Close();
-        }
+        // One picture at a time, not one in all: the next click draws the next.
+        panel.ExportPicture();
+        Assert.Equal(2, painter.Asked);
     }
 
     [Fact]
     public void AChartStillBeingDrawnWhenTheLabIsLeftIsSavedAllTheSame()
     {
         using var notes = new NotesFolderFixture();
-        var painter = new LaterPainter();
-        var (lab, panel) = Lab(notes.Folder);
-        Record(1);
-        panel.Show();
+        var (lab, panel) = ShownWithReadings(notes.Folder, 1);
+        using var painter = new LaterPainter();
+
+        panel.ExportPicture();
+        panel.SceneObject.Destroy();
         lab.Host.Step();
-        var usual = ChartExports.Painter;
-        ChartExports.Painter = painter;
-        try
-        {
-            panel.ExportPicture();
-            panel.SceneObject.Destroy();
-            lab.Host.Step();
-            NotebookManager.Close();
+        NotebookManager.Close();
+        painter.Finish([1, 2, 3]);
 
-            painter.Finish([1, 2, 3]);
-
-            Assert.Single(Directory.GetFiles(notes.Folder, "LVE001-chart-*.png"));
-        }
-        finally
-        {
-            ChartExports.Painter = usual;
-        }
+        Assert.Single(Directory.GetFiles(notes.Folder, "LVE001-chart-*.png"));
     }
 
     [Fact]
     public void AChartThatCouldNotBeDrawnSaysWhyAndSavesNothing()
     {
         using var notes = new NotesFolderFixture();
-        var painter = new LaterPainter();
-        var (lab, panel) = Lab(notes.Folder);
-        Record(1);
-        panel.Show();
-        lab.Host.Step();
-        var usual = ChartExports.Painter;
-        ChartExports.Painter = painter;
-        try
-        {
-            painter.Fail(new IOException("the chart font is missing"));
-            panel.ExportPicture();
+        var (_, panel) = ShownWithReadings(notes.Folder, 1);
+        using var painter = new LaterPainter();
 
-            Assert.Equal("The chart could not be saved: the chart font is missing", panel.Message.Text);
-            Assert.Empty(Directory.GetFiles(notes.Folder, "*.png"));
-        }
-        finally
-        {
-            ChartExports.Painter = usual;
-            NotebookManager.Close();
-        }
+        painter.Fail(new IOException("the chart font is missing"));
+        panel.ExportPicture();
+
+        Assert.Equal("The chart could not be saved: the chart font is missing", panel.Message.Text);
+        Assert.Empty(Directory.GetFiles(notes.Folder, "*.png"));
     }
 
     [Fact]
@@ -374,11 +338,27 @@ public sealed class NotebookPanelTests
         return panel.Columns[index].Text;
     }
 
-    /// <summary>A painter whose picture comes when the test says, as one drawn by another process does.</summary>
-    private sealed class LaterPainter : IChartPainter
+    private static (LabSceneHost Lab, NotebookPanel Panel) ShownWithReadings(string notes, int readings)
     {
+        var (lab, panel) = Lab(notes);
+        Record(readings);
+        panel.Show();
+        lab.Host.Step();
+        return (lab, panel);
+    }
+
+    /// <summary>
+    /// The panel's painter while it lives: its picture comes when the test says, as one drawn by
+    /// another process does. Disposed, the usual painter is back and the notebook closed.
+    /// </summary>
+    private sealed class LaterPainter : IChartPainter, IDisposable
+    {
+        private readonly IChartPainter usual = ChartExports.Painter;
+
         // Continuations run on the thread that finishes, as they do on the pool thread a real drawing ends on.
         private TaskCompletionSource<byte[]> next = new();
+
+        public LaterPainter() => ChartExports.Painter = this;
 
         public int Asked { get; private set; }
 
@@ -396,5 +376,11 @@ public sealed class NotebookPanelTests
         }
 
         public void Fail(Exception problem) => next.SetException(problem);
+
+        public void Dispose()
+        {
+            ChartExports.Painter = usual;
+            NotebookManager.Close();
+        }
     }
 }
