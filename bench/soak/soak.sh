@@ -155,7 +155,7 @@ play() {
         fi
         # SIGTERM closes the lab as its window's close button does (xdotool can only destroy the window).
         kill -TERM "$app_pid" 2>/dev/null
-        wait "$keeper"
+        wait "$keeper" 2>/dev/null
         local code; code=$(<"$status_file")
         rm -f "$status_file" "$status_file.pid"
         note_exit "$code"
